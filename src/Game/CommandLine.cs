@@ -1,0 +1,63 @@
+using OpenThrottle.Platform.Core;
+
+namespace OpenThrottle.Game;
+
+/// <summary>The game's command-line flags.</summary>
+public sealed class CommandLine
+{
+    /// <summary>Help text.</summary>
+    public const string Usage = """
+        usage: OpenThrottle [--data-dir DIR] [--gallery [NAME]] [--frames N] [--screenshot PATH]
+          --data-dir DIR     keep the preference store, log and screenshots in DIR
+          --gallery [NAME]   open the gallery of feature scenes, or one scene by name
+          --frames N         quit after N frames (scripted runs)
+          --screenshot PATH  with --frames, save the last frame as a PNG
+        """;
+
+    /// <summary>The data folder.</summary>
+    public string DataDir { get; private set; } = "";
+    /// <summary>Null: no gallery; empty: the browser; otherwise an entry name.</summary>
+    public string? Gallery { get; private set; }
+    /// <summary>Frames to run before quitting, 0 for no limit.</summary>
+    public int ExitAfterFrames { get; private set; }
+    /// <summary>Where to save the last frame.</summary>
+    public string? ScreenshotAtExit { get; private set; }
+    /// <summary>--help was given.</summary>
+    public bool Help { get; private set; }
+    /// <summary>What was wrong with the arguments, or null.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Parses the arguments.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine { DataDir = DataPaths.Resolve(args) };
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--data-dir":
+                    if (i + 1 >= args.Count) o.Error = "--data-dir needs a folder";
+                    i++;
+                    break;
+                case "--gallery":
+                    o.Gallery = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+                    break;
+                case "--frames":
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int n) && n > 0) o.ExitAfterFrames = n;
+                    else o.Error = "--frames needs a positive whole number";
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (i + 1 < args.Count) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
+                    else o.Error = "--screenshot needs a file path";
+                    break;
+                default:
+                    if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error = $"unknown argument '{a}'";
+                    break;
+            }
+        }
+        return o;
+    }
+}

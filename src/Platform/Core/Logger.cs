@@ -1,0 +1,74 @@
+namespace OpenThrottle.Platform.Core;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>Writes log lines to the console and to a log file in the data folder.</summary>
+public sealed class Logger : IDisposable
+{
+    private readonly object _gate = new();
+    private StreamWriter? _file;
+
+    /// <summary>Raised for every line (tests and the in-game console listen here).</summary>
+    public event Action<LogLevel, string>? Written;
+
+    /// <summary>Whether lines also go to the console.</summary>
+    public bool ToConsole { get; set; } = true;
+
+    /// <summary>Path of the log file, when one is open.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>Opens (appends to) a log file.</summary>
+    public void OpenFile(string path)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[warning] log file unavailable: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Writes an informational line.</summary>
+    public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning.</summary>
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error.</summary>
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes an exception thrown by a component.</summary>
+    public void Exception(Exception e, object? context = null) =>
+        Write(LogLevel.Error, context is null ? e.ToString() : $"{context}: {e}");
+
+    /// <summary>Writes a line at the given level.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {message}";
+        lock (_gate)
+        {
+            if (ToConsole)
+            {
+                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            _file?.WriteLine(line);
+        }
+        Written?.Invoke(level, message);
+    }
+
+    private static string Label(LogLevel l) => l switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        lock (_gate) { _file?.Dispose(); _file = null; }
+    }
+}

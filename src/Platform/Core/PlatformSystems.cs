@@ -1,0 +1,11 @@
+namespace OpenThrottle.Platform.Core;
+
+/// <summary>Attaches the platform's standard systems to a new engine (headless engines get their null back ends).</summary>
+public static class PlatformSystems
+{
+    /// <summary>Adds every standard system.</summary>
+    public static void AddDefaults(Engine engine)
+    {
+        _ = engine;
+    }
+}

@@ -1,0 +1,38 @@
+namespace OpenThrottle.Platform.Core;
+
+/// <summary>A loaded (or loading) scene: its root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    /// <summary>The scene's name.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's build index, or −1 for the scene of objects kept across loads.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True once the scene is live (its objects receive calls).</summary>
+    public bool IsLoaded { get; internal set; }
+
+    /// <summary>The root objects in order.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject go)
+    {
+        go.Scene = this;
+        _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
+
+    /// <inheritdoc />
+    public override string ToString() => $"Scene {BuildIndex} ({Name})";
+}

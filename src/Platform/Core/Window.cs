@@ -1,0 +1,13 @@
+namespace OpenThrottle.Platform.Core;
+
+/// <summary>Whether a native window (and so a GL context and raylib's input) is open in this process.</summary>
+public static class Window
+{
+    private static volatile bool _open;
+
+    /// <summary>True while the windowed host has its window open.</summary>
+    public static bool IsOpen => _open;
+
+    internal static void MarkOpen() => _open = true;
+    internal static void MarkClosed() => _open = false;
+}

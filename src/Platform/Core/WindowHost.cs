@@ -1,0 +1,100 @@
+using Raylib_cs;
+
+namespace OpenThrottle.Platform.Core;
+
+/// <summary>
+/// Runs the game in a native window: resizable, Esc never closes it, F11 or Alt+Enter toggles
+/// fullscreen, F12 saves a screenshot into the data folder, and game time pauses while the window has
+/// lost the focus it once had.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly Engine _engine;
+    private bool _hadFocus;
+
+    /// <summary>Prepares a host for the engine; nothing opens until <see cref="Run"/>.</summary>
+    public WindowHost(Engine engine) => _engine = engine;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "OpenThrottle";
+    /// <summary>Initial width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+    /// <summary>Initial height in pixels.</summary>
+    public int Height { get; init; } = 720;
+    /// <summary>Quit after this many frames (0 = run until closed); used by scripted runs.</summary>
+    public int ExitAfterFrames { get; init; }
+    /// <summary>Save a PNG of the last frame here when quitting after <see cref="ExitAfterFrames"/>.</summary>
+    public string? ScreenshotAtExit { get; init; }
+
+    /// <summary>True while game time is held because the window lost focus.</summary>
+    public bool PausedByFocus { get; private set; }
+
+    /// <summary>Raised once the window is open, before the first frame (systems load GPU resources here).</summary>
+    public event Action? Opened;
+
+    /// <summary>Opens the window and runs frames until it is closed or the game asks to quit.</summary>
+    public void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Window.MarkOpen();
+        _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Opened?.Invoke();
+        int frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+            {
+                HandleHostKeys();
+                float dt = Raylib.GetFrameTime();
+                bool focused = Raylib.IsWindowFocused();
+                if (focused) _hadFocus = true;
+                PausedByFocus = _hadFocus && !focused;
+                _engine.Step(PausedByFocus ? 0f : dt);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                _engine.Render();
+                Raylib.EndDrawing();
+                frames++;
+                if (ExitAfterFrames > 0 && frames >= ExitAfterFrames)
+                {
+                    if (ScreenshotAtExit is not null) SaveScreenshot(ScreenshotAtExit);
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            _engine.Dispose();
+            Window.MarkClosed();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void HandleHostKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            string dir = Path.Combine(_engine.DataDir, "screenshots");
+            SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (Raylib.ExportImage(image, path)) _engine.Log.Info($"Screenshot saved: {path}");
+            else _engine.Log.Warning($"Screenshot not saved: {path}");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

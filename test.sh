@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Runs every test: headless unit tests, then end-to-end tests in a real window under Xvfb.
+# On a fresh Debian machine (as root) it first installs the system packages the tests need.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need=()
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+command -v xwininfo >/dev/null 2>&1 || need+=(x11-utils)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1)
+ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need+=(libasound2)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing ${need[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "test.sh: missing system packages: ${need[*]} (install them, or run as root on Debian)" >&2
+    exit 1
+  fi
+fi
+command -v dotnet >/dev/null 2>&1 || { echo "test.sh: the .NET SDK (dotnet) is not on PATH" >&2; exit 1; }
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+out=test-output
+rm -rf "$out"; mkdir -p "$out"
+
+# Software GL under Xvfb; audio through ALSA's null device so the playing code runs without a sound card.
+export LIBGL_ALWAYS_SOFTWARE=1
+asound="$PWD/$out/asound.conf"
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$asound"
+export ALSA_CONFIG_PATH="$asound"
+
+dotnet build OpenThrottle.slnx -c Release -nologo -v q -clp:ErrorsOnly
+
+passed=0; failed=0; skipped=0; status=0
+run() {
+  local name=$1; shift
+  local log="$out/$name.log"
+  echo "== $name"
+  "$@" >"$log" 2>&1 || status=1
+  grep -E '\[FAIL\]|error [A-Z]+[0-9]+|(Passed|Failed)!' "$log" || true
+  local line
+  line=$(grep -E '(Passed|Failed)!' "$log" | tail -n 1 || true)
+  local f p s
+  f=$(sed -nE 's/.*Failed: *([0-9]+).*/\1/p' <<<"$line"); p=$(sed -nE 's/.*Passed: *([0-9]+).*/\1/p' <<<"$line"); s=$(sed -nE 's/.*Skipped: *([0-9]+).*/\1/p' <<<"$line")
+  if [ -z "$line" ]; then echo "test.sh: $name ran no tests or did not finish" >&2; status=1; fi
+  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
+}
+
+run platform dotnet test tests/Platform.Tests -c Release --no-build -nologo
+run game dotnet test tests/Game.Tests -c Release --no-build -nologo
+
+# End-to-end: one Xvfb display for the whole run.
+display=":$((90 + RANDOM % 100))"
+Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
+xvfb_pid=$!
+trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
+for _ in $(seq 50); do xdpyinfo -display "$display" >/dev/null 2>&1 && break; sleep 0.1; done
+DISPLAY="$display" run endtoend dotnet test tests/EndToEnd -c Release --no-build -nologo
+
+echo "tests: $passed passed, $failed failed, $skipped skipped"
+[ "$failed" = 0 ] || status=1
+exit $status
