@@ -68,6 +68,7 @@ public sealed class WindowHost
         }
         finally
         {
+            _engine.Log.Info($"frames run: {frames}");
             _engine.Dispose();
             Window.MarkClosed();
             Raylib.CloseWindow();

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>
+/// Runs the real game in its own process, in a real window on the X display of the test run (Xvfb
+/// under ./test.sh), with a fresh data folder.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    private GameProcess(Process process, string dataDir)
+    {
+        _process = process;
+        DataDir = dataDir;
+        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>The data folder the game runs with.</summary>
+    public string DataDir { get; }
+
+    /// <summary>What the game printed so far.</summary>
+    public string Output { get { lock (_output) return _output.ToString(); } }
+
+    /// <summary>The process id.</summary>
+    public int Pid => _process.Id;
+
+    /// <summary>True once the game has exited.</summary>
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>The exit code (after exit).</summary>
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Starts the game with the arguments (a fresh --data-dir is added unless dataDir is given).</summary>
+    public static GameProcess Start(string? dataDir, params string[] args)
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            throw new InvalidOperationException("End-to-end tests need an X display: run them through ./test.sh (Xvfb)");
+        dataDir ??= Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(dataDir);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        return new GameProcess(Process.Start(psi)!, dataDir);
+    }
+
+    /// <summary>Waits for the game to exit; fails the test with its output when it does not in time.</summary>
+    public void WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            Kill();
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s. Output:\n{Output}");
+        }
+        _process.WaitForExit();
+    }
+
+    /// <summary>Waits until the game's window is mapped and returns its X window id.</summary>
+    public string WaitForWindow(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (_process.HasExited) throw new InvalidOperationException($"The game exited early ({_process.ExitCode}). Output:\n{Output}");
+            var (code, text) = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", Pid.ToString());
+            if (code == 0 && text.Trim().Length > 0) return text.Trim().Split('\n')[0];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"No window appeared. Output:\n{Output}");
+    }
+
+    /// <summary>Waits until the output contains the text.</summary>
+    public bool WaitForOutput(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal)) return true;
+            if (_process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    /// <summary>Ends the game at once.</summary>
+    public void Kill()
+    {
+        try { if (!_process.HasExited) _process.Kill(true); }
+        catch (InvalidOperationException) { }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+    }
+}
+
+/// <summary>Runs a command-line tool and returns its exit code and output.</summary>
+public static class Tool
+{
+    /// <summary>Runs the tool with the arguments, waiting up to 30 s.</summary>
+    public static (int Code, string Output) Run(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(30_000)) { p.Kill(true); return (-1, output); }
+        return (p.ExitCode, output);
+    }
+}

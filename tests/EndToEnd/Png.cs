@@ -1,0 +1,53 @@
+using Raylib_cs;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>A decoded PNG (or any image raylib reads) for pixel checks: RGBA bytes, top row first.</summary>
+public sealed class Png
+{
+    private readonly byte[] _rgba;
+
+    private Png(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Reads an image file.</summary>
+    public static unsafe Png Load(string path)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("No image", path);
+        var img = Raylib.LoadImage(path);
+        try
+        {
+            if (img.Data == null) throw new InvalidDataException($"Not an image: {path}");
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new Png(img.Width, img.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    /// <summary>The pixel at (x, y) with y counted from the top.</summary>
+    public (byte R, byte G, byte B, byte A) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
+    }
+
+    /// <summary>Number of distinct colours (quantised to 5 bits a channel) in the image: a blank frame has 1.</summary>
+    public int DistinctColours()
+    {
+        var set = new HashSet<int>();
+        for (int i = 0; i < _rgba.Length; i += 4)
+            set.Add((_rgba[i] >> 3) << 10 | (_rgba[i + 1] >> 3) << 5 | (_rgba[i + 2] >> 3));
+        return set.Count;
+    }
+}
