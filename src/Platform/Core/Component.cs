@@ -17,7 +17,7 @@ public abstract class Component : EngineObject
     internal ComponentTraits Traits = null!;
 
     /// <summary>The object this component is attached to.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    public GameObject GameObject { get; internal set; } = null!; // set by AddComponent
 
     /// <summary>The transform of the object this component is attached to.</summary>
     public Transform Transform => GameObject.Transform;
@@ -33,7 +33,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
-            Engine.OnComponentEnabledChanged(this);
+            if (GameObject is not null) Engine.OnComponentEnabledChanged(this);
         }
     }
 

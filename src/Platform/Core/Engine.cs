@@ -168,6 +168,7 @@ public sealed partial class Engine : IDisposable
             c.Started = true;
             try { c.CallStart(); }
             catch (Exception e) { Log.Exception(e, c); }
+            if (c.EnableCalled && !c.IsDestroyed) Register(c);
         }
         _pendingStarts.Clear();
     }
@@ -257,16 +258,22 @@ public sealed partial class Engine : IDisposable
     private void EnableComponent(Component c)
     {
         c.EnableCalled = true;
-        if (c.Traits.HasUpdate) _update.Add(c);
-        if (c.Traits.HasLateUpdate) _late.Add(c);
-        if (c.Traits.HasFixedUpdate) _fixed.Add(c);
-        if (!c.Started && !c.StartQueued)
+        // A component joins the per-frame lists only once it has started, so no per-frame call precedes Start.
+        if (c.Started) Register(c);
+        else if (!c.StartQueued)
         {
             c.StartQueued = true;
             _pendingStarts.Add(c);
         }
         try { c.CallOnEnable(); }
         catch (Exception e) { Log.Exception(e, c); }
+    }
+
+    private void Register(Component c)
+    {
+        if (c.Traits.HasUpdate) _update.Add(c);
+        if (c.Traits.HasLateUpdate) _late.Add(c);
+        if (c.Traits.HasFixedUpdate) _fixed.Add(c);
     }
 
     private void DisableComponent(Component c)
