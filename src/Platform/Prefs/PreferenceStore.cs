@@ -165,6 +165,9 @@ public sealed class PreferenceStore : IDisposable
         Write(key, new Entry(PrefKind.String, 0, 0f, value), value);
     }
 
+    /// <summary>The connection's synchronous level (2 = FULL), or -1 in memory.</summary>
+    internal long SynchronousLevel => _db is null ? -1 : Convert.ToInt64(Scalar("PRAGMA synchronous;"), CultureInfo.InvariantCulture);
+
     /// <summary>Removes every key at once.</summary>
     public void DeleteAll()
     {

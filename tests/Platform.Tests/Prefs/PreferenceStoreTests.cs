@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
 
@@ -59,6 +60,26 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Equal((key, key != "absent" && key != "COUNT"), (key, s.HasKey(key)));
         }
         Assert.Equal(5, s.Count);
+    }
+
+    [Fact]
+    public void EachWriteIsCommittedToAFullySyncedWriteAheadLogBeforeItReturns()
+    {
+        using var store = Open();
+        store.SetInt("TOTAL_CURRENCY", 500);
+        store.SetString("Bike_BODY_COLOR", "1,0,0,1,0,1");
+        Assert.Equal(2, store.SynchronousLevel); // FULL: the log is synced at every commit
+
+        // Another connection sees both rows at once: nothing waits in an open transaction.
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Mode=ReadOnly;Pooling=False");
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode;";
+        Assert.Equal("wal", cmd.ExecuteScalar());
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = 'TOTAL_CURRENCY';";
+        Assert.Equal(500L, cmd.ExecuteScalar());
+        cmd.CommandText = "SELECT count(*) FROM prefs;";
+        Assert.Equal(2L, cmd.ExecuteScalar());
     }
 
     [Fact]
