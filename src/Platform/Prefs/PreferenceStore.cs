@@ -127,7 +127,7 @@ public sealed class PreferenceStore : IDisposable
                 Warn(log, $"Preference store {path} is damaged ({e.Message}); kept it as {Path.GetFileName(aside)} and started a fresh store");
                 movedAside = true;
             }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
             {
                 return FallBackToMemory(dataDir, e.Message, log);
             }
