@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Game.Scenes;
@@ -8,6 +9,7 @@ public static class GarageScene
     /// <summary>Creates the scene's objects.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {
+        GameState.Ensure();
         _ = new GameObject("Garage");
         yield break;
     }
