@@ -6,6 +6,7 @@ public static class PlatformSystems
     /// <summary>Adds every standard system.</summary>
     public static void AddDefaults(Engine engine)
     {
-        _ = engine;
+        Input.InputSystem.For(engine);
+        UI.UiSystem.For(engine);
     }
 }
