@@ -74,7 +74,9 @@ public sealed class RaylibInputBackend : IInputBackend
     /// <summary>A phone lying flat reads (0, 0, −1); the stick tilts it left/right and towards/away.</summary>
     internal static Vector3 TiltFromStick(Vector2 stick)
     {
-        float x = Math.Clamp(stick.X, -1f, 1f), y = Math.Clamp(stick.Y, -1f, 1f);
+        // A stick's corners reach past the unit circle; a tilt can never exceed 1 g.
+        if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
+        float x = stick.X, y = stick.Y;
         float z = -MathF.Sqrt(MathF.Max(0f, 1f - x * x - y * y));
         return new Vector3(x, y, z);
     }

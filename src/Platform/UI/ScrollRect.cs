@@ -129,7 +129,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return false;
         _dragging = true;
         Velocity = Vector2.Zero;
-        _pointerStart = e.Position;
+        _pointerStart = e.PressPosition; // the content sticks to the finger from where it went down
         _contentStart = Content.AnchoredPosition;
         _prevPos = _contentStart;
         return true;
