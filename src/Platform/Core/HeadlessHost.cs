@@ -20,6 +20,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The engine.</summary>
     public Engine Engine { get; }
 
+    /// <summary>The scripted input of this engine (attaches the input system when missing).</summary>
+    public Input.SimulatedInput Input => Platform.Input.InputSystem.For(Engine).Simulated!;
+
     /// <summary>Runs one frame.</summary>
     public void Step(float dt = 1f / 60f)
     {

@@ -7,5 +7,7 @@ public static class PlatformSystems
     public static void AddDefaults(Engine engine)
     {
         engine.AddSystem(new Prefs.Preferences());
+        Input.InputSystem.For(engine);
+        UI.UiSystem.For(engine);
     }
 }

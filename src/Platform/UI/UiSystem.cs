@@ -1,0 +1,188 @@
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
+using Raylib_cs;
+
+namespace OpenThrottle.Platform.UI;
+
+/// <summary>
+/// Lays out every canvas (rectangles, layout groups, clipping) and draws them in sort order after the
+/// 3D view. Headless engines lay out and hit-test but draw nothing.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _drawList = new();
+    private readonly UiDrawContext _ctx;
+    private readonly FontCache _fonts;
+    private int _registrations;
+
+    /// <summary>Creates the system.</summary>
+    public UiSystem()
+    {
+        _fonts = new FontCache(msg => Engine?.Log.Warning(msg));
+        _ctx = new UiDrawContext(_fonts);
+    }
+
+    /// <inheritdoc />
+    public override int Order => 100;
+
+    /// <summary>The engine's UI system, attached on first use.</summary>
+    public static UiSystem For(Engine engine) => engine.GetSystem<UiSystem>() ?? engine.AddSystem(new UiSystem());
+
+    /// <summary>Graphics in drawing order (bottom first) as last laid out.</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    /// <summary>Active canvases.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <inheritdoc />
+    protected internal override void OnAttach()
+    {
+        InputSystem.For(Engine);
+        EventSystem.For(Engine);
+    }
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.RegistrationOrder = _registrations++;
+        _canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <inheritdoc />
+    protected internal override void Render()
+    {
+        Layout();
+        if (Engine.Headless || !Window.IsOpen) return;
+        Draw();
+    }
+
+    /// <summary>Lays out every canvas for the current screen size.</summary>
+    public void Layout()
+    {
+        SortCanvases();
+        _drawList.Clear();
+        var input = InputSystem.For(Engine);
+        int w = input.ScreenWidth, h = input.ScreenHeight;
+        int frame = Engine.Time.FrameCount;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            c.LayoutRoot(w, h, frame);
+            var root = c.RectTransform;
+            Fit(root);
+            Visit(root, c, false, default, frame);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j])) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationOrder < b.RegistrationOrder);
+
+    // Layout groups that size themselves to their content need their children's sizes first.
+    private static void Fit(RectTransform rt)
+    {
+        var t = rt.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            var child = go.GetComponent<RectTransform>();
+            if (child is not null) Fit(child);
+        }
+        var lg = rt.LayoutGroup;
+        if (lg is not null && lg.IsActiveAndEnabled && (lg.FitWidth || lg.FitHeight)) lg.FitToContent(rt);
+    }
+
+    private void Visit(RectTransform rt, Canvas canvas, bool clipped, Rect clip, int frame)
+    {
+        var g = rt.Graphic;
+        if (g is not null && g.IsActiveAndEnabled)
+        {
+            g.Clipped = clipped;
+            g.ClipRect = clip;
+            _drawList.Add(g);
+        }
+        var mask = rt.Mask;
+        if (mask is not null && mask.IsActiveAndEnabled)
+        {
+            clip = clipped ? Rect.Intersect(clip, rt.ScreenRect) : rt.ScreenRect;
+            clipped = true;
+        }
+        var lg = rt.LayoutGroup;
+        if (lg is not null && lg.IsActiveAndEnabled) lg.Arrange(rt);
+        var t = rt.Transform;
+        var local = rt.LocalRect;
+        var toScreen = rt.ToScreen;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var go = t.GetChild(i).GameObject;
+            if (!go.ActiveInHierarchy) continue;
+            var child = go.GetComponent<RectTransform>();
+            if (child is null) continue;
+            child.Canvas = canvas;
+            child.Compute(local, toScreen, rt.ScreenRotation, rt.ScreenScale, frame);
+            Visit(child, canvas, clipped, clip, frame);
+        }
+    }
+
+    /// <summary>The topmost raycast target under the screen point, or null.</summary>
+    public Graphic? Raycast(System.Numerics.Vector2 screen)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (g.RaycastTarget && g.IsActiveAndEnabled && g.Raycast(screen)) return g;
+        }
+        return null;
+    }
+
+    private void Draw()
+    {
+        _ctx.ScreenHeight = InputSystem.For(Engine).ScreenHeight;
+        bool scissor = false;
+        Rect current = default;
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var g = _drawList[i];
+            if (g.Clipped)
+            {
+                var sr = g.RectTransform.ScreenRect;
+                if (sr.XMax < g.ClipRect.XMin || sr.XMin > g.ClipRect.XMax || sr.YMax < g.ClipRect.YMin || sr.YMin > g.ClipRect.YMax) continue;
+                if (!scissor || current != g.ClipRect)
+                {
+                    if (scissor) Raylib.EndScissorMode();
+                    current = g.ClipRect;
+                    var r = _ctx.ToRaylib(current);
+                    Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    scissor = true;
+                }
+            }
+            else if (scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+            g.Draw(_ctx);
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    /// <inheritdoc />
+    public override void Dispose()
+    {
+        if (Window.IsOpen) _fonts.Dispose();
+    }
+}
