@@ -7,5 +7,11 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
+        new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
+        new("render-probe", "A red unlit cube at a fixed place before a fixed camera", RenderProbeGallery.BuildProbe),
+        new("render-fog", "A near block and a far wall in fog", RenderProbeGallery.BuildFog),
+        new("render-nofog", "The fog probe without fog", RenderProbeGallery.BuildNoFog),
+        new("render-texture", "The probe drawn into a half-size render texture shown full-screen", RenderProbeGallery.BuildRenderTexture),
+        new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
     ];
 }

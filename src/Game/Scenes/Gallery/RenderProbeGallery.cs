@@ -1,0 +1,146 @@
+using System.Numerics;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Game.Scenes;
+
+/// <summary>
+/// Still scenes that set up one rendering case each with flat (unlit) colours and a fixed camera, so a
+/// screenshot can be checked pixel by pixel: where an object lands, fog, a half-size render texture
+/// shown full-screen, and a shared material recoloured after a few frames.
+/// </summary>
+public static class RenderProbeGallery
+{
+    /// <summary>The probe camera's position.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 2f, -10f);
+    /// <summary>The point the probe camera looks at.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, 1f, 0f);
+    /// <summary>The probe camera's vertical field of view.</summary>
+    public const float FieldOfView = 50f;
+    /// <summary>Background of the probe scenes.</summary>
+    public static readonly Vector4 Background = new(0.05f, 0.05f, 0.1f, 1f);
+    /// <summary>Where the red marker cube sits.</summary>
+    public static readonly Vector3 MarkerPosition = new(3f, 2.5f, 4f);
+    /// <summary>The marker's flat colour.</summary>
+    public static readonly Vector4 MarkerColor = new(1f, 0f, 0f, 1f);
+    /// <summary>Fog colour of the fog probe.</summary>
+    public static readonly Vector4 FogColor = new(0.6f, 0.7f, 0.8f, 1f);
+    /// <summary>Where the far white wall of the fog probe stands.</summary>
+    public static readonly Vector3 FarWallPosition = new(-3f, 1f, 60f);
+    /// <summary>Where the near white block of the fog probe stands.</summary>
+    public static readonly Vector3 NearBlockPosition = new(3f, 1f, -4f);
+    /// <summary>Positions of the cubes sharing one material in the shared-material probe.</summary>
+    public static readonly Vector3[] SharedPositions = [new(-3f, 1f, 2f), new(0f, 1f, 2f), new(3f, 1f, 2f)];
+    /// <summary>Position of the cube with its own material in the shared-material probe.</summary>
+    public static readonly Vector3 OtherPosition = new(0f, 3.2f, 2f);
+    /// <summary>Frame after which the shared material turns green.</summary>
+    public const int RecolourFrame = 20;
+
+    /// <summary>Puts the probe camera on the object: fixed pose, solid background.</summary>
+    public static Camera SetUpCamera(GameObject go)
+    {
+        go.Transform.Position = CameraPosition;
+        go.Transform.LookAt(CameraTarget);
+        var cam = go.GetComponent<Camera>() ?? go.AddComponent<Camera>();
+        cam.FieldOfView = FieldOfView;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Background;
+        return cam;
+    }
+
+    /// <summary>A red unlit cube at a known place.</summary>
+    public static void BuildProbe(Scene scene)
+    {
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+    }
+
+    /// <summary>A near block and a far wall, with fog.</summary>
+    public static void BuildFog(Scene scene) => BuildFogScene(scene, true);
+
+    /// <summary>The same without fog.</summary>
+    public static void BuildNoFog(Scene scene) => BuildFogScene(scene, false);
+
+    private static void BuildFogScene(Scene scene, bool fog)
+    {
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var white = Unlit("White", Vector4.One);
+        var wall = Cube("FarWall", FarWallPosition, white);
+        wall.Transform.LocalScale = new Vector3(30f, 20f, 1f);
+        Cube("NearBlock", NearBlockPosition, white);
+        var rs = RenderSettings.For(scene);
+        rs.Fog = fog;
+        rs.FogColor = FogColor;
+        rs.FogDensity = 0.02f;
+    }
+
+    /// <summary>The probe drawn into a render texture of half the window, shown full-screen and saved as PNG after a few frames.</summary>
+    public static void BuildRenderTexture(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = SetUpCamera(camGo);
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+        camGo.AddComponent<HalfResolution>();
+    }
+
+    /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
+    public static void BuildShared(Scene scene)
+    {
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var shared = Unlit("Shared", new Vector4(0f, 0f, 1f, 1f));
+        foreach (var p in SharedPositions) Cube("SharedCube", p, shared);
+        Cube("OtherCube", OtherPosition, Unlit("Other", new Vector4(1f, 1f, 0f, 1f)));
+        new GameObject("Recolour").AddComponent(new Recolour(shared));
+    }
+
+    private static Material Unlit(string name, Vector4 colour) => new(Shader.Unlit, name) { Color = colour };
+
+    private static GameObject Cube(string name, Vector3 position, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent(new MeshRenderer(MeshBuilder.Cube(), material));
+        return go;
+    }
+
+    private sealed class Recolour(Material material) : Component
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames != RecolourFrame) return;
+            material.SetColor("_Color", new Vector4(0f, 1f, 0f, 1f));
+            Engine.Log.Info("shared material recoloured");
+        }
+    }
+
+    /// <summary>Renders the camera at 50 % of the screen width into a render texture shown full-screen.</summary>
+    private sealed class HalfResolution : Component
+    {
+        private RenderTexture? _rt;
+        private int _frames;
+
+        protected override void Start()
+        {
+            var sys = RenderingSystem.Of(Engine);
+            int w = 50 * sys.ScreenWidth / 100;
+            int h = w * sys.ScreenHeight / sys.ScreenWidth;
+            _rt = new RenderTexture(w, h, 24);
+            _rt.Create();
+            GetComponent<Camera>()!.TargetTexture = _rt;
+            new GameObject("Screen image").AddComponent<FullScreenImage>().Texture = _rt;
+            Engine.Log.Info($"render texture {_rt.Width}x{_rt.Height} for screen {sys.ScreenWidth}x{sys.ScreenHeight}");
+        }
+
+        protected override void Update()
+        {
+            if (++_frames != 10 || _rt is null || !Window.IsOpen) return;
+            string path = Path.Combine(Engine.DataDir, "render-texture.png");
+            _rt.SaveToPng(path);
+            Engine.Log.Info("render texture saved: " + path);
+        }
+
+        protected override void OnDestroy() => _rt?.Release();
+    }
+}

@@ -1,0 +1,24 @@
+using OpenThrottle.Platform.Core;
+using System.Numerics;
+
+namespace OpenThrottle.Platform.Rendering;
+
+/// <summary>Shows a texture stretched over the whole screen after the cameras have drawn (for example a camera's reduced-size render texture).</summary>
+public sealed class FullScreenImage : Component
+{
+    private RenderingSystem? _system;
+
+    /// <summary>The image shown; nothing is drawn while it is null.</summary>
+    public ITextureSource? Texture { get; set; }
+
+    /// <summary>Tint multiplied with the image.</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
+    private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
+
+    /// <inheritdoc />
+    protected override void OnEnable() => System.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => System.Remove(this);
+}

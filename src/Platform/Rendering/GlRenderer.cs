@@ -1,0 +1,835 @@
+using System.Numerics;
+using System.Reflection;
+using OpenThrottle.Platform.Core;
+using Raylib_cs;
+
+namespace OpenThrottle.Platform.Rendering;
+
+/// <summary>
+/// The GL back end of <see cref="RenderingSystem"/>. Our world is left-handed (+Z ahead); the view and
+/// projection matrices map it straight to GL clip space, so nothing is mirrored. Front faces run
+/// clockwise on screen, so GL's "front" (counter-clockwise) faces are the ones culled. Matrices are
+/// handed to raylib transposed: raylib reads its matrices column-vector style.
+/// </summary>
+internal sealed unsafe class GlRenderer : IDisposable
+{
+    private const int MaxLights = 8;
+    private const int CullGlFront = 0, CullGlBack = 1;
+
+    private readonly RenderingSystem _sys;
+    private readonly GlProgram _lit, _unlit, _sky, _depth, _blit;
+    private readonly Dictionary<Shader, GlProgram> _custom = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuMeshes _meshes = new();
+    private Raylib_cs.Material _mat;
+    private readonly Raylib_cs.Mesh _quad;
+    private readonly Dictionary<Camera, RenderTexture[]> _effectTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _cameras = new();
+    private readonly List<ImageEffect> _effects = new();
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _opaqueCount, _transparentCount;
+    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly Light?[] _pick = new Light?[MaxLights];
+    private readonly float[] _pickDist = new float[MaxLights];
+    private readonly Vector4[] _lightPos = new Vector4[MaxLights];
+    private readonly Vector4[] _lightCol = new Vector4[MaxLights];
+    private readonly Vector4[] _lightDir = new Vector4[MaxLights];
+    private readonly PixelTexture _glow;
+    private Vector3[] _ribbon = new Vector3[64];
+    private ShadowTarget _shadow;
+    private int _stamp;
+    private int _nextMaterialId;
+    private readonly Dictionary<Material, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+
+    // Per-camera state shared by the draw helpers.
+    private Vector3 _viewPos;
+    private Matrix4x4 _view, _proj, _shadowVP;
+    private float _shadowMode;
+    private Light? _sun;
+    private RenderSettings _settings = new();
+    private int _draws;
+
+    private struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public Material Material;
+        public float Distance;
+        public int MaterialId;
+    }
+
+    private struct ShadowTarget
+    {
+        public uint Fbo, Depth, Color;
+        public int Size;
+    }
+
+    public GlRenderer(RenderingSystem sys)
+    {
+        _sys = sys;
+        _meshes.Warn = m => _sys.Engine.Log.Warning(m);
+        string litVs = Source("lit.vs.glsl"), litFs = Source("lit.fs.glsl"), fsVs = Source("fullscreen.vs.glsl");
+        _lit = Load("Standard", litVs, litFs);
+        _unlit = Load("Unlit", litVs, litFs.Replace("#version 330", "#version 330\n#define UNLIT", StringComparison.Ordinal));
+        _sky = Load("Sky", fsVs, Source("sky.fs.glsl"));
+        _depth = Load("Depth", Source("depth.vs.glsl"), Source("depth.fs.glsl"));
+        _blit = Load("Blit", fsVs, Source("blit.fs.glsl"));
+        _mat = Raylib.LoadMaterialDefault();
+        _quad = MakeQuad();
+        _glow = MakeGlow();
+    }
+
+    private GlProgram Load(string name, string vs, string fs)
+    {
+        var p = new GlProgram(vs, fs);
+        if (!p.Valid) _sys.Engine.Log.Error($"Shader {name} did not compile; objects using it are not drawn");
+        return p;
+    }
+
+    private static string Source(string file)
+    {
+        var asm = typeof(GlRenderer).Assembly;
+        using var s = asm.GetManifestResourceStream("OpenThrottle.Platform.Rendering.Shaders." + file)
+            ?? throw new InvalidOperationException("Missing embedded shader " + file);
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    // ---- the frame ----
+
+    public void Render()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        _draws = 0;
+        int visible = 0;
+        _settings = RenderSettings.For(_sys.Engine.Scenes.Active);
+        _sun = FindSun();
+
+        SortCameras();
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var cam = _cameras[c];
+            cam.GameObject.GetComponents(_effects);
+            for (int e = _effects.Count - 1; e >= 0; e--)
+                if (!_effects[e].IsActiveAndEnabled) _effects.RemoveAt(e);
+            var target = cam.TargetTexture;
+            if (target is not null && !target.IsCreated) target.Create();
+            if (_effects.Count == 0)
+            {
+                visible += RenderCamera(cam, target);
+                continue;
+            }
+            var pair = EffectTargets(cam);
+            visible += RenderCamera(cam, pair[0]);
+            ITextureSource src = pair[0];
+            for (int i = 0; i < _effects.Count; i++)
+            {
+                bool last = i == _effects.Count - 1;
+                var dst = last ? target : pair[(i + 1) % 2];
+                try { _effects[i].OnRenderImage(src, dst); }
+                catch (Exception e) { _sys.Engine.Log.Exception(e, _effects[i]); }
+                Rlgl.DrawRenderBatchActive();
+                if (dst is not null) src = dst;
+            }
+            _effects.Clear();
+        }
+
+        var images = _sys.Images;
+        for (int i = 0; i < images.Count; i++)
+            if (images[i].Texture is { } tex) DrawFullScreen(tex, null, null, images[i].Color);
+
+        // Hand a 2D-ready state back to the UI.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        _sys.DrawCalls = _draws;
+        _sys.VisibleRenderers = visible;
+        _meshes.Sweep();
+    }
+
+    private void SortCameras()
+    {
+        _cameras.Clear();
+        var all = _sys.Cameras;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            int j = _cameras.Count;
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth) j--;
+            _cameras.Insert(j, c);
+        }
+    }
+
+    private RenderTexture[] EffectTargets(Camera cam)
+    {
+        int w = cam.PixelWidth, h = cam.PixelHeight;
+        if (_effectTargets.TryGetValue(cam, out var pair) && pair[0].Width == w && pair[0].Height == h) return pair;
+        if (pair is not null) { pair[0].Release(); pair[1].Release(); }
+        pair = [new RenderTexture(w, h), new RenderTexture(w, h)];
+        pair[0].Create();
+        pair[1].Create();
+        _effectTargets[cam] = pair;
+        return pair;
+    }
+
+    private Light? FindSun()
+    {
+        if (_settings.Sun is { IsActiveAndEnabled: true } s) return s;
+        Light? best = null;
+        var lights = _sys.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional && (best is null || l.Intensity > best.Intensity)) best = l;
+        }
+        return best;
+    }
+
+    // ---- one camera ----
+
+    private int RenderCamera(Camera cam, RenderTexture? target)
+    {
+        _stamp++;
+        int w = target?.Width ?? Raylib.GetRenderWidth();
+        int h = target?.Height ?? Raylib.GetRenderHeight();
+        float aspect = h == 0 ? 1f : (float)w / h;
+        _view = cam.WorldToCameraMatrix;
+        _proj = cam.Projection(aspect);
+        _viewPos = cam.Transform.Position;
+        var viewProj = _view * _proj;
+        ExtractPlanes(viewProj);
+
+        int visible = Collect(cam);
+        RenderShadows(cam, aspect);
+
+        if (target is not null) Rlgl.EnableFramebuffer(target.Target.Id);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        Clear(cam);
+        if (cam.ClearFlags == CameraClearFlags.Skybox && _settings.Skybox is { } sky) DrawSky(sky, viewProj);
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+        for (int i = 0; i < _opaqueCount; i++) DrawItemNow(ref _opaque[i]);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            ref var item = ref _transparent[i];
+            Rlgl.SetBlendMode(item.Material.Blend == MaterialBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawItemNow(ref item);
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        DrawLines(cam);
+        DrawFlares(cam, w, h);
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+        return visible;
+    }
+
+    private void Clear(Camera cam)
+    {
+        var bg = cam.BackgroundColor;
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Rlgl.ClearColor(ToByte(bg.X), ToByte(bg.Y), ToByte(bg.Z), ToByte(bg.W));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private int Collect(Camera cam)
+    {
+        _opaqueCount = _transparentCount = 0;
+        var list = _sys.Renderers;
+        var fwd = cam.Transform.Forward;
+        int mask = cam.CullingMask;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mat = r.Material;
+            if (mat is null || r.Mesh is null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var b = r.Bounds;
+            if (!InFrustum(b)) continue;
+            var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
+            if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
+            else Push(ref _opaque, ref _opaqueCount, item);
+        }
+        Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder.Instance);
+        Array.Sort(_transparent, 0, _transparentCount, BackToFront.Instance);
+        return _opaqueCount + _transparentCount;
+    }
+
+    private static void Push(ref DrawItem[] arr, ref int count, DrawItem item)
+    {
+        if (count == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+        arr[count++] = item;
+    }
+
+    private int MaterialId(Material m)
+    {
+        if (!_materialIds.TryGetValue(m, out int id)) _materialIds[m] = id = _nextMaterialId++;
+        return id;
+    }
+
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public static readonly OpaqueOrder Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
+    }
+
+    private sealed class BackToFront : IComparer<DrawItem>
+    {
+        public static readonly BackToFront Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+    }
+
+    private bool InFrustum(in Bounds b)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            float s = Vector3.Dot(n, b.Center) + p.W;
+            float r = Vector3.Dot(Vector3.Abs(n), b.Extents);
+            if (s + r < 0f) return false;
+        }
+        return true;
+    }
+
+    // ---- drawing one renderer ----
+
+    private void DrawItemNow(ref DrawItem item)
+    {
+        var r = item.Renderer;
+        var mat = item.Material;
+        var prog = ProgramFor(mat.Shader);
+        if (prog is null || !_meshes.Get(r.Mesh!, out var gpu)) return;
+        prog.Use();
+        if (prog.CameraStamp != _stamp) CameraUniforms(prog);
+        if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
+        if (mat.Shader.Kind == ShaderKind.Standard) ObjectUniforms(prog, r);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        _mat.Shader = prog.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTex);
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = mat.BumpMap is null ? default : TextureOf(mat.BumpMap);
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMode > 0f ? new Texture2D { Id = _shadow.Depth, Width = _shadow.Size, Height = _shadow.Size, Mipmaps = 1 } : default;
+        Raylib.DrawMesh(gpu, _mat, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        _draws++;
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Texture2D TextureOf(ITextureSource? t)
+    {
+        if (t is not null)
+        {
+            var tex = t.Texture;
+            if (tex.Id != 0) return tex;
+        }
+        return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private GlProgram? ProgramFor(Shader shader)
+    {
+        GlProgram p;
+        switch (shader.Kind)
+        {
+            case ShaderKind.Standard: p = _lit; break;
+            case ShaderKind.Unlit: p = _unlit; break;
+            case ShaderKind.Sky: p = _sky; break;
+            default:
+                if (!_custom.TryGetValue(shader, out p!))
+                {
+                    p = new GlProgram(Source("fullscreen.vs.glsl"), shader.FragmentSource ?? "");
+                    _custom[shader] = p;
+                    if (!p.Valid)
+                    {
+                        shader.IsSupported = false;
+                        _sys.Engine.Log.Warning($"Shader {shader.Name} is not supported here; effects using it are skipped");
+                    }
+                }
+                break;
+        }
+        return p.Valid ? p : null;
+    }
+
+    private void CameraUniforms(GlProgram p)
+    {
+        p.CameraStamp = _stamp;
+        p.SyncKeywords(_sys.Keywords);
+        p.Use();
+        var s = _settings;
+        GlProgram.Set(p.ViewPos, _viewPos);
+        GlProgram.Set(p.Ambient, new Vector3(s.AmbientLight.X, s.AmbientLight.Y, s.AmbientLight.Z));
+        var sun = _sun;
+        GlProgram.Set(p.SunDir, sun is null ? -Vector3.UnitY : sun.Transform.Forward);
+        GlProgram.Set(p.SunColor, sun is null ? Vector3.Zero : new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
+        GlProgram.Set(p.FogColor, new Vector3(s.FogColor.X, s.FogColor.Y, s.FogColor.Z));
+        GlProgram.Set(p.FogDensity, s.Fog ? s.FogDensity : 0f);
+        var sky = s.Skybox;
+        GlProgram.Set(p.SkyTop, Rgb(sky?.GetColor("_TopColor") ?? new Vector4(0.3f, 0.45f, 0.7f, 1)));
+        GlProgram.Set(p.SkyHorizon, Rgb(sky?.GetColor("_HorizonColor") ?? new Vector4(0.6f, 0.65f, 0.7f, 1)));
+        GlProgram.Set(p.SkyGround, Rgb(sky?.GetColor("_GroundColor") ?? new Vector4(0.3f, 0.3f, 0.3f, 1)));
+        GlProgram.Set(p.ShadowMode, _shadowMode);
+        GlProgram.Set(p.ShadowStrength, sun?.ShadowStrength ?? 0f);
+        GlProgram.Set(p.ShadowTexel, _shadow.Size > 0 ? 1f / _shadow.Size : 0f);
+        GlProgram.Set(p.ShadowVP, _shadowVP);
+        p.LastLightHash = int.MinValue;
+        p.LastReceive = -1f;
+    }
+
+    private static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    private static void MaterialUniforms(GlProgram p, Material m)
+    {
+        p.LastMaterial = m;
+        p.LastMaterialVersion = m.Version;
+        GlProgram.Set(p.Color, m.MainColor);
+        GlProgram.Set(p.Color2, m.SecondColor);
+        GlProgram.Set(p.Tint, m.Tint);
+        GlProgram.Set(p.Emission, m.Emission);
+        GlProgram.Set(p.Metallic, m.MetallicValue);
+        GlProgram.Set(p.Glossiness, m.GlossinessValue);
+        GlProgram.Set(p.BumpScale, m.BumpScale);
+        GlProgram.Set(p.HasNormalMap, m.BumpMap is null ? 0f : 1f);
+        if (m.Shader.Kind == ShaderKind.Custom || m.Shader.Kind == ShaderKind.Sky) CustomProperties(p, m);
+    }
+
+    private static void CustomProperties(GlProgram p, Material m)
+    {
+        foreach (var kv in m.Colors) GlProgram.Set(p.PropertyLoc(kv.Key), kv.Value);
+        foreach (var kv in m.Floats) GlProgram.Set(p.PropertyLoc(kv.Key), kv.Value);
+        int slot = 12;
+        foreach (var kv in m.Textures)
+        {
+            if (kv.Key == "_MainTex" || slot > 15) continue;
+            int loc = p.PropertyLoc(kv.Key);
+            if (loc < 0) continue;
+            var tex = TextureOf(kv.Value);
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(tex.Id);
+            GlProgram.Set(loc, slot);
+            slot++;
+        }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    // Picks the nearest spot and point lights whose range reaches the object's bounds.
+    private void ObjectUniforms(GlProgram p, MeshRenderer r)
+    {
+        float receive = r.ReceiveShadows ? 1f : 0f;
+        if (receive != p.LastReceive) { GlProgram.Set(p.ReceiveShadows, receive); p.LastReceive = receive; }
+        int budget = Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights);
+        int count = 0;
+        if (budget > 0)
+        {
+            var b = r.Bounds;
+            var lights = _sys.Lights;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
+                var lp = l.Transform.Position;
+                var closest = Vector3.Clamp(lp, b.Min, b.Max);
+                float d = Vector3.Distance(lp, closest);
+                if (d > l.Range) continue;
+                int at = count < budget ? count++ : budget;
+                if (at == budget && d >= _pickDist[budget - 1]) continue;
+                if (at == budget) at = budget - 1;
+                while (at > 0 && _pickDist[at - 1] > d) { _pick[at] = _pick[at - 1]; _pickDist[at] = _pickDist[at - 1]; at--; }
+                _pick[at] = l;
+                _pickDist[at] = d;
+            }
+        }
+        int hash = count;
+        for (int i = 0; i < count; i++) hash = hash * 31 + _pick[i]!.GetHashCode();
+        if (hash == p.LastLightHash && count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var l = _pick[i]!;
+            var pos = l.Transform.Position;
+            _lightPos[i] = new Vector4(pos, MathF.Max(0.01f, l.Range));
+            _lightCol[i] = new Vector4(l.Color.X, l.Color.Y, l.Color.Z, 1f) * l.Intensity;
+            _lightDir[i] = l.Type == LightType.Spot
+                ? new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathEx.Deg2Rad))
+                : new Vector4(0, 0, 1, -2f);
+            _pick[i] = null;
+        }
+        GlProgram.Set(p.LightCount, count);
+        if (count > 0)
+        {
+            fixed (Vector4* a = _lightPos) GlProgram.Set(p.LightPosRange, a, count);
+            fixed (Vector4* a = _lightCol) GlProgram.Set(p.LightColor, a, count);
+            fixed (Vector4* a = _lightDir) GlProgram.Set(p.LightDirCos, a, count);
+        }
+        p.LastLightHash = hash;
+    }
+
+    // ---- sun shadows ----
+
+    private void RenderShadows(Camera cam, float aspect)
+    {
+        _shadowMode = 0f;
+        var q = _sys.Quality;
+        var sun = _sun;
+        if (sun is null || sun.Shadows == LightShadows.None || q.Shadows == ShadowQuality.Disable || !_depth.Valid) return;
+        int size = q.ShadowMapSize;
+        if (!EnsureShadowTarget(size)) return;
+        _shadowMode = sun.Shadows == LightShadows.Soft && q.Shadows == ShadowQuality.All ? 2f : 1f;
+
+        // A sphere around the camera's view out to the shadow distance, seen from the sun.
+        float far = MathF.Min(cam.FarClipPlane, q.ShadowDistance);
+        float near = cam.NearClipPlane;
+        var fwd = cam.Transform.Forward;
+        float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float halfH = cam.Orthographic ? cam.OrthographicSize : far * tanY;
+        float halfW = halfH * aspect;
+        float mid = (near + far) * 0.5f;
+        var centre = _viewPos + fwd * mid;
+        float radius = MathF.Sqrt(halfW * halfW + halfH * halfH + (far - mid) * (far - mid));
+        var dir = sun.Transform.Forward;
+        var lightRot = MathEx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var lightWorld = Matrix4x4.CreateFromQuaternion(lightRot);
+        Matrix4x4.Invert(lightWorld, out var lightView);
+        // Snap the centre to whole texels so shadows do not crawl as the camera moves.
+        var lc = Vector3.Transform(centre, lightView);
+        float texel = 2f * radius / size;
+        lc = new Vector3(MathF.Floor(lc.X / texel) * texel, MathF.Floor(lc.Y / texel) * texel, lc.Z);
+        float depthRange = radius + 200f;
+        lightView *= Matrix4x4.CreateTranslation(-lc);
+        var lightProj = new Matrix4x4(
+            1f / radius, 0, 0, 0,
+            0, 1f / radius, 0, 0,
+            0, 0, 1f / depthRange, 0,
+            0, 0, 0, 1);
+        _shadowVP = lightView * lightProj;
+
+        Rlgl.EnableFramebuffer(_shadow.Fbo);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBack); // draw the faces turned away from the sun: less acne
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        _mat.Shader = _depth.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+        var list = _sys.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.IsTransparent) continue;
+            var b = r.Bounds;
+            if (Vector3.DistanceSquared(b.Center, centre) > (radius + b.Extents.Length()) * (radius + b.Extents.Length())) continue;
+            if (!_meshes.Get(r.Mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, _mat, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            _draws++;
+        }
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private bool EnsureShadowTarget(int size)
+    {
+        if (_shadow.Size == size) return _shadow.Fbo != 0;
+        FreeShadowTarget();
+        _shadow.Size = size;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return false;
+        Rlgl.EnableFramebuffer(fbo);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            // Some drivers want a colour attachment as well.
+            uint color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            _shadow.Color = color;
+        }
+        bool ok = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        _shadow.Fbo = fbo;
+        _shadow.Depth = depth;
+        if (!ok)
+        {
+            _sys.Engine.Log.Warning("Shadow map framebuffer is incomplete; shadows are off");
+            FreeShadowTarget();
+            _shadow.Size = size;
+            return false;
+        }
+        return true;
+    }
+
+    private void FreeShadowTarget()
+    {
+        if (_shadow.Fbo != 0) Rlgl.UnloadFramebuffer(_shadow.Fbo);
+        if (_shadow.Depth != 0) Rlgl.UnloadTexture(_shadow.Depth);
+        if (_shadow.Color != 0) Rlgl.UnloadTexture(_shadow.Color);
+        _shadow = default;
+    }
+
+    // ---- sky, full-screen passes ----
+
+    private void DrawSky(Material sky, in Matrix4x4 viewProj)
+    {
+        var p = ProgramFor(sky.Shader);
+        if (p is null) return;
+        p.Use();
+        Matrix4x4.Invert(viewProj, out var inv);
+        GlProgram.Set(p.InvViewProj, inv);
+        GlProgram.Set(p.FlipY, 0f);
+        var sun = _sun;
+        GlProgram.Set(p.SunDir, sun is null ? -Vector3.UnitY : sun.Transform.Forward);
+        GlProgram.Set(p.SunColor, sun is null ? Vector3.Zero : new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
+        GlProgram.Set(p.FogColor, new Vector3(_settings.FogColor.X, _settings.FogColor.Y, _settings.FogColor.Z));
+        GlProgram.Set(p.FogDensity, _settings.Fog ? _settings.FogDensity : 0f);
+        CustomProperties(p, sky);
+        p.LastMaterial = null;
+        DrawQuad(p, default);
+    }
+
+    public void Blit(ITextureSource source, RenderTexture? destination, Material? material)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (destination is not null && !destination.IsCreated) destination.Create();
+        DrawFullScreen(source, destination, material, Vector4.One);
+    }
+
+    private void DrawFullScreen(ITextureSource source, RenderTexture? destination, Material? material, Vector4 tint)
+    {
+        var p = material is null ? _blit : ProgramFor(material.Shader);
+        if (p is null) p = _blit;
+        if (!p.Valid) return;
+        if (destination is not null)
+        {
+            Rlgl.EnableFramebuffer(destination.Target.Id);
+            Rlgl.Viewport(0, 0, destination.Width, destination.Height);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        p.Use();
+        p.SyncKeywords(_sys.Keywords);
+        GlProgram.Set(p.FlipY, source.FlipY ? 0f : 1f);
+        if (material is not null) { CustomProperties(p, material); p.LastMaterial = null; }
+        else GlProgram.Set(p.Color, tint);
+        DrawQuad(p, source.Texture);
+    }
+
+    private void DrawQuad(GlProgram p, Texture2D texture)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _mat.Shader = p.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Id != 0 ? texture : TextureOf(null);
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+        Raylib.DrawMesh(_quad, _mat, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- lines and flares (raylib's immediate batch, default shader) ----
+
+    private void DrawLines(Camera cam)
+    {
+        var lines = _sys.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var mat = line.Material;
+            int n = line.PositionCount;
+            if (mat is null || n < 2) continue;
+            if (_ribbon.Length < n * 2) _ribbon = new Vector3[n * 2];
+            for (int i = 0; i < n; i++)
+            {
+                var p = line.WorldPoint(i);
+                var t = line.WorldPoint(Math.Min(n - 1, i + 1)) - line.WorldPoint(Math.Max(0, i - 1));
+                var side = Vector3.Cross(t, _viewPos - p);
+                side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
+                float width = MathEx.Lerp(line.StartWidth, line.EndWidth, (float)i / (n - 1)) * 0.5f;
+                _ribbon[i * 2] = p - side * width;
+                _ribbon[i * 2 + 1] = p + side * width;
+            }
+            var c = mat.MainColor * mat.Tint;
+            Rlgl.SetBlendMode(mat.Blend == MaterialBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            Rlgl.SetTexture(TextureOf(mat.MainTex).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float u0 = (float)i / (n - 1), u1 = (float)(i + 1) / (n - 1);
+                Vtx(_ribbon[i * 2], u0, 0); Vtx(_ribbon[i * 2 + 1], u0, 1);
+                Vtx(_ribbon[i * 2 + 3], u1, 1); Vtx(_ribbon[i * 2 + 2], u1, 0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vtx(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawFlares(Camera cam, int w, int h)
+    {
+        var flares = _sys.Flares;
+        if (flares.Count == 0) return;
+        float dt = _sys.Engine.Time.UnscaledDeltaTime;
+        var viewProj = _view * _proj;
+        bool any = false;
+        for (int i = 0; i < flares.Count; i++)
+        {
+            var f = flares[i];
+            var clip = Vector4.Transform(new Vector4(f.Transform.Position, 1f), viewProj);
+            bool shown = clip.W > 0f && MathF.Abs(clip.X) < clip.W && MathF.Abs(clip.Y) < clip.W && clip.Z < clip.W;
+            f.Visibility = MathEx.MoveTowards(f.Visibility, shown ? 1f : 0f, MathF.Max(0f, f.FadeSpeed) * dt);
+            any |= f.Visibility > 0f && f.Brightness > 0f;
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, w, 0, h, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+        for (int i = 0; i < flares.Count; i++)
+        {
+            var f = flares[i];
+            if (f.Visibility <= 0f || f.Brightness <= 0f) continue;
+            var clip = Vector4.Transform(new Vector4(f.Transform.Position, 1f), viewProj);
+            if (clip.W <= 0f) continue;
+            var s = new Vector2((clip.X / clip.W + 1f) * 0.5f * w, (clip.Y / clip.W + 1f) * 0.5f * h);
+            var centre = new Vector2(w * 0.5f, h * 0.5f);
+            float k = f.Visibility * MathF.Min(f.Brightness, 4f);
+            uint tex = f.Flare is { } ft && ft.Texture.Id != 0 ? ft.Texture.Id : _glow.Texture.Id;
+            Sprite(tex, s, h * 0.35f * k, f.Color, 0.8f * MathF.Min(1f, k));
+            // Ghosts along the line through the screen centre.
+            Sprite(_glow.Texture.Id, Vector2.Lerp(s, centre, 0.6f), h * 0.06f * k, f.Color, 0.25f * MathF.Min(1f, k));
+            Sprite(_glow.Texture.Id, Vector2.Lerp(s, centre, 1.3f), h * 0.1f * k, f.Color, 0.18f * MathF.Min(1f, k));
+            Sprite(_glow.Texture.Id, Vector2.Lerp(s, centre, 1.8f), h * 0.04f * k, f.Color, 0.3f * MathF.Min(1f, k));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Sprite(uint tex, Vector2 c, float size, Vector4 colour, float alpha)
+    {
+        float r = size * 0.5f;
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(colour.X * alpha), ToByte(colour.Y * alpha), ToByte(colour.Z * alpha), 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r, c.Y - r, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y - r, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y + r, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - r, c.Y + r, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // ---- resources ----
+
+    private static Raylib_cs.Mesh MakeQuad()
+    {
+        var m = new Mesh("FullScreenQuad")
+        {
+            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            Indices = [0, 1, 2, 0, 2, 3],
+        };
+        var cache = new GpuMeshes();
+        cache.Get(m, out var gpu);
+        return gpu;
+    }
+
+    private static PixelTexture MakeGlow()
+    {
+        const int n = 64;
+        var t = new PixelTexture(n, n, mipmaps: false) { Name = "FlareGlow", Wrap = WrapMode.Clamp };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = MathF.Pow(MathEx.Clamp01(1f - d), 2.2f);
+                t.SetPixel(x, y, new Vector4(a, a, a, a));
+            }
+        t.Apply();
+        return t;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadMesh(_quad);
+        _glow.Dispose();
+        foreach (var pair in _effectTargets.Values) { pair[0].Release(); pair[1].Release(); }
+        _effectTargets.Clear();
+        FreeShadowTarget();
+        _lit.Unload(); _unlit.Unload(); _sky.Unload(); _depth.Unload(); _blit.Unload();
+        foreach (var p in _custom.Values) p.Unload();
+        _custom.Clear();
+        // The default material's maps belong to raylib's default texture; free only the map array.
+        Raylib.MemFree(_mat.Maps);
+    }
+}

@@ -1,0 +1,39 @@
+using OpenThrottle.Platform.Core;
+using System.Numerics;
+
+namespace OpenThrottle.Platform.Rendering;
+
+/// <summary>A light source: directional (the sun), spot or point, with colour, intensity, range and cone angle.</summary>
+public sealed class Light : Component
+{
+    private RenderingSystem? _system;
+
+    /// <summary>The kind of light.</summary>
+    public LightType Type { get; set; } = LightType.Point;
+
+    /// <summary>Colour (linear rgb in 0..1).</summary>
+    public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>Brightness factor.</summary>
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Distance at which a spot or point light fades to nothing.</summary>
+    public float Range { get; set; } = 10f;
+
+    /// <summary>Full opening angle of a spot light's cone in degrees.</summary>
+    public float SpotAngle { get; set; } = 30f;
+
+    /// <summary>Shadows cast by a directional light.</summary>
+    public LightShadows Shadows { get; set; } = LightShadows.None;
+
+    /// <summary>How dark shadows are, 0 (none) to 1 (only ambient light).</summary>
+    public float ShadowStrength { get; set; } = 0.8f;
+
+    private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
+
+    /// <inheritdoc />
+    protected override void OnEnable() => System.Add(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => System.Remove(this);
+}

@@ -1,0 +1,102 @@
+using OpenThrottle.Platform.Core;
+using Raylib_cs;
+
+namespace OpenThrottle.Platform.Rendering;
+
+/// <summary>
+/// The 3D rendering of one engine: keeps the enabled cameras, lights, renderers, lines, flares and
+/// full-screen images, the global keywords and the quality state, and draws them in the render phase
+/// (cameras in depth order into their targets or the screen, then image effects). Without a window
+/// (headless) it draws nothing and makes no GL call; everything else works the same.
+/// </summary>
+public sealed class RenderingSystem : EngineSystem
+{
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Light> Lights = new();
+    internal readonly List<MeshRenderer> Renderers = new();
+    internal readonly List<LineRenderer> Lines = new();
+    internal readonly List<LensFlare> Flares = new();
+    internal readonly List<FullScreenImage> Images = new();
+    private GlRenderer? _gl;
+    private bool _disposed;
+
+    /// <summary>Draws before the UI (which uses a higher order).</summary>
+    public override int Order => 0;
+
+    /// <summary>The global shader keywords.</summary>
+    public ShaderKeywords Keywords { get; } = new();
+
+    /// <summary>Quality level, shadows, light budget, texture quality and frame-rate target.</summary>
+    public QualityState Quality { get; } = new();
+
+    /// <summary>Screen width in pixels (the window's; 1280 headless unless set).</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>Screen height in pixels (the window's; 720 headless unless set).</summary>
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Mesh draws in the last rendered frame (shadow passes included).</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Renderers drawn by the cameras in the last frame after culling.</summary>
+    public int VisibleRenderers { get; internal set; }
+
+    /// <summary>The GL back end, or null while headless or before the window opened.</summary>
+    internal GlRenderer? Backend => _gl;
+
+    /// <summary>The engine's rendering system, attached on first use if the host did not attach it.</summary>
+    public static RenderingSystem Of(Engine engine) => engine.GetSystem<RenderingSystem>() ?? engine.AddSystem(new RenderingSystem());
+
+    /// <summary>The main camera: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < Cameras.Count; i++)
+                if (Cameras[i].GameObject.CompareTag("MainCamera")) return Cameras[i];
+            return Cameras.Count > 0 ? Cameras[0] : null;
+        }
+    }
+
+    /// <summary>Every enabled camera.</summary>
+    public IReadOnlyList<Camera> AllCameras => Cameras;
+
+    internal void Add(Camera c) => Cameras.Add(c);
+    internal void Remove(Camera c) => Cameras.Remove(c);
+    internal void Add(Light l) => Lights.Add(l);
+    internal void Remove(Light l) => Lights.Remove(l);
+    internal void Add(MeshRenderer r) => Renderers.Add(r);
+    internal void Remove(MeshRenderer r) => Renderers.Remove(r);
+    internal void Add(LineRenderer l) => Lines.Add(l);
+    internal void Remove(LineRenderer l) => Lines.Remove(l);
+    internal void Add(LensFlare f) => Flares.Add(f);
+    internal void Remove(LensFlare f) => Flares.Remove(f);
+    internal void Add(FullScreenImage i) => Images.Add(i);
+    internal void Remove(FullScreenImage i) => Images.Remove(i);
+
+    /// <inheritdoc />
+    protected internal override void BeginFrame()
+    {
+        if (Engine.Headless || !Window.IsOpen) return;
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+    }
+
+    /// <inheritdoc />
+    protected internal override void Render()
+    {
+        if (Engine.Headless || !Window.IsOpen || _disposed) return;
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+        _gl ??= new GlRenderer(this);
+        _gl.Render();
+    }
+
+    /// <inheritdoc />
+    public override void Dispose()
+    {
+        _disposed = true;
+        if (_gl is not null && Window.IsOpen) _gl.Dispose();
+        _gl = null;
+    }
+}

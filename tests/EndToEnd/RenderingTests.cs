@@ -1,0 +1,140 @@
+using System.Numerics;
+using OpenThrottle.Game.Scenes;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>
+/// The 3D renderer in the real game window: flat-coloured probe scenes are screenshotted and checked
+/// pixel by pixel against the same camera maths run here headless.
+/// </summary>
+public sealed class RenderingTests
+{
+    private const int W = 1280, H = 720;
+
+    private static Png Shoot(string gallery, int frames, out GameProcess game)
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"ot-{gallery}-{Guid.NewGuid():N}.png");
+        game = GameProcess.Start(null, "--gallery", gallery, "--frames", frames.ToString(), "--screenshot", shot);
+        game.WaitForExit(TimeSpan.FromSeconds(120));
+        Assert.True(game.ExitCode == 0, game.Output);
+        var png = Png.Load(shot);
+        Assert.Equal((W, H), (png.Width, png.Height));
+        return png;
+    }
+
+    /// <summary>Screen pixels (bottom-left origin) of world points through the probe camera on a screen of the given size.</summary>
+    private static Vector3[] Project(int width, int height, params Vector3[] world)
+    {
+        using var host = new HeadlessHost();
+        var sys = RenderingSystem.Of(host.Engine);
+        sys.ScreenWidth = width;
+        sys.ScreenHeight = height;
+        var cam = RenderProbeGallery.SetUpCamera(new GameObject(host.Engine, "Camera"));
+        host.Step();
+        var result = new Vector3[world.Length];
+        for (int i = 0; i < world.Length; i++) result[i] = cam.WorldToScreenPoint(world[i]);
+        return result;
+    }
+
+    private static (byte R, byte G, byte B) At(Png png, Vector3 screen)
+    {
+        var (r, g, b, _) = png.At((int)screen.X, png.Height - 1 - (int)screen.Y);
+        return (r, g, b);
+    }
+
+    private static (byte R, byte G, byte B) Rgb(Vector4 c) => ((byte)MathF.Round(c.X * 255), (byte)MathF.Round(c.Y * 255), (byte)MathF.Round(c.Z * 255));
+
+    private static void Near((byte R, byte G, byte B) expected, (byte R, byte G, byte B) actual, int tolerance, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected about {expected}, got {actual}");
+
+    private static Vector3[] CubeCorners(Vector3 centre, Vector3 half)
+    {
+        var c = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            c[i] = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+        return c;
+    }
+
+    // The marker must fill its projected outline and nothing just outside it.
+    private static void AssertMarker(Png png, int width, int height)
+    {
+        var centre = Project(width, height, RenderProbeGallery.MarkerPosition)[0];
+        var corners = Project(width, height, CubeCorners(RenderProbeGallery.MarkerPosition, new Vector3(0.5f)));
+        float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
+        float sx = (float)png.Width / width, sy = (float)png.Height / height;
+        Vector3 S(float x, float y) => new(x * sx, y * sy, 0);
+        var red = Rgb(RenderProbeGallery.MarkerColor);
+        var bg = Rgb(RenderProbeGallery.Background);
+        Near(red, At(png, S(centre.X, centre.Y)), 30, "marker centre");
+        Near(bg, At(png, S(minX - 6, centre.Y)), 12, "left of the marker");
+        Near(bg, At(png, S(maxX + 6, centre.Y)), 12, "right of the marker");
+        Near(bg, At(png, S(centre.X, minY - 6)), 12, "below the marker");
+        Near(bg, At(png, S(centre.X, maxY + 6)), 12, "above the marker");
+        Near(bg, At(png, S(width - centre.X, centre.Y)), 12, "mirror image of the marker");
+    }
+
+    [Fact]
+    public void FlatColouredObjectAppearsWhereTheCameraMathsPutsIt()
+    {
+        var png = Shoot("render-probe", 15, out var game);
+        using (game) AssertMarker(png, W, H);
+        var centre = Project(W, H, RenderProbeGallery.MarkerPosition)[0];
+        Assert.True(centre.X > W / 2 && centre.Y > H / 2, "the marker sits right of and above the view centre (+X right, +Y up)");
+    }
+
+    [Fact]
+    public void FogMovesAFarPixelTowardsTheFogColour()
+    {
+        var fogged = Shoot("render-fog", 15, out var g1);
+        g1.Dispose();
+        var clear = Shoot("render-nofog", 15, out var g2);
+        g2.Dispose();
+        var p = Project(W, H, RenderProbeGallery.FarWallPosition, RenderProbeGallery.NearBlockPosition);
+        var fog = Rgb(RenderProbeGallery.FogColor);
+        var farFog = At(fogged, p[0]);
+        var farClear = At(clear, p[0]);
+        Near((255, 255, 255), farClear, 6, "far wall without fog");
+        // Exponential squared at density 0.02 and about 70 m leaves 14 % of the wall's white.
+        Near(fog, farFog, 30, "far wall in fog");
+        Near((255, 255, 255), At(clear, p[1]), 6, "near block without fog");
+        Near((255, 255, 255), At(fogged, p[1]), 12, "near block in fog (barely touched)");
+    }
+
+    [Fact]
+    public void HalfSizeRenderTextureIsShownFullScreenAndSavedAsPng()
+    {
+        var png = Shoot("render-texture", 20, out var game);
+        using (game)
+        {
+            Assert.Contains("render texture 640x360 for screen 1280x720", game.Output);
+            var saved = Png.Load(Path.Combine(game.DataDir, "render-texture.png"));
+            Assert.Equal((640, 360), (saved.Width, saved.Height));
+            AssertMarker(saved, 640, 360);
+            AssertMarker(png, 640, 360);
+            // The corners show the texture's background, not the window's black clear.
+            var bg = Rgb(RenderProbeGallery.Background);
+            Near(bg, At(png, new Vector3(2, 2, 0)), 12, "bottom-left corner");
+            Near(bg, At(png, new Vector3(W - 3, H - 3, 0)), 12, "top-right corner");
+        }
+    }
+
+    [Fact]
+    public void ColourWrittenToASharedMaterialReachesEveryUser()
+    {
+        var before = Shoot("render-shared", RenderProbeGallery.RecolourFrame / 2, out var g1);
+        g1.Dispose();
+        var after = Shoot("render-shared", RenderProbeGallery.RecolourFrame + 10, out var g2);
+        using (g2) Assert.Contains("shared material recoloured", g2.Output);
+        var pts = Project(W, H, [.. RenderProbeGallery.SharedPositions, RenderProbeGallery.OtherPosition]);
+        for (int i = 0; i < RenderProbeGallery.SharedPositions.Length; i++)
+        {
+            Near((0, 0, 255), At(before, pts[i]), 30, $"shared cube {i} before");
+            Near((0, 255, 0), At(after, pts[i]), 30, $"shared cube {i} after");
+        }
+        Near((255, 255, 0), At(before, pts[^1]), 30, "own-material cube before");
+        Near((255, 255, 0), At(after, pts[^1]), 30, "own-material cube after");
+    }
+}
