@@ -1,0 +1,95 @@
+using System.Numerics;
+using OpenThrottle.Game.Vehicles;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Tests.Vehicles;
+
+public sealed class BikePaintTests : IDisposable
+{
+    private readonly BikeProfileFixture _f = new();
+    private readonly BikeVehicleProfile _bike;
+    private readonly Material _bodyA = new("BodyA"), _bodyB = new("BodyB"), _glass = new("Glass"), _led = new("Led");
+
+    public BikePaintTests()
+    {
+        _bike = _f.Spawn();
+        _bike.bodyMaterials = [_bodyA, _bodyB];
+        _bike.GlassMaterial = _glass;
+        _bike.LEDMaterial = _led;
+        _bike.defaultBodyColor = new ColorProfile(new ColorRGBA(0.1f, 0.2f, 0.3f, 1f), 0.4f, 0.6f);
+        _bike.defaultGlassColor = new ColorProfile(new ColorRGBA(0.5f, 0.5f, 0.5f, 0.3f), 0f, 0.9f);
+        _bike.ResetColors();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private static readonly ColorRGBA Red = new(1f, 0f, 0f, 1f);
+
+    [Fact]
+    public void NeverPaintedBikeShowsItsDefaults()
+    {
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyB.Color);
+        Assert.Equal(0.4f, _bodyB.GetFloat("_Metallic"));
+        Assert.Equal(0.6f, _bodyB.GetFloat("_Glossiness"));
+        var saved = _bike.GetBodyColor();
+        Assert.Equal((new ColorRGBA(0.1f, 0.2f, 0.3f, 1f), 0.4f, 0.6f), (saved.color, saved.metalic, saved.roughness));
+    }
+
+    [Fact]
+    public void PreviewIsUndoneByResetAndKeptByConfirm()
+    {
+        _bike.ChangeBodyColor(Red);
+        _bike.ChangeBodyColorFactor(0.9f, 0.1f);
+        Assert.Equal(new Vector4(1, 0, 0, 1), _bodyA.Color);
+        _bike.ResetBodyColor();
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
+        Assert.Equal(0.4f, _bodyA.GetFloat("_Metallic"));
+        Assert.False(PlayerPrefs.HasKey("Falcon_BODY_COLOR"));
+
+        _bike.ChangeBodyColor(Red);
+        _bike.ConfirmBodyColor(new ColorProfile(Red, 0.2f, 0.8f));
+        _bike.ResetBodyColor();
+        Assert.Equal(new Vector4(1, 0, 0, 1), _bodyB.Color);
+        Assert.Equal(0.8f, _bodyA.GetFloat("_Glossiness")); // roughness goes to glossiness unchanged
+        Assert.Equal("1,0,0,1,0.2,0.8", PlayerPrefs.GetString("Falcon_BODY_COLOR", ""));
+    }
+
+    [Fact]
+    public void GlassAlwaysKeepsTheDefaultTransparency()
+    {
+        _bike.ChangeGlassColor(new ColorRGBA(0f, 0f, 1f, 1f));
+        Assert.Equal(new Vector4(0, 0, 1, 0.3f), _glass.Color);
+        var confirmed = new ColorProfile(new ColorRGBA(0f, 1f, 0f, 1f), 0f, 1f);
+        _bike.ConfirmGlassColor(confirmed);
+        Assert.Equal(0.3f, confirmed.color.A); // the caller's record is changed too
+        Assert.Equal("0,1,0,0.3,0,1", PlayerPrefs.GetString("Falcon_GLASS_V_COLOR", ""));
+        PlayerPrefs.SetString("Falcon_GLASS_V_COLOR", "0,1,0,0.9,0,1");
+        _bike.ResetGlassColor();
+        Assert.Equal(new Vector4(0, 1, 0, 0.3f), _glass.Color);
+    }
+
+    [Fact]
+    public void LedColourGoesToTheTintNeverTheMainColour()
+    {
+        var before = _led.Color;
+        _bike.ChangeLEDColor(Red);
+        Assert.Equal(new Vector4(1, 0, 0, 1), _led.GetColor("_TintColor"));
+        Assert.Equal(before, _led.Color);
+        _bike.ConfirmLEDColor(new ColorProfile(Red, 0.5f, 0.25f));
+        _bike.ResetLEDColor();
+        Assert.Equal(before, _led.Color);
+        Assert.Equal(0.25f, _led.GetFloat("_Glossiness"));
+    }
+
+    [Fact]
+    public void PaintLivesInTheSharedMaterialsSoOtherCopiesShowIt()
+    {
+        var other = _f.Spawn();
+        other.bodyMaterials = [_bodyA];
+        _bike.ChangeBodyColor(Red);
+        Assert.Equal(new Vector4(1, 0, 0, 1), other.bodyMaterials[0].Color);
+    }
+}
