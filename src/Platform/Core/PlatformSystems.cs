@@ -6,6 +6,6 @@ public static class PlatformSystems
     /// <summary>Adds every standard system.</summary>
     public static void AddDefaults(Engine engine)
     {
-        _ = engine;
+        engine.AddSystem(new Physics.PhysicsSystem());
     }
 }
