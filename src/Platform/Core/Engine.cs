@@ -115,6 +115,7 @@ public sealed partial class Engine : IDisposable
         for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
         RunStarts();
         RunFixedSteps(scaled);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFixedSteps();
         RunStarts();
         _update.Run(this);
         Coroutines.Tick();

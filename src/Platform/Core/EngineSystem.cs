@@ -18,6 +18,8 @@ public abstract class EngineSystem : IDisposable
     protected internal virtual void BeginFrame() { }
     /// <summary>After the components' FixedUpdate in each physics step (simulation, contact events).</summary>
     protected internal virtual void FixedStep(float dt) { }
+    /// <summary>Once a frame after the physics steps (none or several), before Update; <see cref="GameTime.FixedAlpha"/> is current.</summary>
+    protected internal virtual void AfterFixedSteps() { }
     /// <summary>After all Updates and coroutines, before LateUpdate.</summary>
     protected internal virtual void AfterUpdate() { }
     /// <summary>After LateUpdate, before deferred destroys.</summary>

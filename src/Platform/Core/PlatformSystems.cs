@@ -8,6 +8,7 @@ public static class PlatformSystems
     {
         engine.AddSystem(new Prefs.Preferences());
         Input.InputSystem.For(engine);
+        engine.AddSystem(new Physics.PhysicsSystem());
         engine.AddSystem(new Rendering.RenderingSystem());
         UI.UiSystem.For(engine);
     }

@@ -1,0 +1,531 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using OpenThrottle.Platform.Core;
+
+namespace OpenThrottle.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine: a simulation world (gravity −9.81 on Y) stepped once per fixed step,
+/// kept in sync with the transforms both ways, with contact and trigger calls and scene queries.
+/// Structural changes (colliders and bodies added, removed or resized) are applied lazily before the
+/// next step or query.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> _statics = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _kinematics = new();
+    private readonly List<Rigidbody> _forceQueue = new();
+    private readonly List<Collider> _dirtyColliders = new();
+    private readonly List<Rigidbody> _dirtyBodies = new();
+    private readonly List<WheelCollider> _looseWheels = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly List<Placed> _placed = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private int _nextColliderId = 1;
+    private bool _structureDirty;
+
+    /// <summary>Creates the system with its world.</summary>
+    public PhysicsSystem()
+    {
+        World = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        for (int i = 0; i < 32; i++) _layerCollides[i] = uint.MaxValue;
+        _edgeFilter = World.NarrowPhaseFilter;
+        World.NarrowPhaseFilter = new ContactRecorder(this);
+        World.BroadPhaseFilter = new LayerFilter(this);
+        InitQueries();
+    }
+
+    /// <summary>The physics system of an engine, or null when none is attached.</summary>
+    public static PhysicsSystem? Of(Engine engine) => engine.GetSystem<PhysicsSystem>();
+
+    /// <inheritdoc />
+    public override int Order => -100;
+
+    /// <summary>The simulation world.</summary>
+    public World World { get; }
+
+    /// <summary>Gravity in m/s².</summary>
+    public Vector3 Gravity { get => World.Gravity.ToV(); set => World.Gravity = value.ToJ(); }
+
+    /// <summary>Whether queries report triggers unless told otherwise.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of simulated bodies (dynamic and kinematic).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Number of static colliders.</summary>
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>Makes colliders on two layers pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (ignore) { _layerCollides[layerA] &= ~(1u << layerB); _layerCollides[layerB] &= ~(1u << layerA); }
+        else { _layerCollides[layerA] |= 1u << layerB; _layerCollides[layerB] |= 1u << layerA; }
+    }
+
+    /// <summary>True when colliders on the two layers pass through each other.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_layerCollides[layerA] & (1u << layerB)) == 0;
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.System == this) return;
+        c.System = this;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        if (c is WheelCollider w) { _looseWheels.Add(w); MarkDirtyWheel(w); return; }
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.System != this) return;
+        Detach(c);
+        c.System = null;
+        if (c is WheelCollider w) { _looseWheels.Remove(w); w.Body?.Wheels.Remove(w); w.Body = null; }
+        _dirtyColliders.Remove(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.System == this) return;
+        rb.System = this;
+        var t = rb.Transform;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        rb.Body = body;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        var (v, w) = rb.TakePendingVelocity();
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = w.ToJ();
+        rb.CurPosition = rb.PrevPosition = t.Position;
+        rb.CurRotation = rb.PrevRotation = t.Rotation;
+        _bodies.Add(rb);
+        rb.ApplySettings();
+        MarkSubtreeDirty(rb.GameObject);
+        MarkDirty(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.System != this) return;
+        foreach (var c in rb.Colliders) { RemoveOwners(c); c.AttachedRigidbody = null; c.Shapes.Clear(); if (c.System == this) MarkDirty(c); }
+        rb.Colliders.Clear();
+        foreach (var w in rb.Wheels) { w.Body = null; MarkDirtyWheel(w); }
+        rb.Wheels.Clear();
+        _bodies.Remove(rb);
+        _kinematics.Remove(rb);
+        _dirtyBodies.Remove(rb);
+        _forceQueue.Remove(rb);
+        if (rb.Body is not null) World.Remove(rb.Body);
+        rb.Body = null;
+        rb.System = null;
+        MarkSubtreeDirty(rb.GameObject);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.System != this) return;
+        if (c is WheelCollider w) { MarkDirtyWheel(w); return; }
+        if (!_dirtyColliders.Contains(c)) _dirtyColliders.Add(c);
+        _structureDirty = true;
+    }
+
+    internal void MarkDirty(Rigidbody rb)
+    {
+        if (rb.System != this) return;
+        if (!_dirtyBodies.Contains(rb)) _dirtyBodies.Add(rb);
+        _structureDirty = true;
+    }
+
+    private void MarkDirtyWheel(WheelCollider w)
+    {
+        w.NeedsOwner = true;
+        _structureDirty = true;
+    }
+
+    private void MarkSubtreeDirty(GameObject go)
+    {
+        _colliderScratch.Clear();
+        go.GetComponentsInChildren(_colliderScratch, includeInactive: false);
+        foreach (var c in _colliderScratch) MarkDirty(c);
+        _colliderScratch.Clear();
+    }
+
+    internal void QueueForces(Rigidbody rb)
+    {
+        if (rb.System == this && !rb.ForcesQueued) { rb.ForcesQueued = true; _forceQueue.Add(rb); }
+    }
+
+    internal void OnMotionChanged(Rigidbody rb)
+    {
+        _kinematics.Remove(rb);
+        if (rb.IsKinematic) _kinematics.Add(rb);
+    }
+
+    // ---- building bodies from colliders ----
+
+    /// <summary>Applies pending structural changes and picks up moved transforms. Steps and queries call it.</summary>
+    public void Sync()
+    {
+        if (_structureDirty) Rebuild();
+        SyncTransforms();
+    }
+
+    private void Rebuild()
+    {
+        _structureDirty = false;
+        for (int i = 0; i < _dirtyColliders.Count; i++)
+        {
+            var c = _dirtyColliders[i];
+            if (c.System != this) continue;
+            var owner = c.StaticOnly ? null : FindOwner(c.GameObject);
+            Detach(c);
+            if (owner is null) BuildStatic(c);
+            else { c.AttachedRigidbody = owner; owner.Colliders.Add(c); MarkDirty(owner); }
+        }
+        _dirtyColliders.Clear();
+        foreach (var w in _looseWheels)
+        {
+            if (!w.NeedsOwner) continue;
+            w.NeedsOwner = false;
+            var owner = FindOwner(w.GameObject);
+            if (owner == w.Body) continue;
+            w.Body?.Wheels.Remove(w);
+            w.Body = owner;
+            if (owner is not null) { owner.Wheels.Add(w); MarkDirty(owner); }
+        }
+        for (int i = 0; i < _dirtyBodies.Count; i++)
+            if (_dirtyBodies[i].System == this) BuildCompound(_dirtyBodies[i]);
+        _dirtyBodies.Clear();
+    }
+
+    private static Rigidbody? FindOwner(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.System is not null) return rb;
+        }
+        return null;
+    }
+
+    private void Detach(Collider c)
+    {
+        RemoveOwners(c);
+        c.Shapes.Clear();
+        if (c.StaticBody is not null)
+        {
+            World.Remove(c.StaticBody);
+            c.StaticBody = null;
+            _statics.Remove(c);
+            if (c is MeshCollider) _meshColliders--;
+        }
+        if (c.AttachedRigidbody is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            c.AttachedRigidbody = null;
+            MarkDirty(rb);
+        }
+    }
+
+    private void RemoveOwners(Collider c)
+    {
+        foreach (var s in c.Shapes) _owners.Remove(s);
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        _shapeScratch.Clear();
+        c.BuildShapes(scale, _shapeScratch);
+        if (_shapeScratch.Count == 0) return;
+        var offset = c.Center * scale;
+        var body = World.CreateRigidBody();
+        body.Tag = c;
+        foreach (var s in _shapeScratch)
+        {
+            // Triangle meshes carry their centre in their vertices.
+            var shape = offset == Vector3.Zero || s is TriangleShape ? s : new TransformedShape(s, offset.ToJ());
+            c.Shapes.Add(shape);
+            _owners[shape] = c;
+        }
+        body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        SetMaterial(body, c.Material);
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        c.StaticBody = body;
+        c.SyncedVersion = t.Version;
+        _statics.Add(c);
+        if (c is MeshCollider) _meshColliders++;
+        _shapeScratch.Clear();
+    }
+
+    private static void SetMaterial(RigidBody body, PhysicMaterial? m)
+    {
+        body.Friction = m?.Friction ?? 0.6f;
+        body.Restitution = m?.Bounciness ?? 0f;
+    }
+
+    private void BuildCompound(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var root = rb.Transform;
+        var rootPos = root.Position;
+        var invRot = Quaternion.Inverse(root.Rotation);
+        foreach (var c in rb.Colliders) { RemoveOwners(c); c.Shapes.Clear(); }
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        // Place every collider's shapes in the body's frame (origin at the object, unscaled).
+        var all = _placed;
+        all.Clear();
+        PhysicMaterial? material = null;
+        foreach (var c in rb.Colliders)
+        {
+            var t = c.Transform;
+            _shapeScratch.Clear();
+            c.BuildShapes(t.LossyScale, _shapeScratch);
+            var relRot = invRot * t.Rotation;
+            var relPos = Vector3.Transform(t.TransformPoint(c.Center) - rootPos, invRot);
+            foreach (var s in _shapeScratch)
+                all.Add(new Placed(c, new TransformedShape(s, relPos.ToJ(), relRot.ToMatrix()), relPos, !c.IsTrigger));
+            material ??= c.Material;
+        }
+        _shapeScratch.Clear();
+
+        // Centre of mass: the given one, or the centroid of the solid shapes at unit density.
+        Vector3 com = Vector3.Zero;
+        float unitMass = 0f;
+        foreach (var p in all)
+        {
+            if (!p.Solid) continue;
+            p.Shape.CalculateMassInertia(out _, out var c, out float m);
+            com += c.ToV() * m;
+            unitMass += m;
+        }
+        com = rb.UserCenterOfMass ?? (unitMass > 0f ? com / unitMass : Vector3.Zero);
+        rb.CenterOfMassLocal = com;
+
+        // Inertia about the centre of mass: shapes are re-centred on it first.
+        var inertia = JSymmetricMatrix.Zero;
+        foreach (var p in all)
+        {
+            p.Shape.Translation = (p.Offset - com).ToJ();
+            if (!p.Solid) continue;
+            p.Shape.CalculateMassInertia(out var i, out _, out _);
+            inertia += i;
+        }
+        foreach (var p in all)
+        {
+            RigidBodyShape s = p.Shape;
+            if (p.Shape.Translation.LengthSquared() < 1e-12f && IsIdentity(p.Shape.Transformation)) s = p.Shape.OriginalShape;
+            p.Collider.Shapes.Add(s);
+            _owners[s] = p.Collider;
+            _shapeScratch.Add(s);
+        }
+        if (_shapeScratch.Count > 0) body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        _shapeScratch.Clear();
+        all.Clear();
+
+        if (unitMass > 0f) inertia = inertia * (rb.Mass / unitMass);
+        else inertia = JSymmetricMatrix.Identity * (0.1f * rb.Mass);
+        body.SetMassInertia(inertia, rb.Mass, false);
+        SetMaterial(body, material);
+
+        var q = root.Rotation;
+        body.Position = (rootPos + Vector3.Transform(com, q)).ToJ();
+        body.Orientation = q.ToJ();
+        rb.SyncedVersion = root.Version;
+        body.SetActivationState(true);
+        WheelCollider.AssignSprungMass(rb);
+    }
+
+    private static bool IsIdentity(JMatrix m) =>
+        MathF.Abs(m.M11 - 1f) < 1e-6f && MathF.Abs(m.M22 - 1f) < 1e-6f && MathF.Abs(m.M33 - 1f) < 1e-6f &&
+        MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f &&
+        MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f;
+
+    // ---- transforms ↔ bodies ----
+
+    private void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion) continue;
+            Teleport(rb, t.Position, t.Rotation);
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion) continue;
+            var body = c.StaticBody!;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            c.SyncedVersion = t.Version;
+        }
+    }
+
+    internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var body = rb.Body!;
+        body.Position = (position + Vector3.Transform(rb.CenterOfMassLocal, rotation)).ToJ();
+        body.Orientation = rotation.ToJ();
+        body.SetActivationState(true);
+        rb.PrevPosition = rb.CurPosition = position;
+        rb.PrevRotation = rb.CurRotation = rotation;
+        var t = rb.Transform;
+        if (t.Position != position || t.Rotation != rotation) t.SetPositionAndRotation(position, rotation);
+        _ = t.Position;
+        rb.SyncedVersion = t.Version;
+    }
+
+    // ---- the step ----
+
+    /// <inheritdoc />
+    protected internal override void FixedStep(float dt)
+    {
+        Sync();
+        ApplyForces();
+        MoveKinematics(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Wheels.Count == 0 || rb.IsKinematic) continue;
+            for (int w = 0; w < rb.Wheels.Count; w++)
+                if (rb.Wheels[w].IsActiveAndEnabled) rb.Wheels[w].Simulate(dt);
+            for (int w = 0; w < rb.Wheels.Count; w++) rb.Wheels[w].ApplyPush();
+        }
+        BeginContacts();
+        World.Step(dt, false);
+        FindKinematicContacts();
+        WriteBack();
+        EndContacts();
+    }
+
+    private void ApplyForces()
+    {
+        for (int i = 0; i < _forceQueue.Count; i++)
+        {
+            var rb = _forceQueue[i];
+            rb.ForcesQueued = false;
+            var body = rb.Body;
+            if (body is null || rb.IsKinematic) { rb.DeltaVelocity = rb.AngularImpulse = rb.DeltaAngularVelocity = Vector3.Zero; continue; }
+            if (rb.DeltaVelocity != Vector3.Zero) body.Velocity += rb.DeltaVelocity.ToJ();
+            if (rb.AngularImpulse != Vector3.Zero || rb.DeltaAngularVelocity != Vector3.Zero)
+            {
+                var dw = JVector.Transform(rb.AngularImpulse.ToJ(), body.Data.InverseInertiaWorld) + rb.DeltaAngularVelocity.ToJ();
+                body.AngularVelocity += dw;
+            }
+            rb.DeltaVelocity = rb.AngularImpulse = rb.DeltaAngularVelocity = Vector3.Zero;
+            body.SetActivationState(true);
+        }
+        _forceQueue.Clear();
+    }
+
+    private void MoveKinematics(float dt)
+    {
+        for (int i = 0; i < _kinematics.Count; i++)
+        {
+            var rb = _kinematics[i];
+            var body = rb.Body!;
+            if (rb.HasMovePosition)
+            {
+                var target = rb.MoveTarget + Vector3.Transform(rb.CenterOfMassLocal, rb.HasMoveRotation ? rb.MoveRotationTarget : body.Orientation.ToQ());
+                body.Velocity = ((target - body.Position.ToV()) / dt).ToJ();
+                body.SetActivationState(true);
+            }
+            else body.Velocity = JVector.Zero;
+            if (rb.HasMoveRotation)
+            {
+                var delta = rb.MoveRotationTarget * Quaternion.Inverse(body.Orientation.ToQ());
+                if (delta.W < 0f) delta = -delta;
+                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                var axis = new Vector3(delta.X, delta.Y, delta.Z);
+                float s = axis.Length();
+                body.AngularVelocity = s > 1e-6f ? (axis / s * (angle / dt)).ToJ() : JVector.Zero;
+                body.SetActivationState(true);
+            }
+            else body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                // Land exactly on the requested pose.
+                var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : body.Orientation.ToQ();
+                var pos = rb.HasMovePosition ? rb.MoveTarget : body.Position.ToV() - Vector3.Transform(rb.CenterOfMassLocal, rot);
+                body.Orientation = rot.ToJ();
+                body.Position = (pos + Vector3.Transform(rb.CenterOfMassLocal, rot)).ToJ();
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            else if (!body.IsActive && rb.CurPosition == rb.PrevPosition) continue;
+            var q = body.Orientation.ToQ();
+            var p = body.Position.ToV() - Vector3.Transform(rb.CenterOfMassLocal, q);
+            rb.PrevPosition = rb.CurPosition;
+            rb.PrevRotation = rb.CurRotation;
+            rb.CurPosition = p;
+            rb.CurRotation = q;
+            if (rb.Interpolation == RigidbodyInterpolation.None) WritePose(rb, p, q);
+        }
+    }
+
+    private static void WritePose(Rigidbody rb, Vector3 p, Quaternion q)
+    {
+        var t = rb.Transform;
+        t.SetPositionAndRotation(p, q);
+        _ = t.Position;
+        rb.SyncedVersion = t.Version;
+    }
+
+    /// <inheritdoc />
+    protected internal override void AfterFixedSteps()
+    {
+        float alpha = Engine.Time.FixedAlpha;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Interpolation != RigidbodyInterpolation.Interpolate) continue;
+            var t = rb.Transform;
+            if (t.Version != rb.SyncedVersion) continue; // moved by code since: the next step teleports the body
+            WritePose(rb, Vector3.Lerp(rb.PrevPosition, rb.CurPosition, alpha), Quaternion.Slerp(rb.PrevRotation, rb.CurRotation, alpha));
+        }
+    }
+
+    /// <inheritdoc />
+    public override void Dispose()
+    {
+        if (!World.IsDisposed) World.Dispose();
+    }
+
+    private readonly record struct Placed(Collider Collider, TransformedShape Shape, Vector3 Offset, bool Solid);
+
+    private sealed class LayerFilter(PhysicsSystem system) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            var owners = system._owners;
+            if (!owners.TryGetValue(sa, out var ca) || !owners.TryGetValue(sb, out var cb)) return true;
+            return (system._layerCollides[ca.GameObject.Layer] & (1u << cb.GameObject.Layer)) != 0;
+        }
+    }
+}
