@@ -1,0 +1,395 @@
+using System.Numerics;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Physics;
+
+namespace OpenThrottle.Platform.Outside.BikePhysics;
+
+/// <summary>
+/// Rides a motorbike: a rigid body on two wheel colliders (front steers, rear drives). Each physics
+/// step it turns the rider's input into steering, drive and brake torques, runs the gearbox and the
+/// boost reserve, and holds the bike at the lean its turn needs (upright when slow). A bike that tips
+/// past <see cref="BikeSetting.fallAngle"/> falls and stays down until <see cref="ResetBike"/>.
+/// </summary>
+public sealed class BikePhysicsController : Component, ICollisionHandler
+{
+    /// <summary>The tag of the object whose <see cref="IBikeInput"/> drives the bike.</summary>
+    public const string InputHolderTag = "GlobalManager";
+
+    private const float Gravity = 9.81f;
+    private const float AirDensity = 1.2f;
+    private const float SteerStep = 0.1f;
+    private const float ShiftPause = 0.35f;
+    private const float FallTime = 0.8f;
+
+    /// <summary>While false, steer, throttle, brake and boost stay zero.</summary>
+    public bool activeControl;
+    /// <summary>Speed × 2.7 (a unit the cameras scale with; above 1 counts as moving).</summary>
+    public float speed;
+    /// <summary>Speed in km/h.</summary>
+    public float speedKmph;
+    /// <summary>Speed in mph.</summary>
+    public float speedMph;
+    /// <summary>Engine revolutions per minute.</summary>
+    public float motorRPM;
+    /// <summary>Boost reserve, 0 to 100.</summary>
+    public float powerShift = 100f;
+    /// <summary>Gear shown: 1 and up forward; 0 is reverse.</summary>
+    public int currentGear = 1;
+    /// <summary>Manual gearbox in neutral.</summary>
+    public bool NeutralGear;
+    /// <summary>1 while riding forwards, −1 backwards.</summary>
+    public int direction = 1;
+    /// <summary>Brake amount, 0 to 1.</summary>
+    public float _brakeInput;
+    /// <summary>Low beam on (set by the dashboard).</summary>
+    public bool lowBeamHeadLightsOn;
+    /// <summary>High beam on.</summary>
+    public bool highBeamHeadLightsOn;
+    /// <summary>Which indicators flash.</summary>
+    public IndicatorsOn indicatorsOn;
+    /// <summary>Seconds since the lights last reset it; grows every frame.</summary>
+    public float indicatorTimer;
+    /// <summary>Tuning.</summary>
+    public BikeSetting bikeSetting = new();
+    /// <summary>Wheels.</summary>
+    public BikeWheels bikeWheels = new();
+
+    private Rigidbody? _body;
+    private IBikeInput? _input;
+    private float _steer, _throttle;
+    private bool _boosting;
+    private int _gearIndex = 1; // −1 reverse, 0 neutral, 1.. forward
+    private float _shiftTimer;
+    private float _lean, _fallTimer;
+    private Vector3 _frontRest, _rearRest;
+    private float _frontRestCompression, _rearRestCompression;
+    private float _frontSpin, _rearSpin;
+    private bool _gearUpHeld, _gearDownHeld;
+
+    /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
+    public event Action? HornPressed;
+
+    /// <summary>The rigid body.</summary>
+    public Rigidbody? Body => _body;
+    /// <summary>True after a fall, until reset.</summary>
+    public bool HasFallen { get; private set; }
+    /// <summary>The lean now, degrees (positive to the right).</summary>
+    public float Lean => _lean * MathEx.Rad2Deg;
+    /// <summary>Current steering, −1 to 1.</summary>
+    public float SteerInput => _steer;
+    /// <summary>Current throttle, −1 to 1.</summary>
+    public float ThrottleInput => _throttle;
+    /// <summary>True while boosting.</summary>
+    public bool Boosting => _boosting;
+    /// <summary>Forward speed along the bike, m/s (negative backwards).</summary>
+    public float ForwardSpeed { get; private set; }
+    /// <summary>The unified input the bike reads (found by tag when created; may be set).</summary>
+    public IBikeInput? Input { get => _input; set => _input = value; }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        _input ??= Engine.FindWithTag(InputHolderTag)?.GetComponent<IBikeInput>();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (bikeWheels.wheels.wheelFront is { } f) _frontRest = f.LocalPosition;
+        if (bikeWheels.wheels.wheelBack is { } b) _rearRest = b.LocalPosition;
+        if (bikeWheels.frontCollider is { } fc) _frontRestCompression = fc.SuspensionSpring.TargetPosition * fc.SuspensionDistance;
+        if (bikeWheels.rearCollider is { } rc) _rearRestCompression = rc.SuspensionSpring.TargetPosition * rc.SuspensionDistance;
+        _gearIndex = 1;
+        UpdateGearFields();
+    }
+
+    /// <summary>Raised when the bike falls (a crash or turning over).</summary>
+    public event Action? Fell;
+
+    /// <inheritdoc />
+    public void OnCollisionEnter(Collision collision)
+    {
+        // Hitting something head-on faster than the crash speed throws the bike down.
+        if (HasFallen || collision.ContactCount == 0) return;
+        var n = collision.GetContact(0).Normal;
+        float impact = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, n));
+        if (impact > bikeSetting.crashSpeed && MathF.Abs(n.Y) < 0.7f) Fall();
+    }
+
+    private void Fall()
+    {
+        HasFallen = true;
+        _fallTimer = 0f;
+        // Nothing holds a fallen bike up: the wheels stop carrying it and it topples to the side it leant to.
+        SetWheelsCarry(false);
+        if (_body is not null)
+        {
+            var fwd = Transform.Forward;
+            _body.AngularVelocity += fwd * (_lean >= 0f ? -2f : 2f);
+        }
+        Fell?.Invoke();
+    }
+
+    /// <summary>Sounds the horn once unless it is already sounding.</summary>
+    public void Horn() => HornPressed?.Invoke();
+
+    /// <summary>Stands the bike up where it is, heading kept, at rest.</summary>
+    public void ResetBike()
+    {
+        if (_body is null) return;
+        var fwd = Transform.Forward;
+        fwd.Y = 0f;
+        var yaw = fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : Quaternion.Identity;
+        _body.Position = Transform.Position + new Vector3(0f, 0.4f, 0f);
+        _body.Rotation = yaw;
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        HasFallen = false;
+        _fallTimer = 0f;
+        _lean = 0f;
+        SetWheelsCarry(true);
+    }
+
+    private void SetWheelsCarry(bool carry)
+    {
+        if (bikeWheels.frontCollider is { } f) f.Enabled = carry;
+        if (bikeWheels.rearCollider is { } r) r.Enabled = carry;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        indicatorTimer += Engine.Time.DeltaTime;
+        if (!bikeSetting.automaticGear && activeControl && _input is not null)
+        {
+            bool up = _input.GearUp > 0.9f, down = _input.GearDown > 0.9f;
+            if (up && !_gearUpHeld) ShiftManual(+1);
+            if (down && !_gearDownHeld) ShiftManual(-1);
+            _gearUpHeld = up;
+            _gearDownHeld = down;
+        }
+        UpdateWheelVisuals(Engine.Time.DeltaTime);
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        var body = _body;
+        if (body is null) return;
+        float dt = Engine.Time.DeltaTime;
+        var s = bikeSetting;
+
+        // Rider input.
+        float steerTarget = 0f, brake = 0f;
+        bool boost = false;
+        _throttle = 0f;
+        if (activeControl && _input is not null && !HasFallen)
+        {
+            steerTarget = _input.Steer;
+            _throttle = Math.Clamp(_input.Throttle, -1f, 1f);
+            brake = _input.Brake ? 1f : 0f;
+            boost = _input.Boost;
+        }
+        _steer = MathEx.MoveTowards(_steer, steerTarget, SteerStep);
+
+        // Motion along the bike.
+        var velocity = body.Velocity;
+        var flatFwd = Transform.Forward;
+        flatFwd.Y = 0f;
+        flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
+        float v = velocity.Length();
+        ForwardSpeed = Vector3.Dot(velocity, flatFwd);
+        speed = v * 2.7f;
+        speedKmph = v * 3.6f;
+        speedMph = v * 2.23f;
+        float fwdKmh = ForwardSpeed * 3.6f;
+        direction = ForwardSpeed < -0.5f ? -1 : 1;
+
+        // Throttle against the motion brakes; at a standstill it selects reverse (automatic).
+        if (s.automaticGear)
+        {
+            if (_throttle < 0f && ForwardSpeed > 1f) { brake = MathF.Max(brake, -_throttle); _throttle = 0f; }
+            else if (_throttle > 0f && ForwardSpeed < -1f) { brake = MathF.Max(brake, _throttle); _throttle = 0f; }
+        }
+        _brakeInput = brake;
+
+        // Boost reserve.
+        _boosting = boost && powerShift > 0f && _throttle > 0f;
+        powerShift = Math.Clamp(powerShift + (_boosting ? -s.boostDrain : s.boostRecharge) * dt, 0f, 100f);
+
+        // Gearbox and engine.
+        if (s.automaticGear) AutoGear(fwdKmh, dt);
+        float drive = DriveForce(s, fwdKmh, MathF.Abs(ForwardSpeed));
+        UpdateRpm(s, fwdKmh);
+        UpdateGearFields();
+
+        // Wheels: steering narrows with speed; drive on the rear, brakes on both.
+        var front = bikeWheels.frontCollider;
+        var rear = bikeWheels.rearCollider;
+        float steerRange = SteerRange(s, front, rear, ForwardSpeed);
+        if (front is not null)
+        {
+            front.SteerAngle = _steer * steerRange;
+            front.BrakeTorque = brake * s.maxBrakeForce * 0.65f * front.Radius;
+            front.MotorTorque = 0f;
+        }
+        if (rear is not null)
+        {
+            drive = TractionLimit(rear, drive, MathF.Abs(ForwardSpeed * body.AngularVelocity.Y));
+            rear.MotorTorque = drive * rear.Radius;
+            float hold = _throttle == 0f && brake == 0f && MathF.Abs(ForwardSpeed) < 0.5f ? 0.15f * s.maxBrakeForce : 0f;
+            // Past the limit (downhill, or after a boost) the engine brakes gently back to it.
+            float over = fwdKmh - (s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f));
+            float engineBrake = over > 1f ? MathF.Min(1f, over / 10f) * 0.3f * s.maxBrakeForce : 0f;
+            rear.BrakeTorque = (brake * s.maxBrakeForce * 0.35f + hold + engineBrake) * rear.Radius;
+        }
+
+        // Air drag and rolling resistance.
+        if (v > 0.01f)
+        {
+            float resist = 0.5f * AirDensity * s.dragArea * v * v + s.rollingResistance * body.Mass * Gravity * MathF.Min(1f, v);
+            body.AddForce(-velocity / v * resist);
+        }
+
+        Balance(body, flatFwd, dt);
+        if (front is not null) CounterRoll(front.Transform);
+        if (rear is not null) CounterRoll(rear.Transform);
+    }
+
+    // Drive force at the rear contact, N: traction-limited at low speed, power-limited above, cut at the limits.
+    private float DriveForce(BikeSetting s, float fwdKmh, float absSpeed)
+    {
+        if (_throttle == 0f || HasFallen) return 0f;
+        if (_throttle < 0f)
+        {
+            if (!s.automaticGear && _gearIndex != -1) return 0f;
+            if (s.automaticGear && _gearIndex > 0 && absSpeed > 1f) return 0f;
+            float back = -fwdKmh;
+            float cut = Math.Clamp((s.LimitBackwardSpeed - back) / 3f, 0f, 1f);
+            return _throttle * 0.45f * s.maxDriveForce * cut;
+        }
+        if (!s.automaticGear && _gearIndex <= 0) return 0f;
+        float limit = s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f);
+        float taper = Math.Clamp((limit - fwdKmh) / 4f, 0f, 1f);
+        float gearShare = s.automaticGear ? 1f : Math.Clamp(s.gears[Math.Clamp(_gearIndex - 1, 0, s.gears.Length - 1)] / s.gears[0], 0.25f, 1f);
+        float force = MathF.Min(s.maxDriveForce * (s.automaticGear ? 1f : MathF.Max(gearShare, 0.6f)), s.enginePower / MathF.Max(absSpeed, 2f));
+        if (!s.automaticGear && motorRPM >= s.maxRPM * 0.999f) force = 0f; // rev limiter
+        if (_boosting) force *= s.boostFactor;
+        return _throttle * force * taper;
+    }
+
+    // Full steering lock at walking pace, narrowing with speed so a full turn stays within the tyres' grip.
+    private static float SteerRange(BikeSetting s, WheelCollider? front, WheelCollider? rear, float forwardSpeed)
+    {
+        float wheelbase = front is not null && rear is not null
+            ? MathF.Max(0.5f, MathF.Abs(front.Transform.LocalPosition.Z - rear.Transform.LocalPosition.Z))
+            : 1.4f;
+        float v2 = MathF.Max(forwardSpeed * forwardSpeed, 1e-3f);
+        return MathF.Min(s.maxSteerAngle, MathF.Atan(wheelbase * s.maxLateralAcceleration / v2) * MathEx.Rad2Deg);
+    }
+
+    // Traction control: never ask the rear tyre for more grip than its load gives, less what the corner
+    // already takes (the friction circle), so it neither spins up nor lets the tail slide out.
+    private static float TractionLimit(WheelCollider rear, float drive, float lateralAccel)
+    {
+        if (!rear.GetGroundHit(out var hit)) return 0f;
+        var f = rear.ForwardFriction;
+        float mu = f.ExtremumValue * f.Stiffness;
+        float cornering = Math.Clamp(lateralAccel / (Gravity * mu), 0f, 1f);
+        float grip = 0.9f * hit.Force * mu * MathF.Sqrt(1f - cornering * cornering);
+        return Math.Clamp(drive, -grip, grip);
+    }
+
+    private float RpmPerKmh(BikeSetting s, int gear)
+    {
+        var g = s.gears;
+        int i = Math.Clamp(gear - 1, 0, g.Length - 1);
+        return s.maxRPM * 0.95f / MathF.Max(1f, s.LimitForwardSpeed) * (g[i] / g[^1]);
+    }
+
+    private void UpdateRpm(BikeSetting s, float fwdKmh)
+    {
+        float wheelRpm = _gearIndex > 0 ? MathF.Abs(fwdKmh) * RpmPerKmh(s, _gearIndex)
+            : _gearIndex < 0 ? MathF.Abs(fwdKmh) * RpmPerKmh(s, 1) : 0f;
+        float free = s.idleRPM + MathF.Abs(_throttle) * 0.35f * (s.maxRPM - s.idleRPM);
+        // At low speed the clutch slips and the engine revs freely; above, it follows the wheel.
+        float target = _gearIndex == 0 ? free : MathF.Max(wheelRpm, MathF.Abs(fwdKmh) < 12f ? free : s.idleRPM);
+        target = MathF.Min(target, s.maxRPM);
+        motorRPM = motorRPM <= 0f ? target : motorRPM + (target - motorRPM) * 0.3f;
+    }
+
+    private void AutoGear(float fwdKmh, float dt)
+    {
+        var s = bikeSetting;
+        _shiftTimer -= dt;
+        if (fwdKmh < -1f || (_throttle < 0f && MathF.Abs(fwdKmh) < 4f)) { _gearIndex = -1; return; }
+        if (_gearIndex < 1) _gearIndex = 1;
+        if (_shiftTimer > 0f) return;
+        float rpm = MathF.Abs(fwdKmh) * RpmPerKmh(s, _gearIndex);
+        if (rpm > s.shiftUpAt * s.maxRPM && _gearIndex < s.gears.Length) { _gearIndex++; _shiftTimer = ShiftPause; }
+        else if (rpm < s.shiftDownAt * s.maxRPM && _gearIndex > 1) { _gearIndex--; _shiftTimer = ShiftPause; }
+    }
+
+    private void ShiftManual(int step) => _gearIndex = Math.Clamp(_gearIndex + step, -1, bikeSetting.gears.Length);
+
+    private void UpdateGearFields()
+    {
+        NeutralGear = !bikeSetting.automaticGear && _gearIndex == 0;
+        currentGear = _gearIndex < 0 ? 0 : Math.Max(1, _gearIndex);
+    }
+
+    // Holds the lean the turn needs, atan(v × yaw rate / g), upright when slow. The lean is the bike's own
+    // state, eased towards that target and written into the body's rotation each step (heading and pitch
+    // are the simulation's): a rolling rigid body on two in-line wheels would need far finer control
+    // than a game can give it. A bike turned over (a crash, a flip off a ramp) falls and tumbles freely.
+    private void Balance(Rigidbody body, Vector3 flatFwd, float dt)
+    {
+        var s = bikeSetting;
+        var up = Transform.Up;
+        if (!HasFallen && up.Y < MathF.Cos(s.fallAngle * MathEx.Deg2Rad))
+        {
+            _fallTimer += dt;
+            if (_fallTimer > FallTime) Fall();
+        }
+        else _fallTimer = 0f;
+        if (HasFallen) return;
+
+        var w = body.AngularVelocity;
+        float maxLean = s.maxLean * MathEx.Deg2Rad;
+        float target = Math.Clamp(MathF.Atan(ForwardSpeed * w.Y / Gravity), -maxLean, maxLean);
+        float step = s.leanRate * MathEx.Deg2Rad * dt;
+        _lean += Math.Clamp(s.leanStiffness * (target - _lean) * dt, -step, step);
+
+        var fwd = Transform.Forward;
+        float yaw = MathF.Atan2(fwd.X, fwd.Z) * MathEx.Rad2Deg;
+        float pitch = -MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        body.Rotation = MathEx.Euler(pitch, yaw, -_lean * MathEx.Rad2Deg);
+        // The roll is ours: drop the body's own spin about its length.
+        body.AngularVelocity = w - flatFwd * Vector3.Dot(w, flatFwd);
+    }
+
+    // Wheel colliders stay upright under a leaning bike so the suspension pushes straight up.
+    private void CounterRoll(Transform wheel)
+    {
+        wheel.LocalRotation = HasFallen ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean);
+    }
+
+    private void UpdateWheelVisuals(float dt)
+    {
+        Visual(bikeWheels.wheels.wheelFront, bikeWheels.frontCollider, _frontRest, _frontRestCompression, ref _frontSpin, dt, steer: true);
+        Visual(bikeWheels.wheels.wheelBack, bikeWheels.rearCollider, _rearRest, _rearRestCompression, ref _rearSpin, dt, steer: false);
+    }
+
+    private void Visual(Transform? node, WheelCollider? collider, Vector3 rest, float restCompression, ref float spin, float dt, bool steer)
+    {
+        if (node is null || collider is null) return;
+        spin = MathEx.Repeat(spin + collider.Rpm * 6f * dt, 360f);
+        var p = rest;
+        p.Y += collider.Compression - restCompression;
+        node.LocalPosition = p;
+        var steerRot = steer && bikeWheels.steeringNode is null ? MathEx.Euler(0f, collider.SteerAngle, 0f) : Quaternion.Identity;
+        node.LocalRotation = steerRot * MathEx.Euler(spin, 0f, 0f);
+        if (steer && bikeWheels.steeringNode is { } head) head.LocalRotation = MathEx.Euler(0f, collider.SteerAngle, 0f);
+    }
+}
