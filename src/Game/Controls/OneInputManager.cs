@@ -1,6 +1,7 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Outside.BikePhysics;
 using Raylib_cs;
 
 namespace OpenThrottle.Game.Controls;
@@ -12,10 +13,13 @@ namespace OpenThrottle.Game.Controls;
 /// buttons: a device writes a field while it is in use and hands it back (to 0) when let go, so it
 /// does not fight a held on-screen button.
 /// </summary>
-public sealed class OneInputManager : Component
+public sealed class OneInputManager : Component, IBikeInput
 {
     /// <summary>The scene tag of the object that carries the unified input.</summary>
     public const string HolderTag = "GlobalManager";
+
+    /// <summary>The current bike; set by the level manager when it spawns the bike.</summary>
+    public BikePhysicsController? physicsController;
 
     /// <summary>Which source the manager gathers itself.</summary>
     public OneInputType inputType = OneInputType.Mobile;
@@ -45,6 +49,15 @@ public sealed class OneInputManager : Component
 
     /// <summary>The unified input of the current scene (on the object tagged "GlobalManager"), or null.</summary>
     public static OneInputManager? Find(Engine engine) => engine.FindWithTag(HolderTag)?.GetComponent<OneInputManager>();
+
+    float IBikeInput.Steer => lStickHorizontal;
+    float IBikeInput.Throttle => lStickVertical;
+    bool IBikeInput.Brake => action1;
+    bool IBikeInput.Boost => action2;
+    float IBikeInput.GearUp => rightTrigger;
+    float IBikeInput.GearDown => leftTrigger;
+    bool IBikeInput.NextView => action3;
+    bool IBikeInput.ResetBike => action4;
 
     /// <inheritdoc />
     protected override void Awake() => _input = Engine.GetSystem<InputSystem>();

@@ -1,5 +1,6 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.BikePhysics;
 
 namespace OpenThrottle.Game.Vehicles;
 
@@ -40,11 +41,13 @@ public sealed partial class BikeVehicleProfile : Component
     public CamRotProfile? camRearAttachmentProfile;
 
     private GameObject? thisObject;
+    private BikePhysicsController? physicsController;
 
     /// <inheritdoc />
     protected override void Awake()
     {
         thisObject = GameObject;
+        physicsController = GetComponent<BikePhysicsController>();
     }
 
     /// <inheritdoc />
@@ -105,6 +108,12 @@ public sealed partial class BikeVehicleProfile : Component
         SaveKeys.BrakingUpgradeLevel.For(vehicleName).Write(++currentBrakingIndex);
         return currentBrakingIndex;
     }
+
+    /// <summary>The front wheel node of the bike's physics controller.</summary>
+    public Transform? FrontWheelTrans() => physicsController?.bikeWheels.wheels.wheelFront;
+
+    /// <summary>The rear wheel node of the bike's physics controller.</summary>
+    public Transform? RearWheelTrans() => physicsController?.bikeWheels.wheels.wheelBack;
 
     /// <summary>Shows or hides the bike (the garage shows one at a time).</summary>
     public void SetActive(bool value)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.BikePhysics;
 
 namespace OpenThrottle.Tests.Vehicles;
 
@@ -42,6 +43,7 @@ internal sealed class BikeProfileFixture : IDisposable
         Game.Load(_ =>
         {
             var bike = new GameObject(name);
+            bike.AddComponent<BikePhysicsController>();
             profile = bike.AddComponent<BikeVehicleProfile>();
             profile.vehicleName = name;
             profile.isUnlocked = unlocked;

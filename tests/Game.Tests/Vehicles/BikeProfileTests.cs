@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.BikePhysics;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests.Vehicles;
@@ -60,12 +61,13 @@ public sealed class BikeProfileTests : IDisposable
     [Fact]
     public void SpeedTierRaisesTheLimitOnceWhenTheCopyStarts()
     {
-        var garageCopy = _f.Spawn();
-        Assert.Equal(0f, garageCopy.AppliedSpeedBonus);
-        PlayerPrefs.SetInt("Falcon_SPEED_UPGRADE_LVL", 3);
-        Assert.Equal(0f, garageCopy.AppliedSpeedBonus);
-        var ridden = _f.Spawn();
-        Assert.Equal(15f, ridden.AppliedSpeedBonus);
+        float template = new BikeSetting().LimitForwardSpeed;
+        var garageCopy = _f.Spawn().GetComponent<BikePhysicsController>()!;
+        Assert.Equal(template, garageCopy.bikeSetting.LimitForwardSpeed);
+        PlayerPrefs.SetInt("Falcon_SPEED_UPGRADE_LVL", 3); // bought in the garage
+        var ridden = _f.Spawn().GetComponent<BikePhysicsController>()!;
+        Assert.Equal(template + 15f, ridden.bikeSetting.LimitForwardSpeed);
+        Assert.Equal(template, garageCopy.bikeSetting.LimitForwardSpeed);
     }
 
     [Fact]
