@@ -1,0 +1,96 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Platform.Physics;
+
+namespace OpenThrottle.Bench;
+
+/// <summary>One physics step of a ridden bike (body, hull, two wheel colliders, controller) against a bare Jitter2 body step.</summary>
+public sealed class BikeBenchmark : IBenchmark
+{
+    public string Name => "bike";
+    public string Description => "µs per 0.02 s physics step of a ridden bike with its two wheel colliders and controller; peer: one bare Jitter2 box body on a floor";
+
+    public (double Ours, double Peer) Run(TextWriter log)
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        e.AddSystem(new PhysicsSystem());
+        var floor = new GameObject(e, "Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20000f, 1f, 20000f);
+        var input = new Controls { Throttle = 0.6f };
+        var bike = BuildBike(e, input);
+        host.Run(60, 0.02f);
+        int step = 0;
+        void Ours()
+        {
+            input.Steer = MathF.Sin(step++ * 0.01f);
+            e.Step(GameTime.FixedStep);
+        }
+
+        var world = new World { Gravity = new JVector(0, -9.81f, 0) };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(20000f, 1f, 20000f));
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(0.35f, 0.5f, 1.5f));
+        box.Position = new JVector(0, 0.25f, 0);
+        box.SetMassInertia(200f);
+        for (int i = 0; i < 60; i++) world.Step(0.02f, false);
+        void Peer() => world.Step(0.02f, false);
+
+        var result = Measure.Interleaved(Ours, Peer, callsPerBatch: 2000);
+        log.WriteLine($"bike at {bike.speedKmph:0} km/h after the run, lean {bike.Lean:0} deg");
+        return result;
+    }
+
+    private static BikePhysicsController BuildBike(Engine e, IBikeInput input)
+    {
+        var root = new GameObject(e, "Bike");
+        root.Transform.Position = new Vector3(0, 0.9f, 0);
+        BikePhysicsController bike;
+        using (e.BeginBuild())
+        {
+            var hull = root.AddComponent<BoxCollider>();
+            hull.Size = new Vector3(0.35f, 0.5f, 1.5f);
+            var body = root.AddComponent<Rigidbody>();
+            body.Mass = 200f;
+            bike = root.AddComponent<BikePhysicsController>();
+            bike.Input = input;
+            bike.activeControl = true;
+            bike.bikeWheels.frontCollider = Wheel(root, 0.7f);
+            bike.bikeWheels.rearCollider = Wheel(root, -0.7f);
+        }
+        return bike;
+    }
+
+    private static WheelCollider Wheel(GameObject root, float z)
+    {
+        var go = new GameObject(root.Engine, "Wheel");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0, -0.35f, z);
+        var w = go.AddComponent<WheelCollider>();
+        w.Radius = 0.31f;
+        w.SuspensionDistance = 0.2f;
+        w.SuspensionSpring = new JointSpring(30000f, 3500f, 0.5f);
+        return w;
+    }
+
+    private sealed class Controls : IBikeInput
+    {
+        public float Steer { get; set; }
+        public float Throttle { get; set; }
+        public bool Brake => false;
+        public bool Boost => false;
+        public float GearUp => 0f;
+        public float GearDown => 0f;
+        public bool NextView => false;
+        public bool ResetBike => false;
+    }
+}
