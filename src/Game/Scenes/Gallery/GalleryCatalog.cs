@@ -7,5 +7,6 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
+        new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
     ];
 }
