@@ -35,7 +35,7 @@ public static class LoadingScene
         var root = canvas.Transform;
         UiFactory.Image(root, "Background", new Color(11, 13, 18, 255)).RectTransform.Stretch();
         var band = UiFactory.Image(root, "Band", new Color(20, 24, 33, 255));
-        band.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 40), new Vector2(0, 520));
+        band.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 10), new Vector2(0, 580));
         var line = UiFactory.Image(root, "AccentLine", Accent);
         line.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 300), new Vector2(0, 6));
 
@@ -66,7 +66,7 @@ public static class LoadingScene
         loading.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -45), new Vector2(300, 70));
 
         var tip = UiFactory.Label(root, "Tip", "", 36, TextAnchor.MiddleCenter, new Color(205, 210, 220, 255));
-        tip.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(1400, 120));
+        tip.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -205), new Vector2(1400, 90));
 
         var spinnerBack = UiFactory.Image(root, "SpinnerTrack", new Color(42, 47, 58, 255));
         spinnerBack.Type = ImageType.Filled;

@@ -8,5 +8,6 @@ public static class GalleryCatalog
     [
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
+        new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
     ];
 }
