@@ -6,6 +6,7 @@ IBenchmark[] all =
     new DispatchBenchmark(),
     new AllocBenchmark(),
     new BikeBenchmark(),
+    new UiBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -16,7 +16,7 @@ public sealed class Label : Graphic
     private readonly List<RichRun> _runs = new();
     private bool _parsed;
     private readonly List<Piece> _pieces = new();
-    private string? _laidText;
+    private int _version, _laidVersion = -1;
     private float _laidSize, _laidWidth, _laidHeight;
     private TextAnchor _laidAlign;
     private bool _laidWrap, _laidBold;
@@ -48,6 +48,7 @@ public sealed class Label : Graphic
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _parsed = false;
+            _version++;
         }
     }
 
@@ -64,7 +65,7 @@ public sealed class Label : Graphic
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
     /// <summary>Reads the tags in the text.</summary>
-    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _parsed = false; } } }
+    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _parsed = false; _version++; } } }
     /// <summary>Line height as a multiple of the size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
@@ -101,7 +102,7 @@ public sealed class Label : Graphic
         float px = FontSize * scale;
         var size = rt.LocalRect.Size * rt.ScreenScale;
         EnsureParsed();
-        if (!ReferenceEquals(_laidText, _text) || _laidSize != px || _laidWidth != size.X || _laidHeight != size.Y
+        if (_laidVersion != _version || _laidSize != px || _laidWidth != size.X || _laidHeight != size.Y
             || _laidAlign != Alignment || _laidWrap != Wrap || _laidFont != Font || _laidBold != Bold)
             Relayout(ctx, px, size, scale);
 
@@ -130,7 +131,7 @@ public sealed class Label : Graphic
 
     private void Relayout(UiDrawContext ctx, float px, Vector2 box, float scale)
     {
-        _laidText = _text; _laidSize = px; _laidWidth = box.X; _laidHeight = box.Y;
+        _laidVersion = _version; _laidSize = px; _laidWidth = box.X; _laidHeight = box.Y;
         _laidAlign = Alignment; _laidWrap = Wrap; _laidFont = Font; _laidBold = Bold;
         _pieces.Clear();
         var lineWidths = new List<float>();

@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>The widgets gallery in a real window: readable text, and a real mouse click that changes what is drawn.</summary>
+public sealed class UiGalleryTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void WidgetsGalleryDrawsTextAndARealClickRecoloursTheButtonAndCounter()
+    {
+        using var game = GameProcess.Start(null, "--gallery", "widgets");
+        string win = game.WaitForWindow(Wait);
+        Assert.True(game.WaitForOutput("widgets: click button at", Wait), game.Output);
+        var m = Regex.Match(game.Output, @"widgets: click button at (\d+),(\d+)");
+        int x = int.Parse(m.Groups[1].Value), y = int.Parse(m.Groups[2].Value);
+        Tool.Run("xdotool", "mousemove", "--window", win, "640", "700");
+        Thread.Sleep(500);
+
+        var before = Png.Load(Screenshot(game, win));
+        // raylib samples the buttons once a frame, so the button is held for a few frames as a hand would.
+        var (code, output) = Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(), y.ToString(),
+            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.True(code == 0, output);
+        Assert.True(game.WaitForOutput("widgets: clicked 1", Wait), game.Output);
+        Thread.Sleep(300);
+        var after = Png.Load(Screenshot(game, win));
+
+        // The button's face, left of its label, turns from blue to orange.
+        var b0 = before.At(x - 65, y - 15);
+        var b1 = after.At(x - 65, y - 15);
+        Assert.True(b0.B > b0.R + 80, $"before: {b0}");
+        Assert.True(b1.R > b1.B + 80, $"after: {b1}");
+        // The counter label to the right of the button is drawn anew (text and colour).
+        Assert.True(Differing(before, after, x + 100, y - 25, 380, 50) > 300);
+
+        // Text is drawn: the title's strokes are light pixels on the dark background.
+        Assert.True(LightPixels(after, 15, 15, 200, 50) > 400);
+        Assert.True(after.DistinctColours() > 200);
+        game.Kill();
+    }
+
+    private static string Screenshot(GameProcess game, string win)
+    {
+        int before = Regex.Matches(game.Output, "Screenshot saved: ").Count;
+        Tool.Run("xdotool", "key", "--window", win, "F12");
+        var until = DateTime.UtcNow + Wait;
+        while (DateTime.UtcNow < until)
+        {
+            var all = Regex.Matches(game.Output, @"Screenshot saved: (\S+)");
+            if (all.Count > before) return all[^1].Groups[1].Value;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("No screenshot. Output:\n" + game.Output);
+    }
+
+    private static int Differing(Png a, Png b, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) n++;
+            }
+        return n;
+    }
+
+    private static int LightPixels(Png img, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = img.At(x, y);
+                if (p.R > 200 && p.G > 200 && p.B > 200) n++;
+            }
+        return n;
+    }
+}
