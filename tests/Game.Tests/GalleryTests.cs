@@ -21,9 +21,10 @@ public sealed class GalleryTests : IDisposable
     {
         _ui.Engine.Scenes.LoadScene(SceneIndex.GalleryBrowser);
         _ui.Host.Run(2);
-        _ui.Click(ButtonNamed("Entry" + (Gallery.Find("widgets") + 1)).Rect().ScreenRect.Center);
+        // The second row is on screen however long the list grows.
+        _ui.Click(ButtonNamed("Entry2").Rect().ScreenRect.Center);
         _ui.Host.Step();
-        Assert.Equal(Gallery.IndexOf(Gallery.Find("widgets")), _ui.Engine.Scenes.Active.BuildIndex);
+        Assert.Equal(Gallery.IndexOf(1), _ui.Engine.Scenes.Active.BuildIndex);
     }
 
     [Fact]

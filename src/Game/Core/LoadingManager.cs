@@ -27,7 +27,7 @@ public sealed class LoadingManager : Component
     /// <summary>Localisation keys of the tips.</summary>
     public List<string> localizedTipKeys = new();
 
-    /// <summary>Where the build index of the scene to load comes from (the shared game state); scene 2 when unset.</summary>
+    /// <summary>Where the build index of the scene to load comes from when not from the game state (galleries and tests).</summary>
     public Func<int>? gameSceneIndex;
 
     private int _shownPercent = -1;
@@ -41,7 +41,8 @@ public sealed class LoadingManager : Component
         StartCoroutine(LoadRoutine());
     }
 
-    private int GameSceneIndex() => gameSceneIndex?.Invoke() ?? SceneIndex.OpenWorld;
+    // The game state's choice; a loading scene run without one (never in the game) opens the open world.
+    private int GameSceneIndex() => gameSceneIndex?.Invoke() ?? GlobalManager.Instance?.gameScenebuildIndex ?? SceneIndex.OpenWorld;
 
     private IEnumerator LoadRoutine()
     {

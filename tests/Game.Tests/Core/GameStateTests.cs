@@ -24,13 +24,19 @@ public sealed class GameStateTests : IDisposable
         state.gameScenebuildIndex = SceneIndex.OpenWorld;
         state.vehicleIndex = 3;
 
-        foreach (int index in new[] { SceneIndex.Loading, SceneIndex.OpenWorld, SceneIndex.Garage, SceneIndex.Endless, SceneIndex.Garage })
-        {
-            scenes.LoadScene(index);
-            _host.Step();
-            Assert.Equal(index, scenes.Active.BuildIndex);
-            Assert.Same(state, GlobalManager.Instance);
-        }
+        // The loading scene opens the scene the game state names.
+        scenes.LoadScene(SceneIndex.Loading);
+        Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.OpenWorld, 120));
+        Assert.Same(state, GlobalManager.Instance);
+
+        scenes.LoadScene(SceneIndex.Garage);
+        _host.Step();
+        Assert.Same(state, GlobalManager.Instance);
+        state.gameScenebuildIndex = SceneIndex.Endless;
+        scenes.LoadScene(SceneIndex.Loading);
+        Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.Endless, 120));
+        scenes.LoadScene(SceneIndex.Garage);
+        _host.Step();
         Assert.Single(_host.Engine.FindObjectsOfType<GlobalManager>());
         Assert.Equal(3, GlobalManager.Instance!.vehicleIndex);
     }

@@ -24,11 +24,11 @@ public static class GalleryBrowser
         {
             var e = GalleryCatalog.Entries[i];
             var b = UiFactory.Button(content.Transform, "Entry" + (i + 1), "", new Color(36, 40, 51, 255));
-            b.Rect().SizeDelta = new Vector2(0, 110);
+            b.Rect().SizeDelta = new Vector2(0, 72);
             var text = b.GetComponentInChildren<Label>()!;
             text.Alignment = TextAnchor.MiddleLeft;
             text.Rect().Stretch(30, 0, 30, 0);
-            text.FontSize = 34;
+            text.FontSize = 30;
             text.Text = $"<b>{i + 1}. {e.Name}</b>   <color=#969EAC><size=80%>{e.Description}</size></color>";
             int index = Gallery.IndexOf(i);
             b.OnClick.AddPersistentListener(() => Engine.Current.Scenes.LoadScene(index));
