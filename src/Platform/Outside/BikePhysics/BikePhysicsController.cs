@@ -62,6 +62,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private float _shiftTimer;
     private float _lean, _fallTimer;
     private Vector3 _frontRest, _rearRest;
+    private Quaternion _frontRestRot = Quaternion.Identity, _rearRestRot = Quaternion.Identity, _headRestRot = Quaternion.Identity;
     private float _frontRestCompression, _rearRestCompression;
     private float _frontSpin, _rearSpin;
     private bool _gearUpHeld, _gearDownHeld;
@@ -96,8 +97,9 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <inheritdoc />
     protected override void Start()
     {
-        if (bikeWheels.wheels.wheelFront is { } f) _frontRest = f.LocalPosition;
-        if (bikeWheels.wheels.wheelBack is { } b) _rearRest = b.LocalPosition;
+        if (bikeWheels.wheels.wheelFront is { } f) { _frontRest = f.LocalPosition; _frontRestRot = f.LocalRotation; }
+        if (bikeWheels.wheels.wheelBack is { } b) { _rearRest = b.LocalPosition; _rearRestRot = b.LocalRotation; }
+        if (bikeWheels.steeringNode is { } h) _headRestRot = h.LocalRotation;
         if (bikeWheels.frontCollider is { } fc) _frontRestCompression = fc.SuspensionSpring.TargetPosition * fc.SuspensionDistance;
         if (bikeWheels.rearCollider is { } rc) _rearRestCompression = rc.SuspensionSpring.TargetPosition * rc.SuspensionDistance;
         _gearIndex = 1;
@@ -377,11 +379,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
 
     private void UpdateWheelVisuals(float dt)
     {
-        Visual(bikeWheels.wheels.wheelFront, bikeWheels.frontCollider, _frontRest, _frontRestCompression, ref _frontSpin, dt, steer: true);
-        Visual(bikeWheels.wheels.wheelBack, bikeWheels.rearCollider, _rearRest, _rearRestCompression, ref _rearSpin, dt, steer: false);
+        Visual(bikeWheels.wheels.wheelFront, bikeWheels.frontCollider, _frontRest, _frontRestRot, _frontRestCompression, ref _frontSpin, dt, steer: true);
+        Visual(bikeWheels.wheels.wheelBack, bikeWheels.rearCollider, _rearRest, _rearRestRot, _rearRestCompression, ref _rearSpin, dt, steer: false);
     }
 
-    private void Visual(Transform? node, WheelCollider? collider, Vector3 rest, float restCompression, ref float spin, float dt, bool steer)
+    // Wheels spin about their axle (local X), ride the suspension along their parent's Y, and the
+    // steering node (or, without one, the front wheel) turns about its own Y by the steering angle.
+    private void Visual(Transform? node, WheelCollider? collider, Vector3 rest, Quaternion restRot, float restCompression, ref float spin, float dt, bool steer)
     {
         if (node is null || collider is null) return;
         spin = MathEx.Repeat(spin + collider.Rpm * 6f * dt, 360f);
@@ -389,7 +393,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         p.Y += collider.Compression - restCompression;
         node.LocalPosition = p;
         var steerRot = steer && bikeWheels.steeringNode is null ? MathEx.Euler(0f, collider.SteerAngle, 0f) : Quaternion.Identity;
-        node.LocalRotation = steerRot * MathEx.Euler(spin, 0f, 0f);
-        if (steer && bikeWheels.steeringNode is { } head) head.LocalRotation = MathEx.Euler(0f, collider.SteerAngle, 0f);
+        node.LocalRotation = steerRot * restRot * MathEx.Euler(spin, 0f, 0f);
+        if (steer && bikeWheels.steeringNode is { } head) head.LocalRotation = _headRestRot * MathEx.Euler(0f, collider.SteerAngle, 0f);
     }
 }
