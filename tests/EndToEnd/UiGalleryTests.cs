@@ -2,7 +2,16 @@ using System.Text.RegularExpressions;
 
 namespace OpenThrottle.Tests;
 
+/// <summary>Tests that move the real pointer run alone, so no other game window lies over theirs.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RealPointerCollection
+{
+    /// <summary>The collection's name.</summary>
+    public const string Name = "real pointer";
+}
+
 /// <summary>The widgets gallery in a real window: readable text, and a real mouse click that changes what is drawn.</summary>
+[Collection(RealPointerCollection.Name)]
 public sealed class UiGalleryTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -15,17 +24,18 @@ public sealed class UiGalleryTests
         Assert.True(game.WaitForOutput("widgets: click button at", Wait), game.Output);
         var m = Regex.Match(game.Output, @"widgets: click button at (\d+),(\d+)");
         int x = int.Parse(m.Groups[1].Value), y = int.Parse(m.Groups[2].Value);
+        Tool.Run("xdotool", "windowraise", win);
         Tool.Run("xdotool", "mousemove", "--window", win, "640", "700");
         Thread.Sleep(500);
 
-        var before = Png.Load(Screenshot(game, win));
+        var before = Png.Load(Screenshot(game));
         // raylib samples the buttons once a frame, so the button is held for a few frames as a hand would.
         var (code, output) = Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(), y.ToString(),
             "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         Assert.True(code == 0, output);
         Assert.True(game.WaitForOutput("widgets: clicked 1", Wait), game.Output);
         Thread.Sleep(300);
-        var after = Png.Load(Screenshot(game, win));
+        var after = Png.Load(Screenshot(game));
 
         // The button's face, left of its label, turns from blue to orange.
         var b0 = before.At(x - 65, y - 15);
@@ -41,10 +51,12 @@ public sealed class UiGalleryTests
         game.Kill();
     }
 
-    private static string Screenshot(GameProcess game, string win)
+    private static string Screenshot(GameProcess game)
     {
         int before = Regex.Matches(game.Output, "Screenshot saved: ").Count;
-        Tool.Run("xdotool", "key", "--window", win, "F12");
+        // The pointer rests inside the window, so the keyboard goes to it; the key is held for a few
+        // frames because raylib samples keys once a frame.
+        Tool.Run("xdotool", "keydown", "F12", "sleep", "0.15", "keyup", "F12");
         var until = DateTime.UtcNow + Wait;
         while (DateTime.UtcNow < until)
         {

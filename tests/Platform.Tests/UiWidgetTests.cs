@@ -42,6 +42,26 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
+    public void AHigherSortOrderCanvasCoversButtonsOfLowerOnesWhateverTheCreationOrder()
+    {
+        using var ui = new UiFixture();
+        var overlay = UiFactory.Canvas("Overlay", sortOrder: 5);
+        var top = UiFactory.Button(overlay.Transform, "top", "top", Color.Red);
+        top.Rect().PlaceTopLeft(100, 100, 200, 80);
+        var topLog = new List<string>();
+        top.OnClick.AddPersistentListener(() => topLog.Add("top"));
+        var below = MakeButton(ui, "below", 100, 100, out var belowLog); // created later, on the sort order 0 canvas
+        ui.Step();
+        ui.Click(Centre(below));
+        Assert.Equal(["top"], topLog);
+        Assert.Empty(belowLog);
+
+        overlay.SortOrder = -1;
+        ui.Click(Centre(below));
+        Assert.Equal(["below"], belowLog);
+    }
+
+    [Fact]
     public void PressingThenReleasingElsewhereIsNoClick()
     {
         using var ui = new UiFixture();
