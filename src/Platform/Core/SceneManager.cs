@@ -63,6 +63,8 @@ public sealed class SceneManager
         root.Scene.RemoveRoot(root);
         Persistent.AddRoot(root);
         _engine.MoveToScene(root, Persistent);
+        // Kept from inside a scene that is still being built, it would otherwise miss that scene's activation.
+        _engine.RefreshActivation(root);
     }
 
     private SceneDefinition Get(int buildIndex) =>

@@ -115,6 +115,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ObjectKeptAcrossLoadsFromInsideItsBuilderStillWakes()
+    {
+        Marker? kept = null;
+        _host.Engine.Scenes.Register(new SceneDefinition(5, "Keeper", _ =>
+        {
+            var go = new GameObject("Keeper");
+            kept = go.AddComponent<Marker>();
+            go.DontDestroyOnLoad();
+        }));
+        _host.Engine.Scenes.LoadScene(5);
+        Assert.True(kept!.WasAwoken);
+        RegisterScenes();
+        _host.Engine.Scenes.LoadScene(0);
+        Assert.False(kept.IsDestroyed);
+    }
+
+    [Fact]
     public void UnknownBuildIndexIsRefused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => _host.Engine.Scenes.LoadScene(42));
