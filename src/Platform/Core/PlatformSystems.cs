@@ -7,5 +7,6 @@ public static class PlatformSystems
     public static void AddDefaults(Engine engine)
     {
         engine.AddSystem(new Physics.PhysicsSystem());
+        engine.AddSystem(new Audio.AudioSystem());
     }
 }
