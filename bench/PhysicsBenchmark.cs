@@ -66,6 +66,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         log.WriteLine($"ours: {physics.BodyCount} bodies, {physics.StaticColliderCount} static colliders, {physics.ContactPairCount} touching pairs; peer: {world.RigidBodies.Count - 1} bodies");
 
         var engine = host.Engine;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) engine.Step(GameTime.FixedStep);
+        double oursBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 500.0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) world.Step(GameTime.FixedStep, false);
+        log.WriteLine($"bytes allocated per step: ours {oursBytes:0.#}, peer {(GC.GetAllocatedBytesForCurrentThread() - before) / 500.0:0.#}");
         return Measure.Interleaved(
             () => engine.Step(GameTime.FixedStep),
             () => world.Step(GameTime.FixedStep, false),
