@@ -7,5 +7,6 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
+        new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
     ];
 }
