@@ -7,6 +7,7 @@ IBenchmark[] all =
     new AllocBenchmark(),
     new BikeBenchmark(),
     new UiBenchmark(),
+    new PhysicsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

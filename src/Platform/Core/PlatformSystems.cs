@@ -11,5 +11,6 @@ public static class PlatformSystems
         engine.AddSystem(new Physics.PhysicsSystem());
         engine.AddSystem(new Rendering.RenderingSystem());
         UI.UiSystem.For(engine);
+        engine.AddSystem(new Audio.AudioSystem());
     }
 }

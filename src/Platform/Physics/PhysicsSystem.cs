@@ -17,7 +17,11 @@ namespace OpenThrottle.Platform.Physics;
 public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Collider> _statics = new();
+    // Static colliders with their transforms side by side: the per-step "did it move?" scan touches
+    // one object per collider.
+    private Collider[] _statics = new Collider[64];
+    private Transform[] _staticTransforms = new Transform[64];
+    private int _staticCount;
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _kinematics = new();
     private readonly List<Rigidbody> _forceQueue = new();
@@ -29,6 +33,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly List<Placed> _placed = new();
     private readonly uint[] _layerCollides = new uint[32];
     private int _nextColliderId = 1;
+    private bool _anyLayerIgnored;
+    private readonly LayerFilter _layerFilter;
     private bool _structureDirty;
 
     /// <summary>Creates the system with its world.</summary>
@@ -38,7 +44,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         for (int i = 0; i < 32; i++) _layerCollides[i] = uint.MaxValue;
         _edgeFilter = World.NarrowPhaseFilter;
         World.NarrowPhaseFilter = new ContactRecorder(this);
-        World.BroadPhaseFilter = new LayerFilter(this);
+        _layerFilter = new LayerFilter(this);
         InitQueries();
     }
 
@@ -61,13 +67,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
 
     /// <summary>Number of static colliders.</summary>
-    public int StaticColliderCount => _statics.Count;
+    public int StaticColliderCount => _staticCount;
 
     /// <summary>Makes colliders on two layers pass through each other (or collide again).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         if (ignore) { _layerCollides[layerA] &= ~(1u << layerB); _layerCollides[layerB] &= ~(1u << layerA); }
         else { _layerCollides[layerA] |= 1u << layerB; _layerCollides[layerB] |= 1u << layerA; }
+        _anyLayerIgnored = false;
+        foreach (uint m in _layerCollides) if (m != uint.MaxValue) _anyLayerIgnored = true;
+        // The world asks the filter about every overlapping pair of boxes, static neighbours too:
+        // install it only while some layers are kept apart.
+        World.BroadPhaseFilter = _anyLayerIgnored ? _layerFilter : null;
     }
 
     /// <summary>True when colliders on the two layers pass through each other.</summary>
@@ -226,7 +237,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             World.Remove(c.StaticBody);
             c.StaticBody = null;
-            _statics.Remove(c);
+            RemoveStatic(c);
             if (c is MeshCollider) _meshColliders--;
         }
         if (c.AttachedRigidbody is { } rb)
@@ -266,7 +277,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Orientation = t.Rotation.ToJ();
         c.StaticBody = body;
         c.SyncedVersion = t.Version;
-        _statics.Add(c);
+        AddStatic(c);
         if (c is MeshCollider) _meshColliders++;
         _shapeScratch.Clear();
     }
@@ -366,16 +377,41 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (t.Version == rb.SyncedVersion) continue;
             Teleport(rb, t.Position, t.Rotation);
         }
-        for (int i = 0; i < _statics.Count; i++)
+        var transforms = _staticTransforms;
+        for (int i = 0; i < _staticCount; i++)
         {
+            var t = transforms[i];
             var c = _statics[i];
-            var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
             var body = c.StaticBody!;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.Version;
         }
+    }
+
+    private void AddStatic(Collider c)
+    {
+        if (_staticCount == _statics.Length)
+        {
+            Array.Resize(ref _statics, _staticCount * 2);
+            Array.Resize(ref _staticTransforms, _staticCount * 2);
+        }
+        c.StaticIndex = _staticCount;
+        _statics[_staticCount] = c;
+        _staticTransforms[_staticCount] = c.Transform;
+        _staticCount++;
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        int i = c.StaticIndex, last = --_staticCount;
+        _statics[i] = _statics[last];
+        _staticTransforms[i] = _staticTransforms[last];
+        _statics[i].StaticIndex = i;
+        _statics[last] = null!;
+        _staticTransforms[last] = null!;
+        c.StaticIndex = -1;
     }
 
     internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
@@ -522,7 +558,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
-            if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            // Called for every overlapping pair of bounding boxes, static neighbours included: keep
+            // the common case free of look-ups.
+            if (!system._anyLayerIgnored || a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+            if (sa.RigidBody?.MotionType != MotionType.Dynamic && sb.RigidBody?.MotionType != MotionType.Dynamic) return true;
             var owners = system._owners;
             if (!owners.TryGetValue(sa, out var ca) || !owners.TryGetValue(sb, out var cb)) return true;
             return (system._layerCollides[ca.GameObject.Layer] & (1u << cb.GameObject.Layer)) != 0;

@@ -15,5 +15,6 @@ public static class GalleryCatalog
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
+        new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
     ];
 }

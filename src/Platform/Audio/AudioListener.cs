@@ -1,0 +1,13 @@
+using OpenThrottle.Platform.Core;
+
+namespace OpenThrottle.Platform.Audio;
+
+/// <summary>The ears of the scene (usually on the camera): 3D sources are heard from its position and turned to its right.</summary>
+public sealed class AudioListener : Component
+{
+    /// <inheritdoc />
+    protected override void OnEnable() => AudioSystem.Of(Engine)?.AddListener(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => AudioSystem.Of(Engine)?.RemoveListener(this);
+}
