@@ -211,3 +211,30 @@ public sealed class BikeCrashTests
         Assert.True(t.Bike.motorRPM > t.Bike.bikeSetting.idleRPM);
     }
 }
+
+public sealed class BikeSoundTests
+{
+    [Fact]
+    public void EngineFollowsTheRevsAndTheHornSoundsOnceAtATime()
+    {
+        using var t = new TestBike();
+        t.Scene.Engine.AddSystem(new OpenThrottle.Platform.Audio.AudioSystem());
+        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Platform.Outside.BikePhysics.BikeSounds>();
+        t.Ride(0.5f);
+        var engine = sounds.EngineSource!;
+        Assert.True(engine.IsPlaying && engine.Loop);
+        float idlePitch = engine.Pitch;
+        t.Input.Throttle = 1f;
+        t.Ride(4f);
+        Assert.True(engine.Pitch > idlePitch, $"pitch {engine.Pitch} at {t.Bike.motorRPM} rpm");
+        Assert.NotNull(t.Bike.indicatorSound);
+
+        t.Bike.Horn();
+        Assert.True(sounds.HornSource!.IsPlaying);
+        t.Ride(0.1f);
+        float at = sounds.HornSource.Time;
+        Assert.True(at > 0f, "the horn plays on");
+        t.Bike.Horn(); // already sounding: not restarted
+        Assert.Equal(at, sounds.HornSource.Time);
+    }
+}

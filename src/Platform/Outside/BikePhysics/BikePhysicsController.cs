@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Physics;
 
@@ -49,6 +50,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public IndicatorsOn indicatorsOn;
     /// <summary>Seconds since the lights last reset it; grows every frame.</summary>
     public float indicatorTimer;
+    /// <summary>The indicator click, played and stopped by the lights.</summary>
+    public AudioSource? indicatorSound;
     /// <summary>Tuning.</summary>
     public BikeSetting bikeSetting = new();
     /// <summary>Wheels.</summary>
