@@ -57,29 +57,12 @@ public sealed class BikeBenchmark : IBenchmark
         BikePhysicsController bike;
         using (e.BeginBuild())
         {
-            var hull = root.AddComponent<BoxCollider>();
-            hull.Size = new Vector3(0.35f, 0.5f, 1.5f);
-            var body = root.AddComponent<Rigidbody>();
-            body.Mass = 200f;
-            bike = root.AddComponent<BikePhysicsController>();
+            bike = BikeBuilder.Assemble(root, 200f, Vector3.Zero, new Vector3(0.35f, 0.5f, 1.5f), Vector3.Zero,
+                new Vector3(0, -0.42f, 0.7f), new Vector3(0, -0.42f, -0.7f), 0.31f, 0.31f);
             bike.Input = input;
             bike.activeControl = true;
-            bike.bikeWheels.frontCollider = Wheel(root, 0.7f);
-            bike.bikeWheels.rearCollider = Wheel(root, -0.7f);
         }
         return bike;
-    }
-
-    private static WheelCollider Wheel(GameObject root, float z)
-    {
-        var go = new GameObject(root.Engine, "Wheel");
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0, -0.35f, z);
-        var w = go.AddComponent<WheelCollider>();
-        w.Radius = 0.31f;
-        w.SuspensionDistance = 0.2f;
-        w.SuspensionSpring = new JointSpring(30000f, 3500f, 0.5f);
-        return w;
     }
 
     private sealed class Controls : IBikeInput

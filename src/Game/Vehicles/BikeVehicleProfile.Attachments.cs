@@ -162,34 +162,24 @@ public sealed partial class BikeVehicleProfile
     }
 
     /// <summary>Next tire variant (wrapping to 1, never 0); a rim at 0 moves to 1.</summary>
-    public void NextTire()
-    {
-        tireIndex = tireIndex < wheelProfile.tires.Count - 1 ? tireIndex + 1 : 1;
-        if (rimIndex == 0) rimIndex = 1;
-        ApplyWheels();
-    }
+    public void NextTire() => StepWheels(ref tireIndex, ref rimIndex, wheelProfile.tires.Count, forward: true);
 
     /// <summary>Previous tire variant (from 1 or below to the last); a rim at 0 moves to 1.</summary>
-    public void PrevTire()
-    {
-        tireIndex = tireIndex <= 1 ? wheelProfile.tires.Count - 1 : tireIndex - 1;
-        if (rimIndex == 0) rimIndex = 1;
-        ApplyWheels();
-    }
+    public void PrevTire() => StepWheels(ref tireIndex, ref rimIndex, wheelProfile.tires.Count, forward: false);
 
     /// <summary>Next rim variant (wrapping to 1, never 0); a tire at 0 moves to 1.</summary>
-    public void NextWheel()
-    {
-        rimIndex = rimIndex < wheelProfile.rims.Count - 1 ? rimIndex + 1 : 1;
-        if (tireIndex == 0) tireIndex = 1;
-        ApplyWheels();
-    }
+    public void NextWheel() => StepWheels(ref rimIndex, ref tireIndex, wheelProfile.rims.Count, forward: true);
 
     /// <summary>Previous rim variant; a tire at 0 moves to 1.</summary>
-    public void PrevWheel()
+    public void PrevWheel() => StepWheels(ref rimIndex, ref tireIndex, wheelProfile.rims.Count, forward: false);
+
+    // Steps one of the pair through slots 1 to count − 1 (slot 0, the model's own part, only comes back
+    // through DefaultWheel); the other part leaves slot 0 with it. Then shows the pair.
+    private void StepWheels(ref int stepped, ref int other, int count, bool forward)
     {
-        rimIndex = rimIndex <= 1 ? wheelProfile.rims.Count - 1 : rimIndex - 1;
-        if (tireIndex == 0) tireIndex = 1;
+        if (forward) stepped = stepped < count - 1 ? stepped + 1 : 1;
+        else stepped = stepped <= 1 ? count - 1 : stepped - 1;
+        if (other == 0) other = 1;
         ApplyWheels();
     }
 

@@ -35,31 +35,12 @@ internal sealed class TestBike : IDisposable
         root.Transform.Position = new Vector3(0, 0.9f, 0);
         using (e.BeginBuild())
         {
-            var hull = root.AddComponent<BoxCollider>();
-            hull.Size = new Vector3(0.35f, 0.5f, 1.5f);
-            hull.Center = new Vector3(0, 0.1f, 0);
-            Body = root.AddComponent<Rigidbody>();
-            Body.Mass = 200f;
-            Body.CenterOfMass = new Vector3(0, -0.15f, 0);
-            Bike = root.AddComponent<BikePhysicsController>();
+            Bike = BikeBuilder.Assemble(root, 200f, new Vector3(0, -0.15f, 0), new Vector3(0.35f, 0.5f, 1.5f), new Vector3(0, 0.1f, 0),
+                frontAxle: new Vector3(0, -0.45f, 0.7f), rearAxle: new Vector3(0, -0.45f, -0.7f), frontRadius: 0.31f, rearRadius: 0.31f);
             Bike.Input = Input;
             Bike.activeControl = true;
-            Bike.bikeWheels.frontCollider = Wheel(root, "FrontWheel", 0.7f);
-            Bike.bikeWheels.rearCollider = Wheel(root, "RearWheel", -0.7f);
         }
-    }
-
-    private static WheelCollider Wheel(GameObject root, string name, float z)
-    {
-        var go = new GameObject(root.Engine, name);
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0, -0.35f, z);
-        var w = go.AddComponent<WheelCollider>();
-        w.Radius = 0.31f;
-        w.SuspensionDistance = 0.2f;
-        w.SuspensionSpring = new JointSpring(30000f, 3500f, 0.5f);
-        w.Mass = 15f;
-        return w;
+        Body = root.GetComponent<Rigidbody>()!;
     }
 
     public float KmhForward => Bike.ForwardSpeed * 3.6f;
