@@ -4,7 +4,7 @@ namespace OpenThrottle.Game.Scenes;
 
 /// <summary>
 /// The gallery: scene 100 lists the entries; entry i is registered as scene 101 + i. While a gallery
-/// scene runs, Page Down and Page Up move to the next and previous entry.
+/// scene runs, Ctrl+Page Down and Ctrl+Page Up move to the next and previous entry (Page Down alone shifts gears on a ride).
 /// </summary>
 public static class Gallery
 {

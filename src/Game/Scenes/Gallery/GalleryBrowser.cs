@@ -16,7 +16,7 @@ public static class GalleryBrowser
         var title = UiFactory.Label(canvas.Transform, "Title", "OpenThrottle <color=#FFB000>gallery</color>", 64, TextAnchor.MiddleLeft);
         title.Bold = true;
         title.Rect().PlaceTopLeft(80, 40, 1200, 90);
-        var hint = UiFactory.Label(canvas.Transform, "Hint", "Click a scene to open it. In a scene, Page Down / Page Up move to the next / previous one.", 28, TextAnchor.MiddleLeft, new Color(150, 158, 172, 255));
+        var hint = UiFactory.Label(canvas.Transform, "Hint", "Click a scene to open it. In a scene, Ctrl+Page Down / Ctrl+Page Up move to the next / previous one.", 28, TextAnchor.MiddleLeft, new Color(150, 158, 172, 255));
         hint.Rect().PlaceTopLeft(80, 130, 1700, 44);
         var list = UiFactory.ScrollView(canvas.Transform, "Entries", out var content, 12);
         list.Rect().PlaceTopLeft(80, 200, 1760, 820);

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace OpenThrottle.Game.Scenes;
 
-/// <summary>Moves between gallery entries with Page Down / Page Up and names the entry in the window title.</summary>
+/// <summary>Moves between gallery entries with Ctrl+Page Down / Ctrl+Page Up and names the entry in the window title.</summary>
 public sealed class GalleryNavigator(int entry) : Component
 {
     /// <summary>The entry this scene shows.</summary>
@@ -20,6 +20,7 @@ public sealed class GalleryNavigator(int entry) : Component
     {
         if (!Window.IsOpen) return;
         int n = GalleryCatalog.Entries.Count;
+        if (!Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl)) return;
         if (Raylib.IsKeyPressed(KeyboardKey.PageDown)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + 1) % n));
         else if (Raylib.IsKeyPressed(KeyboardKey.PageUp)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + n - 1) % n));
     }

@@ -173,7 +173,7 @@ public static class WidgetsGallery
         view.Rect().PlaceTopLeft(980, 190, 900, 855);
         for (int i = 0; i < 60; i++) MissionCard(content.Transform, i, demo);
 
-        var hint = UiFactory.Label(root, "Hint", "Drag or use the mouse wheel to scroll the missions.   Page Down / Page Up: next / previous gallery scene", 24, TextAnchor.MiddleLeft, Muted);
+        var hint = UiFactory.Label(root, "Hint", "Drag or use the mouse wheel to scroll the missions.   Ctrl+Page Down / Ctrl+Page Up: next / previous gallery scene", 24, TextAnchor.MiddleLeft, Muted);
         hint.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 20), new Vector2(-80, 36));
         hint.Wrap = false;
     }
