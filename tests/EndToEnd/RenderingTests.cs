@@ -122,6 +122,19 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void ImageEffectDrawsTheCameraImageThroughItsShader()
+    {
+        var png = Shoot("render-effect", 15, out var game);
+        game.Dispose();
+        var centre = Project(W, H, RenderProbeGallery.MarkerPosition)[0];
+        var bg = Rgb(RenderProbeGallery.Background);
+        Near((0, 255, 255), At(png, centre), 30, "inverted marker");
+        Near(((byte)(255 - bg.R), (byte)(255 - bg.G), (byte)(255 - bg.B)), At(png, new Vector3(5, 5, 0)), 12, "inverted background");
+        // Upright, not mirrored by the extra pass.
+        Near(((byte)(255 - bg.R), (byte)(255 - bg.G), (byte)(255 - bg.B)), At(png, new Vector3(centre.X, H - centre.Y, 0)), 12, "where a flipped marker would be");
+    }
+
+    [Fact]
     public void ColourWrittenToASharedMaterialReachesEveryUser()
     {
         var before = Shoot("render-shared", RenderProbeGallery.RecolourFrame / 2, out var g1);

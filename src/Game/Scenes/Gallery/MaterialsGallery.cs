@@ -29,7 +29,7 @@ public static class MaterialsGallery
         camGo.AddComponent<Orbit>();
 
         var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = MathEx.Euler(38f, -35f, 0f);
+        sunGo.Transform.Rotation = MathEx.Euler(42f, 125f, 0f);
         var sun = sunGo.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = new Vector4(1f, 0.93f, 0.82f, 1f);

@@ -83,6 +83,15 @@ public static class RenderProbeGallery
         camGo.AddComponent<HalfResolution>();
     }
 
+    /// <summary>The probe seen through a full-screen effect that inverts colours by an amount given as a material property.</summary>
+    public static void BuildEffect(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        SetUpCamera(camGo);
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+        camGo.AddComponent<InvertEffect>();
+    }
+
     /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
     public static void BuildShared(Scene scene)
     {
@@ -101,6 +110,28 @@ public static class RenderProbeGallery
         go.Transform.Position = position;
         go.AddComponent(new MeshRenderer(MeshBuilder.Cube(), material));
         return go;
+    }
+
+    private sealed class InvertEffect : ImageEffect
+    {
+        private const string Source = """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D _MainTex;
+            uniform float _Amount;
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 c = texture(_MainTex, fragTexCoord);
+                finalColor = vec4(mix(c.rgb, vec3(1.0) - c.rgb, _Amount), 1.0);
+            }
+            """;
+
+        private readonly Material _material = new(Shader.FromFragmentSource("Invert", Source), "Invert");
+
+        protected override void Awake() => _material.SetFloat("_Amount", 1f);
+
+        protected override void OnRenderImage(ITextureSource source, RenderTexture? destination) => Graphics.Blit(source, destination, _material);
     }
 
     private sealed class Recolour(Material material) : Component
