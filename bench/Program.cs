@@ -5,6 +5,7 @@ IBenchmark[] all =
 [
     new DispatchBenchmark(),
     new AllocBenchmark(),
+    new RenderBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
@@ -85,14 +84,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         return p;
     }
 
-    private static string Source(string file)
-    {
-        var asm = typeof(GlRenderer).Assembly;
-        using var s = asm.GetManifestResourceStream("OpenThrottle.Platform.Rendering.Shaders." + file)
-            ?? throw new InvalidOperationException("Missing embedded shader " + file);
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
+    private static string Source(string file) => ShaderSource.Read(file);
 
     // ---- the frame ----
 
@@ -279,8 +271,9 @@ internal sealed unsafe class GlRenderer : IDisposable
             if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
-        Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder.Instance);
-        Array.Sort(_transparent, 0, _transparentCount, BackToFront.Instance);
+        // Span sorts with cached delegates: Array.Sort with a comparer allocates a delegate per call.
+        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
         return _opaqueCount + _transparentCount;
     }
 
@@ -296,17 +289,10 @@ internal sealed unsafe class GlRenderer : IDisposable
         return id;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public static readonly OpaqueOrder Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
-    }
+    private static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
+        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
 
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private void ExtractPlanes(in Matrix4x4 m)
     {
