@@ -122,6 +122,22 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void SunShadowDarkensTheFloorUnderABox()
+    {
+        var with = Shoot("render-shadow", 15, out var g1);
+        g1.Dispose();
+        var without = Shoot("render-noshadow", 15, out var g2);
+        g2.Dispose();
+        var p = Project(W, H, RenderProbeGallery.ShadowedFloor, RenderProbeGallery.LitFloor);
+        static int Lum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+        int shadowOn = Lum(At(with, p[0])), litOn = Lum(At(with, p[1]));
+        int shadowOff = Lum(At(without, p[0])), litOff = Lum(At(without, p[1]));
+        Assert.True(Math.Abs(shadowOff - litOff) < 30, $"without shadows both floor points match ({shadowOff} vs {litOff})");
+        Assert.True(Math.Abs(litOn - litOff) < 30, $"the lit point is the same either way ({litOn} vs {litOff})");
+        Assert.True(shadowOn < litOn / 2, $"the point under the box is in shadow ({shadowOn} vs {litOn})");
+    }
+
+    [Fact]
     public void ImageEffectDrawsTheCameraImageThroughItsShader()
     {
         var png = Shoot("render-effect", 15, out var game);

@@ -88,6 +88,31 @@ public sealed class RenderingCameraTests
         Assert.Equal(160f, cam.WorldToScreenPoint(new Vector3(0, 0, 3)).X, 2);
     }
 
+    public static TheoryData<float, float, float, float, bool> CullCases => new()
+    {
+        // box centre x, y, z, half size, visible
+        { 0f, 0f, 10f, 0.5f, true },
+        { 0f, 0f, -10f, 0.5f, false },   // behind
+        { 30f, 0f, 10f, 0.5f, false },   // far right of a 60° view
+        { 30f, 0f, 10f, 25f, true },     // large enough to reach into it
+        { 0f, 0f, 0.1f, 0.05f, false },  // nearer than the near plane
+        { 0f, 0f, 150f, 1f, false },     // beyond the far plane
+        { 0f, 6.2f, 10f, 0.5f, true },   // near the top edge, still inside
+        { 0f, -7.5f, 10f, 0.5f, false }, // below the bottom edge
+    };
+
+    [Theory]
+    [MemberData(nameof(CullCases))]
+    public void FrustumKeepsOnlyBoxesThatReachTheView(float x, float y, float z, float half, bool visible)
+    {
+        using var host = new HeadlessHost();
+        var cam = MakeCamera(host, Vector3.Zero, Vector3.Zero);
+        cam.FieldOfView = 60f;
+        cam.FarClipPlane = 100f;
+        var f = Frustum.FromMatrix(cam.WorldToCameraMatrix * cam.ProjectionMatrix);
+        Assert.Equal(visible, f.Intersects(new Bounds(new Vector3(x, y, z), new Vector3(half * 2f))));
+    }
+
     [Fact]
     public void MainCameraIsTheEnabledOneTaggedMainCameraOrElseTheFirst()
     {

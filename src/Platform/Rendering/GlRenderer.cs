@@ -27,7 +27,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
-    private readonly Vector4[] _planes = new Vector4[6];
+    private Frustum _frustum;
     private readonly Light?[] _pick = new Light?[MaxLights];
     private readonly float[] _pickDist = new float[MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[MaxLights];
@@ -198,7 +198,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         _proj = cam.Projection(aspect);
         _viewPos = cam.Transform.Position;
         var viewProj = _view * _proj;
-        ExtractPlanes(viewProj);
+        _frustum = Frustum.FromMatrix(viewProj);
 
         int visible = Collect(cam);
         RenderShadows(cam, aspect);
@@ -266,7 +266,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             var mat = r.Material;
             if (mat is null || r.Mesh is null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             var b = r.Bounds;
-            if (!InFrustum(b)) continue;
+            if (!_frustum.Intersects(b)) continue;
             var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
             if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
@@ -293,30 +293,6 @@ internal sealed unsafe class GlRenderer : IDisposable
         a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
 
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
-
-    private void ExtractPlanes(in Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
-        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
-        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
-    }
-
-    private bool InFrustum(in Bounds b)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            var n = new Vector3(p.X, p.Y, p.Z);
-            float s = Vector3.Dot(n, b.Center) + p.W;
-            float r = Vector3.Dot(Vector3.Abs(n), b.Extents);
-            if (s + r < 0f) return false;
-        }
-        return true;
-    }
 
     // ---- drawing one renderer ----
 
@@ -441,28 +417,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     {
         float receive = r.ReceiveShadows ? 1f : 0f;
         if (receive != p.LastReceive) { GlProgram.Set(p.ReceiveShadows, receive); p.LastReceive = receive; }
-        int budget = Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights);
-        int count = 0;
-        if (budget > 0)
-        {
-            var b = r.Bounds;
-            var lights = _sys.Lights;
-            for (int i = 0; i < lights.Count; i++)
-            {
-                var l = lights[i];
-                if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
-                var lp = l.Transform.Position;
-                var closest = Vector3.Clamp(lp, b.Min, b.Max);
-                float d = Vector3.Distance(lp, closest);
-                if (d > l.Range) continue;
-                int at = count < budget ? count++ : budget;
-                if (at == budget && d >= _pickDist[budget - 1]) continue;
-                if (at == budget) at = budget - 1;
-                while (at > 0 && _pickDist[at - 1] > d) { _pick[at] = _pick[at - 1]; _pickDist[at] = _pickDist[at - 1]; at--; }
-                _pick[at] = l;
-                _pickDist[at] = d;
-            }
-        }
+        int count = LightPicker.Pick(r.Bounds, _sys.Lights, Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights), _pick, _pickDist);
         int hash = count;
         for (int i = 0; i < count; i++) hash = hash * 31 + _pick[i]!.GetHashCode();
         if (hash == p.LastLightHash && count == 0) return;

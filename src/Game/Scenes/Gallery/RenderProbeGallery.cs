@@ -33,6 +33,10 @@ public static class RenderProbeGallery
     public static readonly Vector3[] SharedPositions = [new(-3f, 1f, 2f), new(0f, 1f, 2f), new(3f, 1f, 2f)];
     /// <summary>Position of the cube with its own material in the shared-material probe.</summary>
     public static readonly Vector3 OtherPosition = new(0f, 3.2f, 2f);
+    /// <summary>A floor point in the box's shadow when the sun shines straight down.</summary>
+    public static readonly Vector3 ShadowedFloor = new(0f, 0f, -0.6f);
+    /// <summary>A floor point away from the shadow.</summary>
+    public static readonly Vector3 LitFloor = new(3f, 0f, -0.6f);
     /// <summary>Frame after which the shared material turns green.</summary>
     public const int RecolourFrame = 20;
 
@@ -90,6 +94,31 @@ public static class RenderProbeGallery
         SetUpCamera(camGo);
         Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
         camGo.AddComponent<InvertEffect>();
+    }
+
+    /// <summary>A lit floor and a box above it under a sun shining straight down, with hard shadows.</summary>
+    public static void BuildShadow(Scene scene) => BuildShadowScene(true);
+
+    /// <summary>The same with the sun's shadows off.</summary>
+    public static void BuildNoShadow(Scene scene) => BuildShadowScene(false);
+
+    private static void BuildShadowScene(bool shadows)
+    {
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var matte = new Material("Matte white") { Color = Vector4.One };
+        matte.SetFloat("_Glossiness", 0f);
+        var floor = new GameObject("Floor");
+        floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f), matte));
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        box.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        box.AddComponent(new MeshRenderer(MeshBuilder.Cube(), matte));
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
+        var sun = sunGo.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = shadows ? LightShadows.Hard : LightShadows.None;
+        sun.ShadowStrength = 1f;
     }
 
     /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
