@@ -106,7 +106,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             for (int e = _effects.Count - 1; e >= 0; e--)
                 if (!_effects[e].IsActiveAndEnabled) _effects.RemoveAt(e);
             var target = cam.TargetTexture;
-            if (target is not null && !target.IsCreated) target.Create();
+            target?.EnsureGpu();
             if (_effects.Count == 0)
             {
                 visible += RenderCamera(cam, target);
@@ -129,7 +129,7 @@ internal sealed unsafe class GlRenderer : IDisposable
 
         var images = _sys.Images;
         for (int i = 0; i < images.Count; i++)
-            if (images[i].Texture is { } tex) DrawFullScreen(tex, null, null, images[i].Color);
+            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, null, images[i].Color); // a released texture shows nothing
 
         // Hand a 2D-ready state back to the UI.
         Rlgl.DrawRenderBatchActive();
@@ -265,6 +265,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             var r = list[i];
             var mat = r.Material;
             if (mat is null || r.Mesh is null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue; // sky and effect shaders draw full-screen only
             var b = r.Bounds;
             if (!_frustum.Intersects(b)) continue;
             var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
@@ -573,7 +574,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     public void Blit(ITextureSource source, RenderTexture? destination, Material? material)
     {
         Rlgl.DrawRenderBatchActive();
-        if (destination is not null && !destination.IsCreated) destination.Create();
+        destination?.EnsureGpu();
         DrawFullScreen(source, destination, material, Vector4.One);
     }
 

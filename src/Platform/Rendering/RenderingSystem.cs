@@ -58,6 +58,9 @@ public sealed class RenderingSystem : EngineSystem
         }
     }
 
+    /// <summary>Every enabled mesh renderer.</summary>
+    public IReadOnlyList<MeshRenderer> EnabledRenderers => Renderers;
+
     /// <summary>Every enabled camera.</summary>
     public IReadOnlyList<Camera> AllCameras => Cameras;
 
