@@ -138,6 +138,28 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void LowTextureQualityDropsTheFinestMipLevels()
+    {
+        var full = Shoot("render-mips-full", 10, out var g1);
+        g1.Dispose();
+        var quarter = Shoot("render-mips-quarter", 10, out var g2);
+        g2.Dispose();
+        // Texel centres across the middle of the panel.
+        var pts = new Vector3[16];
+        float texel = RenderProbeGallery.StripesWidth / RenderProbeGallery.StripeTexels;
+        for (int i = 0; i < pts.Length; i++)
+            pts[i] = RenderProbeGallery.StripesCentre + new Vector3(-RenderProbeGallery.StripesWidth / 2 + (24 + i + 0.5f) * texel, 0, 0);
+        var screen = Project(W, H, pts);
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var f = At(full, screen[i]);
+            Near(i % 2 == 0 ? ((byte)0, (byte)0, (byte)0) : ((byte)255, (byte)255, (byte)255), f, 30, $"full-quality texel {24 + i}");
+            var q = At(quarter, screen[i]);
+            Near((128, 128, 128), q, 40, $"quarter-quality texel {24 + i}");
+        }
+    }
+
+    [Fact]
     public void ImageEffectDrawsTheCameraImageThroughItsShader()
     {
         var png = Shoot("render-effect", 15, out var game);

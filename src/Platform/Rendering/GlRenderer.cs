@@ -38,7 +38,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private ShadowTarget _shadow;
     private int _stamp;
     private int _nextMaterialId;
-    private readonly Dictionary<Material, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _staleCameras = new();
 
     // Per-camera state shared by the draw helpers.
     private Vector3 _viewPos;
@@ -99,6 +99,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         _sun = FindSun();
 
         SortCameras();
+        ReleaseStaleEffectTargets();
         for (int c = 0; c < _cameras.Count; c++)
         {
             var cam = _cameras[c];
@@ -159,6 +160,30 @@ internal sealed unsafe class GlRenderer : IDisposable
             while (j > 0 && _cameras[j - 1].Depth > c.Depth) j--;
             _cameras.Insert(j, c);
         }
+    }
+
+    // Intermediate images of cameras that are gone or no longer have effects.
+    private void ReleaseStaleEffectTargets()
+    {
+        if (_effectTargets.Count == 0) return;
+        foreach (var kv in _effectTargets)
+            if (!kv.Key.IsActiveAndEnabled || !HasEffect(kv.Key)) _staleCameras.Add(kv.Key);
+        for (int i = 0; i < _staleCameras.Count; i++)
+        {
+            var pair = _effectTargets[_staleCameras[i]];
+            pair[0].Release();
+            pair[1].Release();
+            _effectTargets.Remove(_staleCameras[i]);
+        }
+        _staleCameras.Clear();
+    }
+
+    private static bool HasEffect(Camera cam)
+    {
+        var list = cam.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is ImageEffect { IsActiveAndEnabled: true }) return true;
+        return false;
     }
 
     private RenderTexture[] EffectTargets(Camera cam)
@@ -284,10 +309,11 @@ internal sealed unsafe class GlRenderer : IDisposable
         arr[count++] = item;
     }
 
+    // A number per material so that sorting groups draws of the same material.
     private int MaterialId(Material m)
     {
-        if (!_materialIds.TryGetValue(m, out int id)) _materialIds[m] = id = _nextMaterialId++;
-        return id;
+        if (m.RenderId < 0) m.RenderId = _nextMaterialId++;
+        return m.RenderId;
     }
 
     private static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>

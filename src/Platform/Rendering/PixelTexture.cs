@@ -5,7 +5,9 @@ using Raylib_cs;
 namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
-/// An image held as RGBA8 pixels (top row first) with its GPU copy made on first use in a window.
+/// An image held as RGBA8 pixels (top row first) with its GPU copy made on first use in a window. The
+/// GPU copy is stored bottom row first, as render textures are, so texture coordinate (0, 0) is the
+/// image's bottom-left corner.
 /// Textures with mip levels honour <see cref="QualitySettings.TextureQuality"/> by dropping the largest
 /// levels (a quarter or half of the width and height); textures without mips always keep full size.
 /// </summary>
@@ -37,7 +39,7 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     public int Height { get; private set; }
 
     /// <inheritdoc />
-    public bool FlipY => false;
+    public bool FlipY => true;
 
     /// <summary>Whether the GPU copy has mip levels (and so follows the texture quality).</summary>
     public bool Mipmaps { get; }
@@ -137,6 +139,7 @@ public sealed class PixelTexture : ITextureSource, IDisposable
             var img = Raylib.ImageCopy(src);
             int w = Math.Max(1, Width >> drop), h = Math.Max(1, Height >> drop);
             if (w != Width || h != Height) Raylib.ImageResize(ref img, w, h);
+            Raylib.ImageFlipVertical(ref img);
             if (Mipmaps) Raylib.ImageMipmaps(ref img);
             _gpu = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);

@@ -14,6 +14,8 @@ public static class GalleryCatalog
         new("render-texture", "The probe drawn into a half-size render texture shown full-screen", RenderProbeGallery.BuildRenderTexture),
         new("render-shadow", "A box above a floor under a sun shining straight down, with shadows", RenderProbeGallery.BuildShadow),
         new("render-noshadow", "The shadow probe with the sun's shadows off", RenderProbeGallery.BuildNoShadow),
+        new("render-mips-full", "One-texel stripes at full texture quality", RenderProbeGallery.BuildStripesFull),
+        new("render-mips-quarter", "The stripes at quarter texture quality", RenderProbeGallery.BuildStripesQuarter),
         new("render-effect", "The probe through a full-screen effect that inverts its colours", RenderProbeGallery.BuildEffect),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
     ];

@@ -37,6 +37,12 @@ public static class RenderProbeGallery
     public static readonly Vector3 ShadowedFloor = new(0f, 0f, -0.6f);
     /// <summary>A floor point away from the shadow.</summary>
     public static readonly Vector3 LitFloor = new(3f, 0f, -0.6f);
+    /// <summary>Centre of the striped panel's front face in the texture-quality probes.</summary>
+    public static readonly Vector3 StripesCentre = new(0f, 2f, -6.05f);
+    /// <summary>Width of the striped panel; its texture has this many one-texel stripes across.</summary>
+    public const float StripesWidth = 4f;
+    /// <summary>Texels across the striped texture.</summary>
+    public const int StripeTexels = 64;
     /// <summary>Frame after which the shared material turns green.</summary>
     public const int RecolourFrame = 20;
 
@@ -119,6 +125,27 @@ public static class RenderProbeGallery
         sun.Type = LightType.Directional;
         sun.Shadows = shadows ? LightShadows.Hard : LightShadows.None;
         sun.ShadowStrength = 1f;
+    }
+
+    /// <summary>A panel with one-texel black and white stripes at full texture quality.</summary>
+    public static void BuildStripesFull(Scene scene) => BuildStripes(2);
+
+    /// <summary>The same at the lowest texture quality (a quarter of the width: the stripes blend to grey).</summary>
+    public static void BuildStripesQuarter(Scene scene) => BuildStripes(0);
+
+    private static void BuildStripes(int quality)
+    {
+        QualitySettings.TextureQuality = quality;
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var tex = new PixelTexture(StripeTexels, StripeTexels, mipmaps: true) { Name = "Stripes", Filter = FilterMode.Point };
+        for (int y = 0; y < StripeTexels; y++)
+            for (int x = 0; x < StripeTexels; x++) tex.SetPixel(x, y, x % 2 == 0 ? new Vector4(0, 0, 0, 1) : Vector4.One);
+        tex.Apply();
+        var mat = Unlit("Stripes", Vector4.One);
+        mat.MainTexture = tex;
+        var go = new GameObject("Panel");
+        go.Transform.Position = StripesCentre + new Vector3(0, 0, 0.05f);
+        go.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(StripesWidth, StripesWidth, 0.1f)), mat));
     }
 
     /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
