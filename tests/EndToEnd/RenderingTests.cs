@@ -173,6 +173,27 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void EffectWithAnUnsupportedShaderSwitchesOffAndTheSceneStillShows()
+    {
+        var png = Shoot("render-effect-broken", 15, out var game);
+        using (game) Assert.Contains("effect shader not supported; effect off", game.Output);
+        AssertMarker(png, W, H);
+    }
+
+    [Fact]
+    public void GlobalKeywordReachesTheLitShader()
+    {
+        var on = Shoot("render-reflection", 10, out var g1);
+        g1.Dispose();
+        var off = Shoot("render-noreflection", 10, out var g2);
+        g2.Dispose();
+        var centre = Project(W, H, RenderProbeGallery.BallPosition)[0];
+        var lit = At(on, centre);
+        Assert.True(lit.R + lit.G + lit.B > 300, $"the ball shows its sky reflection ({lit})");
+        Near((0, 0, 0), At(off, centre), 6, "the ball with reflections off");
+    }
+
+    [Fact]
     public void ColourWrittenToASharedMaterialReachesEveryUser()
     {
         var before = Shoot("render-shared", RenderProbeGallery.RecolourFrame / 2, out var g1);

@@ -354,6 +354,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Compiles a shader now (so its support is known).</summary>
+    public void Prepare(Shader shader) => ProgramFor(shader);
+
     private GlProgram? ProgramFor(Shader shader)
     {
         GlProgram p;

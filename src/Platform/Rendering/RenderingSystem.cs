@@ -80,9 +80,10 @@ public sealed class RenderingSystem : EngineSystem
     /// <inheritdoc />
     protected internal override void BeginFrame()
     {
-        if (Engine.Headless || !Window.IsOpen) return;
+        if (Engine.Headless || !Window.IsOpen || _disposed) return;
         ScreenWidth = Raylib.GetScreenWidth();
         ScreenHeight = Raylib.GetScreenHeight();
+        _gl ??= new GlRenderer(this); // before the frame's Starts, so components can ask about shader support
     }
 
     /// <inheritdoc />

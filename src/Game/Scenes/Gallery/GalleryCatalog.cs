@@ -17,6 +17,9 @@ public static class GalleryCatalog
         new("render-mips-full", "One-texel stripes at full texture quality", RenderProbeGallery.BuildStripesFull),
         new("render-mips-quarter", "The stripes at quarter texture quality", RenderProbeGallery.BuildStripesQuarter),
         new("render-effect", "The probe through a full-screen effect that inverts its colours", RenderProbeGallery.BuildEffect),
+        new("render-effect-broken", "The probe with an effect whose shader does not compile", RenderProbeGallery.BuildBrokenEffect),
+        new("render-reflection", "A metal ball lit only by its sky reflection", RenderProbeGallery.BuildReflection),
+        new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
     ];
 }

@@ -43,6 +43,8 @@ public static class RenderProbeGallery
     public const float StripesWidth = 4f;
     /// <summary>Texels across the striped texture.</summary>
     public const int StripeTexels = 64;
+    /// <summary>Centre of the metal ball in the reflection probes.</summary>
+    public static readonly Vector3 BallPosition = new(0f, 1f, 0f);
     /// <summary>Frame after which the shared material turns green.</summary>
     public const int RecolourFrame = 20;
 
@@ -148,6 +150,40 @@ public static class RenderProbeGallery
         go.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(StripesWidth, StripesWidth, 0.1f)), mat));
     }
 
+    /// <summary>The probe with an effect whose shader does not compile: the scene shows without the effect.</summary>
+    public static void BuildBrokenEffect(Scene scene)
+    {
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        SetUpCamera(camGo);
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+        camGo.AddComponent<BrokenEffect>();
+    }
+
+    /// <summary>A white metal ball lit only by its sky reflection (glossy reflections on).</summary>
+    public static void BuildReflection(Scene scene) => BuildReflectionScene(scene, false);
+
+    /// <summary>The same ball with "_GLOSSYREFLECTIONS_OFF" enabled: nothing lights it.</summary>
+    public static void BuildNoReflection(Scene scene) => BuildReflectionScene(scene, true);
+
+    private static void BuildReflectionScene(Scene scene, bool reflectionsOff)
+    {
+        Shader.DisableKeyword("_SHADE_MID");
+        Shader.EnableKeyword("_SHADE_HIGH");
+        Shader.DisableKeyword("_SHADE_VHIGH");
+        if (reflectionsOff) Shader.EnableKeyword("_GLOSSYREFLECTIONS_OFF");
+        else Shader.DisableKeyword("_GLOSSYREFLECTIONS_OFF");
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var rs = RenderSettings.For(scene);
+        rs.AmbientLight = new Vector4(0, 0, 0, 1);
+        rs.Skybox = ProceduralSky.Create(new(0.2f, 0.5f, 1f, 1f), new(0.9f, 0.9f, 0.9f, 1f), new(0.4f, 0.3f, 0.2f, 1f));
+        var metal = new Material("Mirror") { Color = Vector4.One };
+        metal.SetFloat("_Metallic", 1f);
+        metal.SetFloat("_Glossiness", 1f);
+        var ball = new GameObject("Ball");
+        ball.Transform.Position = BallPosition;
+        ball.AddComponent(new MeshRenderer(MeshBuilder.Sphere(1.5f, 48, 32), metal));
+    }
+
     /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
     public static void BuildShared(Scene scene)
     {
@@ -186,6 +222,23 @@ public static class RenderProbeGallery
         private readonly Material _material = new(Shader.FromFragmentSource("Invert", Source), "Invert");
 
         protected override void Awake() => _material.SetFloat("_Amount", 1f);
+
+        protected override void OnRenderImage(ITextureSource source, RenderTexture? destination) => Graphics.Blit(source, destination, _material);
+    }
+
+    private sealed class BrokenEffect : ImageEffect
+    {
+        private readonly Material _material = new(Shader.FromFragmentSource("Broken", "#version 330\nthis is not glsl"), "Broken");
+
+        protected override void Start()
+        {
+            // As an effect base would: switch off when the device cannot run the shader.
+            if (!_material.Shader.IsSupported)
+            {
+                Engine.Log.Info("effect shader not supported; effect off");
+                Enabled = false;
+            }
+        }
 
         protected override void OnRenderImage(ITextureSource source, RenderTexture? destination) => Graphics.Blit(source, destination, _material);
     }
