@@ -211,4 +211,32 @@ public sealed class RenderingMeshTests
         root.Transform.Position += new Vector3(0, 10, 0);
         Assert.Equal(expected[0].Center.Y + 10, made[0].Bounds.Center.Y, 3);
     }
+
+    [Fact]
+    public void StaticBatchingWorksInsideASceneBuilder()
+    {
+        using var host = new HeadlessHost();
+        var e = host.Engine;
+        var mat = new Material("stone");
+        List<MeshRenderer>? made = null;
+        e.Scenes.Register(new SceneDefinition(1, "street", _ =>
+        {
+            var root = new GameObject("Street");
+            for (int i = 0; i < 10; i++)
+            {
+                var go = new GameObject("Kerb" + i);
+                go.Transform.SetParent(root.Transform, false);
+                go.Transform.LocalPosition = new Vector3(i, 0, 0);
+                go.AddComponent(new MeshRenderer(MeshBuilder.Cube(), mat));
+            }
+            made = StaticBatching.Combine(root);
+        }));
+        e.Scenes.LoadScene(1);
+        host.Step();
+        var r = Assert.Single(made!);
+        var sys = RenderingSystem.Of(e);
+        Assert.Same(r, Assert.Single(sys.EnabledRenderers));
+        Assert.Equal(10 * 24, r.Mesh!.VertexCount);
+        Assert.Equal(4.5f, r.Bounds.Center.X, 3);
+    }
 }
