@@ -68,7 +68,7 @@ public sealed class RenderBenchmark : IBenchmark
             for (int i = 0; i < 50; i++) Frame(engine);
             log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 50.0:0.#}");
 
-            var (ours, peerMicros) = Measure.Interleaved(() => Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 5);
+            var (ours, peerMicros) = Measure.Interleaved(() => Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
             log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame");
             return (ours / 1000.0, peerMicros / 1000.0);
         }
