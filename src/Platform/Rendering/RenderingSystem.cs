@@ -83,7 +83,12 @@ public sealed class RenderingSystem : EngineSystem
         if (Engine.Headless || !Window.IsOpen || _disposed) return;
         ScreenWidth = Raylib.GetScreenWidth();
         ScreenHeight = Raylib.GetScreenHeight();
-        _gl ??= new GlRenderer(this); // before the frame's Starts, so components can ask about shader support
+        if (_gl is null)
+        {
+            // Before the first frame's Starts, so components can ask about shader support.
+            _gl = new GlRenderer(this);
+            Quality.ApplyToWindow();
+        }
     }
 
     /// <inheritdoc />
