@@ -25,13 +25,15 @@ public sealed class RenderingTests
     }
 
     /// <summary>Screen pixels (bottom-left origin) of world points through the probe camera on a screen of the given size.</summary>
-    private static Vector3[] Project(int width, int height, params Vector3[] world)
+    private static Vector3[] Project(int width, int height, params Vector3[] world) => Project(width, height, false, world);
+
+    private static Vector3[] Project(int width, int height, bool orthographic, params Vector3[] world)
     {
         using var host = new HeadlessHost();
         var sys = RenderingSystem.Of(host.Engine);
         sys.ScreenWidth = width;
         sys.ScreenHeight = height;
-        var cam = RenderProbeGallery.SetUpCamera(new GameObject(host.Engine, "Camera"));
+        var cam = RenderProbeGallery.SetUpCamera(new GameObject(host.Engine, "Camera"), orthographic);
         host.Step();
         var result = new Vector3[world.Length];
         for (int i = 0; i < world.Length; i++) result[i] = cam.WorldToScreenPoint(world[i]);
@@ -59,10 +61,10 @@ public sealed class RenderingTests
     }
 
     // The marker must fill its projected outline and nothing just outside it.
-    private static void AssertMarker(Png png, int width, int height)
+    private static void AssertMarker(Png png, int width, int height, bool orthographic = false)
     {
-        var centre = Project(width, height, RenderProbeGallery.MarkerPosition)[0];
-        var corners = Project(width, height, CubeCorners(RenderProbeGallery.MarkerPosition, new Vector3(0.5f)));
+        var centre = Project(width, height, orthographic, RenderProbeGallery.MarkerPosition)[0];
+        var corners = Project(width, height, orthographic, CubeCorners(RenderProbeGallery.MarkerPosition, new Vector3(0.5f)));
         float minX = corners.Min(c => c.X), maxX = corners.Max(c => c.X), minY = corners.Min(c => c.Y), maxY = corners.Max(c => c.Y);
         float sx = (float)png.Width / width, sy = (float)png.Height / height;
         Vector3 S(float x, float y) => new(x * sx, y * sy, 0);
@@ -83,6 +85,30 @@ public sealed class RenderingTests
         using (game) AssertMarker(png, W, H);
         var centre = Project(W, H, RenderProbeGallery.MarkerPosition)[0];
         Assert.True(centre.X > W / 2 && centre.Y > H / 2, "the marker sits right of and above the view centre (+X right, +Y up)");
+    }
+
+    [Fact]
+    public void OrthographicCameraPutsTheObjectWhereItsMathsSays()
+    {
+        var png = Shoot("render-probe-ortho", 15, out var game);
+        using (game) AssertMarker(png, W, H, orthographic: true);
+        // Half height 4 at 720 pixels: the unit cube is about 90 pixels tall whatever its distance.
+        var c = Project(W, H, true, CubeCorners(RenderProbeGallery.MarkerPosition, new Vector3(0.5f)));
+        Assert.InRange(c.Max(p => p.Y) - c.Min(p => p.Y), 85f, 125f);
+    }
+
+    [Fact]
+    public void SpotLightLightsItsConeWithinTheLightBudget()
+    {
+        var lit = Shoot("render-spot", 10, out var g1);
+        g1.Dispose();
+        var budgetZero = Shoot("render-spot-nolights", 10, out var g2);
+        g2.Dispose();
+        var p = Project(W, H, RenderProbeGallery.SpotTarget, RenderProbeGallery.OutsideSpot);
+        var centre = At(lit, p[0]);
+        Assert.True(centre.R > 150 && centre.G > 150 && centre.B > 150, $"floor under the spot ({centre})");
+        Near((0, 0, 0), At(lit, p[1]), 6, "floor outside the cone");
+        Near((0, 0, 0), At(budgetZero, p[0]), 6, "floor under the spot with no lights per object");
     }
 
     [Fact]

@@ -43,18 +43,24 @@ public static class RenderProbeGallery
     public const float StripesWidth = 4f;
     /// <summary>Texels across the striped texture.</summary>
     public const int StripeTexels = 64;
+    /// <summary>Where the spot light of the spot probes points.</summary>
+    public static readonly Vector3 SpotTarget = new(0f, 0f, 1f);
+    /// <summary>A floor point outside the spot's 30° cone but within its range.</summary>
+    public static readonly Vector3 OutsideSpot = new(-3f, 0f, 1f);
     /// <summary>Centre of the metal ball in the reflection probes.</summary>
     public static readonly Vector3 BallPosition = new(0f, 1f, 0f);
     /// <summary>Frame after which the shared material turns green.</summary>
     public const int RecolourFrame = 20;
 
-    /// <summary>Puts the probe camera on the object: fixed pose, solid background.</summary>
-    public static Camera SetUpCamera(GameObject go)
+    /// <summary>Puts the probe camera on the object: fixed pose, solid background; orthographic with half height 4 if asked.</summary>
+    public static Camera SetUpCamera(GameObject go, bool orthographic = false)
     {
         go.Transform.Position = CameraPosition;
         go.Transform.LookAt(CameraTarget);
         var cam = go.GetComponent<Camera>() ?? go.AddComponent<Camera>();
         cam.FieldOfView = FieldOfView;
+        cam.Orthographic = orthographic;
+        cam.OrthographicSize = 4f;
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = Background;
         return cam;
@@ -65,6 +71,37 @@ public static class RenderProbeGallery
     {
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
         Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+    }
+
+    /// <summary>The red cube before the same camera made orthographic.</summary>
+    public static void BuildProbeOrtho(Scene scene)
+    {
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" }, orthographic: true);
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+    }
+
+    /// <summary>A matte floor in the dark lit by one spot light shining down at <see cref="SpotTarget"/>.</summary>
+    public static void BuildSpot(Scene scene) => BuildSpotScene(scene, QualitySettings.Levels.Count - 1);
+
+    /// <summary>The same at quality level 0, whose budget of lights per object is zero.</summary>
+    public static void BuildSpotNoLights(Scene scene) => BuildSpotScene(scene, 0);
+
+    private static void BuildSpotScene(Scene scene, int quality)
+    {
+        QualitySettings.SetQualityLevel(quality);
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        RenderSettings.For(scene).AmbientLight = new Vector4(0, 0, 0, 1);
+        var matte = new Material("Matte white") { Color = Vector4.One };
+        matte.SetFloat("_Glossiness", 0f);
+        new GameObject("Floor").AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f, 8, 8), matte));
+        var go = new GameObject("Spot");
+        go.Transform.Position = SpotTarget + new Vector3(0f, 4f, 0f);
+        go.Transform.LookAt(SpotTarget);
+        var spot = go.AddComponent<Light>();
+        spot.Type = LightType.Spot;
+        spot.Range = 10f;
+        spot.SpotAngle = 30f;
+        spot.Intensity = 3f;
     }
 
     /// <summary>A near block and a far wall, with fog.</summary>
