@@ -61,7 +61,7 @@ public sealed class Shader
     {
         "Standard" => Standard,
         "Unlit" => Unlit,
-        "Sky" or "Skybox/Procedural" => Sky,
+        "Sky" => Sky,
         _ => null,
     };
 
