@@ -98,6 +98,17 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void CamerasDrawInDepthOrderAndAnOverlayCameraClearsOnlyDepth()
+    {
+        var png = Shoot("render-cameras", 10, out var game);
+        game.Dispose();
+        var p = Project(W, H, RenderProbeGallery.MarkerPosition, RenderProbeGallery.MarkerPosition + new Vector3(0.4f, 0.4f, -0.5f));
+        Near((0, 255, 0), At(png, p[0]), 30, "the far green cube drawn over the near red one");
+        Near((255, 0, 0), At(png, p[1]), 30, "the red cube around it, kept by the depth-only clear");
+        Near(Rgb(RenderProbeGallery.Background), At(png, new Vector3(5, 5, 0)), 12, "background of the first camera");
+    }
+
+    [Fact]
     public void SpotLightLightsItsConeWithinTheLightBudget()
     {
         var lit = Shoot("render-spot", 10, out var g1);

@@ -10,6 +10,7 @@ public static class GalleryCatalog
         new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
         new("render-probe", "A red unlit cube at a fixed place before a fixed camera", RenderProbeGallery.BuildProbe),
         new("render-probe-ortho", "The red cube before the probe camera made orthographic", RenderProbeGallery.BuildProbeOrtho),
+        new("render-cameras", "Two cameras in depth order: an overlay camera draws a far cube over a near one", RenderProbeGallery.BuildCameras),
         new("render-spot", "A floor in the dark under one spot light", RenderProbeGallery.BuildSpot),
         new("render-spot-nolights", "The spot probe at quality 0 (no lights per object)", RenderProbeGallery.BuildSpotNoLights),
         new("render-fog", "A near block and a far wall in fog", RenderProbeGallery.BuildFog),

@@ -80,6 +80,28 @@ public static class RenderProbeGallery
         Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
     }
 
+    /// <summary>
+    /// Two cameras with the same view: the second (higher depth, clearing depth only, seeing only layer 8)
+    /// draws a green cube that stands behind the red one over it.
+    /// </summary>
+    public static void BuildCameras(Scene scene)
+    {
+        // Made in the reverse order on purpose: drawing follows depth, not creation.
+        var overlay = SetUpCamera(new GameObject("Overlay Camera"));
+        overlay.Depth = 1f;
+        overlay.ClearFlags = CameraClearFlags.Depth;
+        overlay.CullingMask = 1 << OverlayLayer;
+        var main = SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        main.CullingMask = ~(1 << OverlayLayer);
+        Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
+        var behind = Cube("Behind", MarkerPosition + (MarkerPosition - CameraPosition) * 0.5f, Unlit("Green", new Vector4(0, 1, 0, 1)));
+        behind.Layer = OverlayLayer;
+        behind.Transform.LocalScale = new Vector3(0.4f);
+    }
+
+    /// <summary>The layer the overlay camera of the camera probe draws.</summary>
+    public const int OverlayLayer = 8;
+
     /// <summary>A matte floor in the dark lit by one spot light shining down at <see cref="SpotTarget"/>.</summary>
     public static void BuildSpot(Scene scene) => BuildSpotScene(scene, QualitySettings.Levels.Count - 1);
 
