@@ -231,6 +231,17 @@ public sealed class RenderingTests
     }
 
     [Fact]
+    public void UnusedTextureLosesItsGpuCopy()
+    {
+        Shoot("render-texture-sweep", 1310, out var game);
+        using (game)
+        {
+            Assert.Contains("texture uploaded at frame 10: True", game.Output);
+            Assert.Contains("texture uploaded at frame 1300: False", game.Output);
+        }
+    }
+
+    [Fact]
     public void ColourWrittenToASharedMaterialReachesEveryUser()
     {
         var before = Shoot("render-shared", RenderProbeGallery.RecolourFrame / 2, out var g1);

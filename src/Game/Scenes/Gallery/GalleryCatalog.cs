@@ -24,6 +24,7 @@ public static class GalleryCatalog
         new("render-effect-broken", "The probe with an effect whose shader does not compile", RenderProbeGallery.BuildBrokenEffect),
         new("render-reflection", "A metal ball lit only by its sky reflection", RenderProbeGallery.BuildReflection),
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
+        new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
     ];
 }

@@ -243,6 +243,20 @@ public static class RenderProbeGallery
         ball.AddComponent(new MeshRenderer(MeshBuilder.Sphere(1.5f, 48, 32), metal));
     }
 
+    /// <summary>A textured panel shown for ten frames and then hidden; its texture's GPU copy is released later.</summary>
+    public static void BuildTextureSweep(Scene scene)
+    {
+        QualitySettings.TargetFrameRate = 0; // run the frames as fast as possible
+        SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
+        var tex = new PixelTexture(8, 8) { Name = "Swept" };
+        tex.Fill(new Vector4(1, 0.5f, 0, 1));
+        tex.Apply();
+        var mat = Unlit("Swept", Vector4.One);
+        mat.MainTexture = tex;
+        var panel = Cube("Panel", MarkerPosition, mat);
+        new GameObject("Watcher").AddComponent(new SweepWatcher(panel, tex));
+    }
+
     /// <summary>Three cubes sharing one material (blue, turning green) and one with its own (yellow).</summary>
     public static void BuildShared(Scene scene)
     {
@@ -300,6 +314,22 @@ public static class RenderProbeGallery
         }
 
         protected override void OnRenderImage(ITextureSource source, RenderTexture? destination) => Graphics.Blit(source, destination, _material);
+    }
+
+    private sealed class SweepWatcher(GameObject panel, PixelTexture texture) : Component
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            _frames++;
+            if (_frames == 10)
+            {
+                Engine.Log.Info($"texture uploaded at frame 10: {texture.IsUploaded}");
+                panel.SetActive(false);
+            }
+            if (_frames == 1300) Engine.Log.Info($"texture uploaded at frame 1300: {texture.IsUploaded}");
+        }
     }
 
     private sealed class Recolour(Material material) : Component
