@@ -8,6 +8,7 @@ IBenchmark[] all =
     new BikeBenchmark(),
     new UiBenchmark(),
     new PhysicsBenchmark(),
+    new RenderBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
@@ -28,7 +27,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
-    private readonly Vector4[] _planes = new Vector4[6];
+    private Frustum _frustum;
     private readonly Light?[] _pick = new Light?[MaxLights];
     private readonly float[] _pickDist = new float[MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[MaxLights];
@@ -39,7 +38,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private ShadowTarget _shadow;
     private int _stamp;
     private int _nextMaterialId;
-    private readonly Dictionary<Material, int> _materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _staleCameras = new();
 
     // Per-camera state shared by the draw helpers.
     private Vector3 _viewPos;
@@ -85,14 +84,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         return p;
     }
 
-    private static string Source(string file)
-    {
-        var asm = typeof(GlRenderer).Assembly;
-        using var s = asm.GetManifestResourceStream("OpenThrottle.Platform.Rendering.Shaders." + file)
-            ?? throw new InvalidOperationException("Missing embedded shader " + file);
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
+    private static string Source(string file) => ShaderSource.Read(file);
 
     // ---- the frame ----
 
@@ -107,6 +99,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         _sun = FindSun();
 
         SortCameras();
+        ReleaseStaleEffectTargets();
         for (int c = 0; c < _cameras.Count; c++)
         {
             var cam = _cameras[c];
@@ -114,7 +107,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             for (int e = _effects.Count - 1; e >= 0; e--)
                 if (!_effects[e].IsActiveAndEnabled) _effects.RemoveAt(e);
             var target = cam.TargetTexture;
-            if (target is not null && !target.IsCreated) target.Create();
+            target?.EnsureGpu();
             if (_effects.Count == 0)
             {
                 visible += RenderCamera(cam, target);
@@ -137,7 +130,7 @@ internal sealed unsafe class GlRenderer : IDisposable
 
         var images = _sys.Images;
         for (int i = 0; i < images.Count; i++)
-            if (images[i].Texture is { } tex) DrawFullScreen(tex, null, null, images[i].Color);
+            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, null, images[i].Color); // a released texture shows nothing
 
         // Hand a 2D-ready state back to the UI.
         Rlgl.DrawRenderBatchActive();
@@ -167,6 +160,30 @@ internal sealed unsafe class GlRenderer : IDisposable
             while (j > 0 && _cameras[j - 1].Depth > c.Depth) j--;
             _cameras.Insert(j, c);
         }
+    }
+
+    // Intermediate images of cameras that are gone or no longer have effects.
+    private void ReleaseStaleEffectTargets()
+    {
+        if (_effectTargets.Count == 0) return;
+        foreach (var kv in _effectTargets)
+            if (!kv.Key.IsActiveAndEnabled || !HasEffect(kv.Key)) _staleCameras.Add(kv.Key);
+        for (int i = 0; i < _staleCameras.Count; i++)
+        {
+            var pair = _effectTargets[_staleCameras[i]];
+            pair[0].Release();
+            pair[1].Release();
+            _effectTargets.Remove(_staleCameras[i]);
+        }
+        _staleCameras.Clear();
+    }
+
+    private static bool HasEffect(Camera cam)
+    {
+        var list = cam.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is ImageEffect { IsActiveAndEnabled: true }) return true;
+        return false;
     }
 
     private RenderTexture[] EffectTargets(Camera cam)
@@ -206,7 +223,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         _proj = cam.Projection(aspect);
         _viewPos = cam.Transform.Position;
         var viewProj = _view * _proj;
-        ExtractPlanes(viewProj);
+        _frustum = Frustum.FromMatrix(viewProj);
 
         int visible = Collect(cam);
         RenderShadows(cam, aspect);
@@ -273,14 +290,16 @@ internal sealed unsafe class GlRenderer : IDisposable
             var r = list[i];
             var mat = r.Material;
             if (mat is null || r.Mesh is null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue; // sky and effect shaders draw full-screen only
             var b = r.Bounds;
-            if (!InFrustum(b)) continue;
+            if (!_frustum.Intersects(b)) continue;
             var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
             if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
-        Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder.Instance);
-        Array.Sort(_transparent, 0, _transparentCount, BackToFront.Instance);
+        // Span sorts with cached delegates: Array.Sort with a comparer allocates a delegate per call.
+        _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
+        _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
         return _opaqueCount + _transparentCount;
     }
 
@@ -290,47 +309,17 @@ internal sealed unsafe class GlRenderer : IDisposable
         arr[count++] = item;
     }
 
+    // A number per material so that sorting groups draws of the same material.
     private int MaterialId(Material m)
     {
-        if (!_materialIds.TryGetValue(m, out int id)) _materialIds[m] = id = _nextMaterialId++;
-        return id;
+        if (m.RenderId < 0) m.RenderId = _nextMaterialId++;
+        return m.RenderId;
     }
 
-    private sealed class OpaqueOrder : IComparer<DrawItem>
-    {
-        public static readonly OpaqueOrder Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
-    }
+    private static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
+        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
 
-    private sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private void ExtractPlanes(in Matrix4x4 m)
-    {
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
-        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
-        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
-    }
-
-    private bool InFrustum(in Bounds b)
-    {
-        for (int i = 0; i < 6; i++)
-        {
-            var p = _planes[i];
-            var n = new Vector3(p.X, p.Y, p.Z);
-            float s = Vector3.Dot(n, b.Center) + p.W;
-            float r = Vector3.Dot(Vector3.Abs(n), b.Extents);
-            if (s + r < 0f) return false;
-        }
-        return true;
-    }
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     // ---- drawing one renderer ----
 
@@ -364,6 +353,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         }
         return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>Compiles a shader now (so its support is known).</summary>
+    public void Prepare(Shader shader) => ProgramFor(shader);
 
     private GlProgram? ProgramFor(Shader shader)
     {
@@ -455,28 +447,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     {
         float receive = r.ReceiveShadows ? 1f : 0f;
         if (receive != p.LastReceive) { GlProgram.Set(p.ReceiveShadows, receive); p.LastReceive = receive; }
-        int budget = Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights);
-        int count = 0;
-        if (budget > 0)
-        {
-            var b = r.Bounds;
-            var lights = _sys.Lights;
-            for (int i = 0; i < lights.Count; i++)
-            {
-                var l = lights[i];
-                if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
-                var lp = l.Transform.Position;
-                var closest = Vector3.Clamp(lp, b.Min, b.Max);
-                float d = Vector3.Distance(lp, closest);
-                if (d > l.Range) continue;
-                int at = count < budget ? count++ : budget;
-                if (at == budget && d >= _pickDist[budget - 1]) continue;
-                if (at == budget) at = budget - 1;
-                while (at > 0 && _pickDist[at - 1] > d) { _pick[at] = _pick[at - 1]; _pickDist[at] = _pickDist[at - 1]; at--; }
-                _pick[at] = l;
-                _pickDist[at] = d;
-            }
-        }
+        int count = LightPicker.Pick(r.Bounds, _sys.Lights, Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights), _pick, _pickDist);
         int hash = count;
         for (int i = 0; i < count; i++) hash = hash * 31 + _pick[i]!.GetHashCode();
         if (hash == p.LastLightHash && count == 0) return;
@@ -632,7 +603,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     public void Blit(ITextureSource source, RenderTexture? destination, Material? material)
     {
         Rlgl.DrawRenderBatchActive();
-        if (destination is not null && !destination.IsCreated) destination.Create();
+        destination?.EnsureGpu();
         DrawFullScreen(source, destination, material, Vector4.One);
     }
 

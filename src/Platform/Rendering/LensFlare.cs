@@ -5,8 +5,8 @@ namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
 /// A glow and a few ghost sprites drawn additively where the object appears on screen, scaled by
-/// brightness. It fades in and out at the fade speed as it comes into view or leaves it (off screen,
-/// behind the camera or behind geometry nearer than it).
+/// brightness. It fades in and out at the fade speed as it comes into view or leaves it (off screen or
+/// behind the camera); geometry in front of it does not hide it.
 /// </summary>
 public sealed class LensFlare : Component
 {

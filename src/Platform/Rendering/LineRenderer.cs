@@ -3,13 +3,16 @@ using System.Numerics;
 
 namespace OpenThrottle.Platform.Rendering;
 
-/// <summary>A ribbon through a list of points that always turns its face to the camera.</summary>
+/// <summary>
+/// A ribbon through a list of points that always turns its face to the camera. It is drawn unlit and
+/// without fog, after the scene's surfaces, blended by its material's <see cref="Material.Blend"/>.
+/// </summary>
 public sealed class LineRenderer : Component
 {
     private RenderingSystem? _system;
     private Vector3[] _points = [];
 
-    /// <summary>The material (its "_Color" and "_MainTex" colour the ribbon; additive or alpha blending when transparent).</summary>
+    /// <summary>The material: "_Color" times "_TintColor" and "_MainTex" colour the ribbon.</summary>
     public Material? Material { get; set; }
 
     /// <summary>Width at the first point.</summary>

@@ -18,6 +18,7 @@ public sealed class Material
     internal Vector4 MainColor = Vector4.One, Tint = Vector4.One, SecondColor = Vector4.One, Emission = Vector4.Zero;
     internal float MetallicValue, GlossinessValue = 0.5f, BumpScale = 1f;
     internal ITextureSource? MainTex, BumpMap;
+    internal int RenderId = -1;
 
     /// <summary>A material with the standard lit shader and default properties.</summary>
     public Material(string name = "Material") : this(Shader.Standard, name) { }

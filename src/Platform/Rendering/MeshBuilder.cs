@@ -5,7 +5,7 @@ namespace OpenThrottle.Platform.Rendering;
 /// <summary>Builds primitive meshes in code, centred on the origin with +Y up.</summary>
 public static class MeshBuilder
 {
-    /// <summary>A box of the given size: 24 vertices (flat faces), 12 triangles.</summary>
+    /// <summary>A box of the given size: 24 vertices (flat faces), 12 triangles; each face maps the whole texture upright.</summary>
     public static Mesh Box(Vector3 size)
     {
         var w = new MeshWriter();
@@ -13,8 +13,9 @@ public static class MeshBuilder
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
+            // Seen from outside, u runs to the right and v up (+Y on the sides, +Z on top and bottom).
+            var v = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            var u = Vector3.Cross(n, v);
             var c = n * h;
             var du = u * h;
             var dv = v * h;

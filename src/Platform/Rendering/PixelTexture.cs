@@ -5,7 +5,10 @@ using Raylib_cs;
 namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
-/// An image held as RGBA8 pixels (top row first) with its GPU copy made on first use in a window.
+/// An image held as RGBA8 pixels (top row first) with its GPU copy made on first use in a window. The
+/// GPU copy is stored bottom row first, as render textures are, so texture coordinate (0, 0) is the
+/// image's bottom-left corner. A GPU copy not used for 600 frames is released and made again on its
+/// next use.
 /// Textures with mip levels honour <see cref="QualitySettings.TextureQuality"/> by dropping the largest
 /// levels (a quarter or half of the width and height); textures without mips always keep full size.
 /// </summary>
@@ -16,6 +19,10 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     private int _uploadedVersion = -1;
     private int _uploadedDrop = -1;
     private int _version;
+    private RenderingSystem? _owner;
+
+    /// <summary>Frame of the last use of the GPU copy; copies unused for a while are released.</summary>
+    internal int LastUsedFrame;
 
     /// <summary>A texture of the given size, transparent black.</summary>
     public PixelTexture(int width, int height, bool mipmaps = true)
@@ -37,7 +44,7 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     public int Height { get; private set; }
 
     /// <inheritdoc />
-    public bool FlipY => false;
+    public bool FlipY => true;
 
     /// <summary>Whether the GPU copy has mip levels (and so follows the texture quality).</summary>
     public bool Mipmaps { get; }
@@ -50,6 +57,9 @@ public sealed class PixelTexture : ITextureSource, IDisposable
 
     /// <summary>The raw RGBA8 pixels, top row first; call <see cref="Apply"/> after editing.</summary>
     public byte[] Pixels => _pixels;
+
+    /// <summary>True while a GPU copy exists.</summary>
+    public bool IsUploaded => _gpu.Id != 0;
 
     /// <summary>Width of the GPU copy after the texture quality has dropped levels (the full width without a window).</summary>
     public int UploadedWidth => _gpu.Id != 0 ? _gpu.Width : Width;
@@ -128,15 +138,19 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     internal unsafe void EnsureUploaded()
     {
         if (!Window.IsOpen) return;
-        int drop = Mipmaps ? QualityDrop() : 0;
+        var sys = _owner ??= Engine.CurrentOrNull is { } e ? RenderingSystem.Of(e) : null;
+        if (sys is not null) LastUsedFrame = sys.Engine.Time.FrameCount;
+        int drop = Mipmaps ? 2 - Math.Clamp(sys?.Quality.TextureQuality ?? 2, 0, 2) : 0;
         if (_gpu.Id != 0 && _uploadedVersion == _version && _uploadedDrop == drop) return;
-        if (_gpu.Id != 0) Raylib.UnloadTexture(_gpu);
+        bool fresh = _gpu.Id == 0;
+        if (!fresh) Raylib.UnloadTexture(_gpu);
         fixed (byte* p = _pixels)
         {
             var src = new Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var img = Raylib.ImageCopy(src);
             int w = Math.Max(1, Width >> drop), h = Math.Max(1, Height >> drop);
             if (w != Width || h != Height) Raylib.ImageResize(ref img, w, h);
+            Raylib.ImageFlipVertical(ref img);
             if (Mipmaps) Raylib.ImageMipmaps(ref img);
             _gpu = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
@@ -147,22 +161,17 @@ public sealed class PixelTexture : ITextureSource, IDisposable
         Raylib.SetTextureWrap(_gpu, Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         _uploadedVersion = _version;
         _uploadedDrop = drop;
-    }
-
-    private static int QualityDrop()
-    {
-        var engine = Engine.CurrentOrNull;
-        int q = engine is null ? 2 : RenderingSystem.Of(engine).Quality.TextureQuality;
-        return 2 - Math.Clamp(q, 0, 2);
+        if (fresh) sys?.Track(this);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>Releases the GPU copy (the pixels stay).</summary>
+    /// <summary>Releases the GPU copy (the pixels stay; a later use uploads them again).</summary>
     public void Dispose()
     {
         if (_gpu.Id != 0 && Window.IsOpen) Raylib.UnloadTexture(_gpu);
         _gpu = default;
         _uploadedVersion = -1;
+        _owner?.Untrack(this);
     }
 }

@@ -62,6 +62,12 @@ public sealed class QualityState
         }
     }
 
+    /// <summary>Hands the frame-rate target to the window (the host sets its own 60 when it opens).</summary>
+    internal void ApplyToWindow()
+    {
+        if (Window.IsOpen) Raylib.SetTargetFPS(_targetFrameRate > 0 ? _targetFrameRate : 0);
+    }
+
     /// <summary>Shadow-map size in texels.</summary>
     public int ShadowMapSize => ShadowResolution switch
     {

@@ -54,6 +54,17 @@ public sealed class RenderTexture : ITextureSource, IDisposable
         }
     }
 
+    /// <summary>Creates the texture if needed, and its GPU storage if it was created before the window opened.</summary>
+    internal void EnsureGpu()
+    {
+        if (!IsCreated) Create();
+        else if (_rt.Id == 0 && Window.IsOpen)
+        {
+            IsCreated = false;
+            Create();
+        }
+    }
+
     /// <summary>Frees the GPU storage and discards the contents.</summary>
     public void Release()
     {

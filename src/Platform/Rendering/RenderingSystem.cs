@@ -17,6 +17,7 @@ public sealed class RenderingSystem : EngineSystem
     internal readonly List<LineRenderer> Lines = new();
     internal readonly List<LensFlare> Flares = new();
     internal readonly List<FullScreenImage> Images = new();
+    private readonly List<PixelTexture> _uploaded = new();
     private GlRenderer? _gl;
     private bool _disposed;
 
@@ -58,6 +59,9 @@ public sealed class RenderingSystem : EngineSystem
         }
     }
 
+    /// <summary>Every enabled mesh renderer.</summary>
+    public IReadOnlyList<MeshRenderer> EnabledRenderers => Renderers;
+
     /// <summary>Every enabled camera.</summary>
     public IReadOnlyList<Camera> AllCameras => Cameras;
 
@@ -74,12 +78,36 @@ public sealed class RenderingSystem : EngineSystem
     internal void Add(FullScreenImage i) => Images.Add(i);
     internal void Remove(FullScreenImage i) => Images.Remove(i);
 
+    internal void Track(PixelTexture t) => _uploaded.Add(t);
+    internal void Untrack(PixelTexture t) => _uploaded.Remove(t);
+
+    // Releases the GPU copies of textures nobody drew for 600 frames (those of unloaded scenes, say).
+    private void SweepTextures()
+    {
+        int now = Engine.Time.FrameCount;
+        if (now % 600 != 0) return;
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var t = _uploaded[i];
+            if (now - t.LastUsedFrame < 600) continue;
+            _uploaded[i] = _uploaded[^1];
+            _uploaded.RemoveAt(_uploaded.Count - 1);
+            t.Dispose();
+        }
+    }
+
     /// <inheritdoc />
     protected internal override void BeginFrame()
     {
-        if (Engine.Headless || !Window.IsOpen) return;
+        if (Engine.Headless || !Window.IsOpen || _disposed) return;
         ScreenWidth = Raylib.GetScreenWidth();
         ScreenHeight = Raylib.GetScreenHeight();
+        if (_gl is null)
+        {
+            // Before the first frame's Starts, so components can ask about shader support.
+            _gl = new GlRenderer(this);
+            Quality.ApplyToWindow();
+        }
     }
 
     /// <inheritdoc />
@@ -90,12 +118,16 @@ public sealed class RenderingSystem : EngineSystem
         ScreenHeight = Raylib.GetScreenHeight();
         _gl ??= new GlRenderer(this);
         _gl.Render();
+        SweepTextures();
     }
 
     /// <inheritdoc />
     public override void Dispose()
     {
         _disposed = true;
+        if (Window.IsOpen)
+            for (int i = _uploaded.Count - 1; i >= 0; i--) _uploaded[i].Dispose();
+        _uploaded.Clear();
         if (_gl is not null && Window.IsOpen) _gl.Dispose();
         _gl = null;
     }

@@ -33,8 +33,21 @@ public sealed class Shader
     /// <summary>Fragment source of a full-screen effect shader (null for the built-in ones).</summary>
     public string? FragmentSource { get; }
 
-    /// <summary>False once the GPU refused to compile the shader; effects using it then switch off.</summary>
-    public bool IsSupported { get; internal set; } = true;
+    private bool _supported = true;
+
+    /// <summary>
+    /// False when the GPU refuses to compile the shader (checked on first use; with a window open,
+    /// asking compiles it at once). Without a window every shader counts as supported.
+    /// </summary>
+    public bool IsSupported
+    {
+        get
+        {
+            if (Kind == ShaderKind.Custom && Engine.CurrentOrNull is { } e) e.GetSystem<RenderingSystem>()?.Backend?.Prepare(this);
+            return _supported;
+        }
+        internal set => _supported = value;
+    }
 
     /// <summary>
     /// A full-screen effect shader from GLSL 330 fragment source. It receives <c>in vec2 fragTexCoord</c>,
@@ -48,7 +61,7 @@ public sealed class Shader
     {
         "Standard" => Standard,
         "Unlit" => Unlit,
-        "Sky" or "Skybox/Procedural" => Sky,
+        "Sky" => Sky,
         _ => null,
     };
 

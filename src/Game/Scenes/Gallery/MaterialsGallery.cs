@@ -29,7 +29,7 @@ public static class MaterialsGallery
         camGo.AddComponent<Orbit>();
 
         var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = MathEx.Euler(38f, -35f, 0f);
+        sunGo.Transform.Rotation = MathEx.Euler(42f, 125f, 0f);
         var sun = sunGo.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Color = new Vector4(1f, 0.93f, 0.82f, 1f);
@@ -66,6 +66,8 @@ public static class MaterialsGallery
         Place("Crate", MeshBuilder.Box(new(1.2f, 1.2f, 1.2f)), Make("Wood", new(0.55f, 0.36f, 0.2f, 1f), 0f, 0.2f),
             new(-6.2f, 0.6f, 0.8f), MathEx.Euler(0, 30, 0));
 
+        BrickWall(new(0f, 1.5f, 7.5f));
+
         Spot("Warm spot", new(-3.5f, 5f, -2.5f), new(-2.4f, 0f, 0f), new(1f, 0.55f, 0.2f, 1f));
         Spot("Cool spot", new(3.5f, 5f, -2.5f), new(2.4f, 0f, 0f), new(0.3f, 0.6f, 1f, 1f));
         Lamp(new(6.5f, 0f, -2f));
@@ -92,6 +94,48 @@ public static class MaterialsGallery
         var m = Make("Tinted", new(0.9f, 0.9f, 0.9f, 1f), 0.2f, 0.6f);
         m.SetColor("_TintColor", new Vector4(0.6f, 0.2f, 0.9f, 1f));
         return m;
+    }
+
+    // A wall with a brick texture and a matching normal map made in code.
+    private static void BrickWall(Vector3 centre)
+    {
+        const int n = 256;
+        var albedo = new PixelTexture(n, n) { Name = "Bricks" };
+        var normals = new PixelTexture(n, n) { Name = "Bricks normal" };
+        var height = new float[n * n];
+        var rng = new Random(7);
+        var shades = new float[64];
+        for (int i = 0; i < shades.Length; i++) shades[i] = 0.8f + 0.4f * (float)rng.NextDouble();
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int row = y / 32;
+                int xs = (x + (row % 2) * 32) % n;
+                int bx = xs % 64, by = y % 32;
+                float edge = MathF.Min(MathF.Min(bx, 63 - bx), MathF.Min(by, 31 - by));
+                float h = MathEx.Clamp01((edge - 1f) / 3f);
+                height[y * n + x] = h;
+                float shade = shades[(row * 4 + xs / 64) % shades.Length];
+                var brick = new Vector4(0.62f * shade, 0.27f * shade, 0.18f * shade, 1f);
+                var mortar = new Vector4(0.7f, 0.68f, 0.64f, 1f);
+                albedo.SetPixel(x, y, Vector4.Lerp(mortar, brick, h));
+            }
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = height[y * n + (x + 1) % n] - height[y * n + (x + n - 1) % n];
+                float dy = height[((y + 1) % n) * n + x] - height[((y + n - 1) % n) * n + x];
+                var nn = Vector3.Normalize(new Vector3(-dx * 2.5f, -dy * 2.5f, 1f));
+                normals.SetPixel(x, y, new Vector4(nn * 0.5f + new Vector3(0.5f), 1f));
+            }
+        albedo.Apply();
+        normals.Apply();
+        var m = Make("Bricks", Vector4.One, 0f, 0.35f);
+        m.MainTexture = albedo;
+        m.SetTexture("_BumpMap", normals);
+        var mesh = MeshBuilder.Box(new Vector3(9f, 3f, 0.4f));
+        mesh.RecalculateTangents();
+        Place("Brick wall", mesh, m, centre, Quaternion.Identity);
     }
 
     private static void Floor()

@@ -92,7 +92,7 @@ void main()
     vec3 n = normalize(fragNormal);
     // Front faces run clockwise on screen, which GL calls back-facing.
     if (gl_FrontFacing) n = -n;
-    if (hasNormalMap > 0.5 && _NORMAL_OFF < 0.5 && dot(fragTangent.xyz, fragTangent.xyz) > 0.01)
+    if (hasNormalMap > 0.5 && _NORMAL_OFF < 0.5 && dot(fragTangent.xyz, fragTangent.xyz) > 1e-6)
     {
         vec3 t = normalize(fragTangent.xyz - n * dot(n, fragTangent.xyz));
         vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);

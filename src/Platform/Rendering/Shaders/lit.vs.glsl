@@ -22,7 +22,8 @@ void main()
     fragWorldPos = world.xyz;
     fragTexCoord = vertexTexCoord;
     fragNormal = normalize(mat3(matNormal) * vertexNormal);
-    fragTangent = vec4(normalize(mat3(matModel) * vertexTangent.xyz + vec3(1e-6)), vertexTangent.w);
+    // Meshes without tangents leave the attribute at (0, 0, 0, 1); the fragment stage then skips the normal map.
+    fragTangent = vec4(mat3(matModel) * vertexTangent.xyz, vertexTangent.w);
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -1,0 +1,284 @@
+using System.Diagnostics;
+using System.Numerics;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
+using Raylib_cs;
+using Material = OpenThrottle.Platform.Rendering.Material;
+using Mesh = OpenThrottle.Platform.Rendering.Mesh;
+
+namespace OpenThrottle.Bench;
+
+/// <summary>
+/// Frame cost of a generated town (2,304 objects, 38 materials) in a 1280×720 window: our engine
+/// (static batching, culling, sorting, lit shader) against a bare raylib loop drawing the same merged
+/// meshes with the same shader and the same uniforms. Needs an X display (xvfb-run under CI).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    private const int Lots = 24;
+
+    public string Name => "render";
+    public string Description => "ms per frame, town of 2,304 objects / 38 materials at 1280x720; peer: bare raylib drawing the same merged meshes with the same shader";
+
+    public (double Ours, double Peer) Run(TextWriter log)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The render benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "OpenThrottle render benchmark");
+        Raylib.SetTargetFPS(0);
+        Window.MarkOpen();
+        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        try
+        {
+            PlatformSystems.AddDefaults(engine);
+            var sys = engine.GetSystem<RenderingSystem>()!;
+            QualitySettings.Shadows = ShadowQuality.Disable;
+            var (root, objects, materials, cam) = BuildTown(engine);
+            engine.Step(1f / 60f);
+            var merged = StaticBatching.Combine(root);
+            engine.Step(1f / 60f);
+            Frame(engine);
+            log.WriteLine($"objects: {objects}, materials: {materials}, merged meshes: {merged.Count}, draw calls per frame: {sys.DrawCalls} (visible renderers {sys.VisibleRenderers})");
+
+            using var peer = new BarePeer(merged, cam, RenderSettings.Active);
+            var unmerged = new BarePeer(OriginalRenderers(root), cam, RenderSettings.Active);
+            double bareUnmerged = Measure.MedianMicros(unmerged.Frame, callsPerBatch: 3, batches: 5, warmupBatches: 1) / 1000.0;
+            unmerged.Dispose();
+            log.WriteLine($"bare raylib drawing the {objects} objects one by one (no merging): {bareUnmerged:0.00} ms per frame");
+
+            // Both sides must draw the same picture for the comparison to mean anything.
+            Frame(engine);
+            var a = Raylib.LoadImageFromScreen();
+            peer.Frame();
+            var b = Raylib.LoadImageFromScreen();
+            string shot = Path.Combine(Path.GetTempPath(), "openthrottle-render-bench.png");
+            Raylib.ExportImage(a, shot);
+            log.WriteLine($"pixels that differ between ours and the peer: {Differing(a, b):0.00} % (our frame: {shot})");
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+
+            for (int i = 0; i < 20; i++) Frame(engine);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) Frame(engine);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) Frame(engine);
+            log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 50.0:0.#}");
+
+            var (ours, peerMicros) = Measure.Interleaved(() => Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
+            log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame");
+            return (ours / 1000.0, peerMicros / 1000.0);
+        }
+        finally
+        {
+            engine.Dispose();
+            Window.MarkClosed();
+            Raylib.CloseWindow();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static void Frame(Engine engine)
+    {
+        engine.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        engine.Render();
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe double Differing(Image a, Image b)
+    {
+        Raylib.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
+        byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
+        int n = a.Width * a.Height, diff = 0;
+        for (int i = 0; i < n; i++)
+            if (Math.Abs(pa[i * 4] - pb[i * 4]) > 8 || Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]) > 8 || Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2]) > 8) diff++;
+        return 100.0 * diff / n;
+    }
+
+    private static List<MeshRenderer> OriginalRenderers(GameObject root)
+    {
+        var list = new List<MeshRenderer>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+            if (!r.IsStaticBatch) list.Add(r);
+        return list;
+    }
+
+    private static (GameObject Root, int Objects, int Materials, Camera Camera) BuildTown(Engine e)
+    {
+        var rng = new Random(42);
+        var rs = RenderSettings.Active;
+        rs.Fog = true;
+        rs.FogColor = new Vector4(0.7f, 0.72f, 0.75f, 1f);
+        rs.FogDensity = 0.006f;
+
+        var walls = new Material[30];
+        for (int i = 0; i < walls.Length; i++)
+        {
+            walls[i] = new Material("Wall " + i) { Color = new Vector4(0.3f + 0.6f * (float)rng.NextDouble(), 0.3f + 0.5f * (float)rng.NextDouble(), 0.3f + 0.4f * (float)rng.NextDouble(), 1f) };
+            walls[i].SetFloat("_Glossiness", (float)rng.NextDouble());
+        }
+        var roofs = new Material[4];
+        for (int i = 0; i < roofs.Length; i++) roofs[i] = new Material("Roof " + i) { Color = new Vector4(0.4f + 0.15f * i, 0.15f, 0.1f, 1f) };
+        var trunk = new Material("Trunk") { Color = new Vector4(0.35f, 0.22f, 0.12f, 1f) };
+        var leaves = new Material("Leaves") { Color = new Vector4(0.15f, 0.45f, 0.15f, 1f) };
+        var ground = new Material("Ground") { Color = new Vector4(0.3f, 0.32f, 0.3f, 1f) };
+        var road = new Material("Road") { Color = new Vector4(0.12f, 0.12f, 0.13f, 1f) };
+
+        var box = MeshBuilder.Cube();
+        var roof = MeshBuilder.Extrude([new(-0.5f, 0f), new(0.5f, 0f), new(0f, 0.4f)], 1f);
+        var trunkMesh = MeshBuilder.Cylinder(0.15f, 1.5f, 8);
+        var crown = MeshBuilder.Sphere(0.9f, 10, 7);
+
+        var root = new GameObject(e, "Town");
+        int objects = 0;
+        void Add(Mesh mesh, Material mat, Vector3 pos, Vector3 scale, float yaw)
+        {
+            var go = new GameObject(e, mesh.Name);
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.LocalPosition = pos;
+            go.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
+            go.Transform.LocalScale = scale;
+            go.AddComponent(new MeshRenderer(mesh, mat));
+            objects++;
+        }
+        const float lot = 12f;
+        float half = Lots * lot * 0.5f;
+        Add(MeshBuilder.Plane(Lots * lot + 40, Lots * lot + 40), ground, new Vector3(0, 0, half), Vector3.One, 0);
+        objects--; // the ground is counted below with the roads
+        for (int i = 0; i <= Lots; i++)
+        {
+            Add(box, road, new Vector3(-half + i * lot, 0.01f, half), new Vector3(3f, 0.02f, Lots * lot), 0);
+        }
+        for (int z = 0; z < Lots; z++)
+            for (int x = 0; x < Lots; x++)
+            {
+                float cx = -half + (x + 0.5f) * lot, cz = (z + 0.5f) * lot;
+                float w = 5f + 3f * (float)rng.NextDouble(), d = 5f + 3f * (float)rng.NextDouble(), h = 4f + 14f * (float)rng.NextDouble();
+                float yaw = (float)rng.NextDouble() * 10f - 5f;
+                Add(box, walls[rng.Next(walls.Length)], new Vector3(cx, h * 0.5f, cz), new Vector3(w, h, d), yaw);
+                Add(roof, roofs[rng.Next(roofs.Length)], new Vector3(cx, h, cz), new Vector3(w, 2.5f, d), yaw);
+                var tree = new Vector3(cx + w * 0.5f + 1.2f, 0f, cz - d * 0.5f);
+                Add(trunkMesh, trunk, tree + new Vector3(0, 0.75f, 0), Vector3.One, 0);
+                Add(crown, leaves, tree + new Vector3(0, 2.2f, 0), Vector3.One, 0);
+            }
+        objects -= Lots + 1; // roads are not counted as town objects
+        int total = objects;
+
+        var sunGo = new GameObject(e, "Sun");
+        sunGo.Transform.Rotation = MathEx.Euler(45f, 30f, 0f);
+        var sun = sunGo.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = new Vector4(1f, 0.95f, 0.88f, 1f);
+
+        var camGo = new GameObject(e, "Camera") { Tag = "MainCamera" };
+        camGo.Transform.Position = new Vector3(0f, 60f, -30f);
+        camGo.Transform.LookAt(new Vector3(0f, 0f, half * 0.8f));
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClipPlane = 600f;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = rs.FogColor;
+        return (root, total, walls.Length + roofs.Length + 4, cam);
+    }
+
+    /// <summary>
+    /// A bare raylib program: the same meshes and the lit shader, uniforms written by hand, one draw per
+    /// mesh in list order, no culling or sorting.
+    /// </summary>
+    private sealed unsafe class BarePeer : IDisposable
+    {
+        private readonly Raylib_cs.Shader _shader;
+        private Raylib_cs.Material _mat;
+        private readonly Raylib_cs.Mesh[] _meshes;
+        private readonly Matrix4x4[] _models;
+        private readonly Material[] _materials;
+        private readonly GpuMeshes _gpu = new();
+        private readonly Matrix4x4 _view, _proj;
+        private readonly int _color, _color2, _tint, _metal, _gloss;
+
+        public BarePeer(List<MeshRenderer> renderers, Camera cam, RenderSettings rs)
+        {
+            _shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read("lit.fs.glsl"));
+            _mat = Raylib.LoadMaterialDefault();
+            _mat.Shader = _shader;
+            _meshes = new Raylib_cs.Mesh[renderers.Count];
+            _models = new Matrix4x4[renderers.Count];
+            _materials = new Material[renderers.Count];
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                _gpu.Get(renderers[i].Mesh!, out _meshes[i]);
+                _models[i] = Matrix4x4.Transpose(renderers[i].Transform.LocalToWorld);
+                _materials[i] = renderers[i].Material!;
+            }
+            _view = Matrix4x4.Transpose(cam.WorldToCameraMatrix);
+            _proj = Matrix4x4.Transpose(cam.Projection(1280f / 720f));
+            _color = Loc("_Color"); _color2 = Loc("_Color2"); _tint = Loc("_TintColor"); _metal = Loc("_Metallic"); _gloss = Loc("_Glossiness");
+            Rlgl.EnableShader(_shader.Id);
+            var pos = cam.Transform.Position;
+            Set(Loc("viewPos"), pos);
+            Set(Loc("ambient"), new Vector3(rs.AmbientLight.X, rs.AmbientLight.Y, rs.AmbientLight.Z));
+            var sun = RenderingSystem.Of(cam.Engine).Lights[0];
+            Set(Loc("sunDir"), sun.Transform.Forward);
+            Set(Loc("sunColor"), new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
+            Set(Loc("fogColor"), new Vector3(rs.FogColor.X, rs.FogColor.Y, rs.FogColor.Z));
+            float density = rs.FogDensity;
+            Rlgl.SetUniform(Loc("fogDensity"), &density, (int)ShaderUniformDataType.Float, 1);
+            Set(Loc("skyTop"), new Vector3(0.3f, 0.45f, 0.7f));
+            Set(Loc("skyHorizon"), new Vector3(0.6f, 0.65f, 0.7f));
+            Set(Loc("skyGround"), new Vector3(0.3f, 0.3f, 0.3f));
+            float one = 1f;
+            Rlgl.SetUniform(Loc("receiveShadows"), &one, (int)ShaderUniformDataType.Float, 1);
+        }
+
+        private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+        private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+        private static void Set(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(178, 184, 191, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(_proj);
+            Rlgl.SetMatrixModelView(_view);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            Rlgl.SetCullFace(0);
+            Material? last = null;
+            for (int i = 0; i < _meshes.Length; i++)
+            {
+                var m = _materials[i];
+                if (m != last)
+                {
+                    Rlgl.EnableShader(_shader.Id);
+                    Set(_color, m.Color);
+                    Set(_color2, m.GetColor("_Color2"));
+                    Set(_tint, m.GetColor("_TintColor"));
+                    float metal = m.GetFloat("_Metallic"), gloss = m.GetFloat("_Glossiness");
+                    Rlgl.SetUniform(_metal, &metal, (int)ShaderUniformDataType.Float, 1);
+                    Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
+                    last = m;
+                }
+                Raylib.DrawMesh(_meshes[i], _mat, _models[i]);
+            }
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthTest();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            _gpu.Dispose();
+            Raylib.UnloadShader(_shader);
+            Raylib.MemFree(_mat.Maps);
+        }
+    }
+}
