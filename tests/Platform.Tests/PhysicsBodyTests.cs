@@ -60,6 +60,22 @@ public class PhysicsBodyTests
         foreach (var c in go.GetComponentsInChildren<Collider>()) Assert.Same(rb, c.AttachedRigidbody);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.1f)]
+    [InlineData(0.9f, 3.2f, 4.6f)] // 0.9² of the 5 m drop: about 4 m
+    public void BouncinessOfTheMaterialDecidesTheRebound(float bounciness, float minPeak, float maxPeak)
+    {
+        using var s = new PhysicsTestScene();
+        var floor = s.Floor();
+        floor.Material = new PhysicMaterial(0.6f, bounciness);
+        var ball = s.Ball(new Vector3(0, 5.5f, 0));
+        ball.GetComponent<SphereCollider>()!.Material = new PhysicMaterial(0.6f, bounciness);
+        s.RunSeconds(1.2f); // down (5 m take about 1 s) and just after the first contact
+        float peak = 0f;
+        for (int i = 0; i < 90; i++) { s.Host.Step(0.02f); peak = MathF.Max(peak, ball.Position.Y - 0.5f); }
+        Assert.InRange(peak, minPeak, maxPeak);
+    }
+
     [Fact]
     public void BodiesStackAndFallAsleep()
     {

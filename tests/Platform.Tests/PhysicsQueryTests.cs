@@ -108,6 +108,9 @@ public class PhysicsQueryTests
         near.Transform.Position = new Vector3(0, 0, 3.5f);
         Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, 1 << 8));
         Assert.Equal(3f, hit.Distance, 3);
+        near.Transform.LocalScale = new Vector3(1, 1, 3); // now 3 m deep: from 2 m to 5 m
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, 1 << 8));
+        Assert.Equal(2f, hit.Distance, 3);
         near.Transform.Position = new Vector3(50, 0, 3.5f);
         Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, 1 << 8));
     }

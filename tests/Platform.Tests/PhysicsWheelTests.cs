@@ -97,6 +97,66 @@ public class PhysicsWheelTests
     }
 
     [Fact]
+    public void WheelsStayOnAMeshRoadWhileRollingAlongItsGridLines()
+    {
+        using var s = new PhysicsTestScene();
+        // A road of 2 m cells, each split into two triangles; the wheels at x = ±1 run along cell edges.
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        const int n = 40;
+        for (int z = 0; z <= n; z++) for (int x = 0; x <= 4; x++) verts.Add(new Vector3(x * 2f - 4f, 0, z * 2f - 10f));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < 4; x++)
+            {
+                int a = z * 5 + x, b = a + 1, c = a + 5, d = c + 1;
+                tris.AddRange([a, c, b, b, c, d]);
+            }
+        new GameObject(s.Engine, "Road").AddComponent<MeshCollider>().SetMesh(verts.ToArray(), tris.ToArray());
+        var (rb, wheels) = Cart(s, 0.5f, 0.5f);
+        s.RunSeconds(1f);
+        foreach (var w in wheels) w.MotorTorque = 100f;
+        int airborne = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            s.Host.Step(0.02f);
+            foreach (var w in wheels) if (!w.IsGrounded) airborne++;
+        }
+        Assert.Equal(0, airborne);
+        Assert.True(rb.Position.Z > 5f, $"cart at {rb.Position}");
+        Assert.InRange(rb.Position.Y, 0.4f, 0.5f);
+    }
+
+    [Fact]
+    public void BrakedCartHoldsOnASlope()
+    {
+        using var s = new PhysicsTestScene();
+        var ramp = s.Floor(size: 60f);
+        ramp.Transform.Rotation = MathEx.Euler(-8f, 0, 0); // rising towards +Z
+        var (rb, wheels) = Cart(s, 0.5f, 2f);
+        foreach (var w in wheels) w.BrakeTorque = 2000f;
+        s.RunSeconds(3f);
+        var start = rb.Position;
+        s.RunSeconds(3f);
+        Assert.True(Vector3.Distance(start, rb.Position) < 0.05f, $"slid from {start} to {rb.Position}");
+        foreach (var w in wheels) w.BrakeTorque = 0f;
+        s.RunSeconds(2f);
+        Assert.True(rb.Position.Z < start.Z - 0.5f, "released, the cart rolls down");
+    }
+
+    [Fact]
+    public void CartStandsAcrossASideSlopeWithoutBrakes()
+    {
+        using var s = new PhysicsTestScene();
+        var ramp = s.Floor(size: 60f);
+        ramp.Transform.Rotation = MathEx.Euler(0, 0, 8f);
+        var (rb, _) = Cart(s, 0.5f, 2f);
+        s.RunSeconds(3f);
+        var start = rb.Position;
+        s.RunSeconds(3f);
+        Assert.True(Vector3.Distance(start, rb.Position) < 0.05f, $"slid from {start} to {rb.Position}");
+    }
+
+    [Fact]
     public void WheelInTheAirHangsAtFullTravel()
     {
         using var s = new PhysicsTestScene();

@@ -225,6 +225,7 @@ public sealed class AudioSource : Component
     protected override void OnDisable()
     {
         Stop();
+        ReleaseVoice();
         Sys()?.RemoveSource(this);
     }
 

@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal RigidBody? StaticBody;
     internal int SyncedVersion = -1;
     internal int StaticIndex = -1;
+    internal Vector3 BuiltScale;
     internal readonly List<RigidBodyShape> Shapes = new(1);
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and never pushes anything.</summary>

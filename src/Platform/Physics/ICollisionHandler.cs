@@ -2,7 +2,8 @@ namespace OpenThrottle.Platform.Physics;
 
 /// <summary>
 /// Implemented by components that want collision calls. Components on the collider's object and on
-/// its body's object receive them, during the physics step, while they are enabled.
+/// its body's object receive them, during the physics step, while they are enabled. A collider that
+/// is disabled or destroyed leaves its pairs without an exit call.
 /// </summary>
 public interface ICollisionHandler
 {

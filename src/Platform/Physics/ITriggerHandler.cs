@@ -2,7 +2,8 @@ namespace OpenThrottle.Platform.Physics;
 
 /// <summary>
 /// Implemented by components that want trigger calls: when one collider of an overlapping pair is a
-/// trigger. Components on either collider's object (and on its body's object) receive them.
+/// trigger. Components on either collider's object (and on its body's object) receive them. A
+/// collider that is disabled or destroyed leaves its pairs without an exit call.
 /// </summary>
 public interface ITriggerHandler
 {

@@ -257,6 +257,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var t = c.Transform;
         var scale = t.LossyScale;
+        c.BuiltScale = scale;
         _shapeScratch.Clear();
         c.BuildShapes(scale, _shapeScratch);
         if (_shapeScratch.Count == 0) return;
@@ -387,7 +388,9 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             c.SyncedVersion = t.Version;
+            if (t.LossyScale != c.BuiltScale) MarkDirty(c); // resized: rebuilt below
         }
+        if (_structureDirty) Rebuild();
     }
 
     private void AddStatic(Collider c)

@@ -6,7 +6,8 @@ namespace OpenThrottle.Platform.Physics;
 
 /// <summary>
 /// Makes its object a simulated body. Colliders on the object and on its descendants (down to the
-/// next Rigidbody) form one compound body. Velocities are world-space; angular velocity in radians
+/// next Rigidbody) form one compound body; they keep the places they had relative to the body when
+/// it was built (call <see cref="RefreshColliders"/> after moving or resizing a child collider's object). Velocities are world-space; angular velocity in radians
 /// per second. Physics code should read <see cref="Position"/> and <see cref="Rotation"/> rather than
 /// the transform, which may show an interpolated pose.
 /// </summary>
@@ -71,6 +72,9 @@ public sealed class Rigidbody : Component
     }
 
     internal Vector3? UserCenterOfMass => _userCenterOfMass;
+
+    /// <summary>Rebuilds the compound shape from the colliders' current places and sizes before the next step.</summary>
+    public void RefreshColliders() => System?.MarkDirty(this);
 
     /// <summary>Goes back to the automatic centre of mass.</summary>
     public void ResetCenterOfMass() { _userCenterOfMass = null; System?.MarkDirty(this); }

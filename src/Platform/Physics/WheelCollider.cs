@@ -19,7 +19,9 @@ namespace OpenThrottle.Platform.Physics;
 /// <item>a side force from the sideways slip through <see cref="SidewaysFriction"/>.</item>
 /// </list>
 /// Tyre forces scale with the load, stay inside a friction circle, never overshoot the speed they
-/// correct within one step and act at the height of the centre of mass (no roll or pitch from the tyres). The wheel has no collision shape of its own: give the body a collider
+/// correct within one step and act at the height of the centre of mass (no roll or pitch from the tyres).
+/// Sideways, and along the road while the brake holds the wheel still, a tyre also carries its share
+/// of gravity's pull along the ground, so vehicles stand still on slopes instead of creeping. The wheel has no collision shape of its own: give the body a collider
 /// above the wheels for bumps and crashes. Forward is the object's +Z turned by <see cref="SteerAngle"/>
 /// about its +Y; right is +X.
 /// </summary>
@@ -180,10 +182,20 @@ public sealed class WheelCollider : Collider
         float longCap = CapShare * massShare * MathF.Abs(_omega * _radius - vLong) / dt + MathF.Abs(MotorTorque) / _radius;
         longForce = Math.Clamp(longForce, -longCap, longCap);
 
+        // Slip needs motion: on a slope that would be a slow creep. A wheel the brake holds still, and
+        // every tyre sideways, also carry this wheel's share of the pull of gravity along the ground
+        // (within the grip), so a braked vehicle stands still on a slope.
+        float gLong = Vector3.Dot(system.Gravity, f), gLat = Vector3.Dot(system.Gravity, side);
+        if (BrakeTorque > 0f && _omega == 0f)
+        {
+            float hold = -massShare * (CapShare * vLong / dt + gLong);
+            if (MathF.Abs(hold) <= fc.ExtremumValue * fc.Stiffness * load && MathF.Abs(hold) * _radius <= BrakeTorque) longForce = hold;
+        }
+
         float sideSlip = vLat / den;
         float sideForce = -MathF.Sign(vLat) * SidewaysFriction.Evaluate(sideSlip) * load;
         float sideCap = CapShare * massShare * MathF.Abs(vLat) / dt;
-        sideForce = Math.Clamp(sideForce, -sideCap, sideCap);
+        sideForce = Math.Clamp(sideForce, -sideCap, sideCap) - massShare * gLat;
 
         float limit = load * MathF.Max(fc.ExtremumValue * fc.Stiffness, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness);
         float total = MathF.Sqrt(longForce * longForce + sideForce * sideForce);
