@@ -12,6 +12,8 @@ public static class GalleryCatalog
         new("render-fog", "A near block and a far wall in fog", RenderProbeGallery.BuildFog),
         new("render-nofog", "The fog probe without fog", RenderProbeGallery.BuildNoFog),
         new("render-texture", "The probe drawn into a half-size render texture shown full-screen", RenderProbeGallery.BuildRenderTexture),
+        new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
+        new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
     ];
 }
