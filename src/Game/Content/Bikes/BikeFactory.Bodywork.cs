@@ -95,10 +95,10 @@ internal sealed partial class BikeFactory
             LoftSection.At(hz - 0.1f, hy - 0.14f, 0.2f, 0.05f, 0.24f, 3f));
         var lower = new List<Vector2>
         {
-            new(hz - 0.05f, hy - 0.28f), new(hz + 0.02f, hy - 0.36f), new(Engine.Z + 0.28f, 0.22f), new(Engine.Z - 0.02f, 0.16f),
-            new(_pivot.Z + 0.04f, 0.3f), new(_pivot.Z + 0.08f, 0.45f), new(Engine.Z, 0.6f), new(hz - 0.2f, hy - 0.1f),
+            new(hz - 0.04f, hy - 0.2f), new(hz - 0.02f, hy - 0.34f), new(Engine.Z + 0.24f, 0.3f), new(Engine.Z + 0.02f, 0.24f),
+            new(_pivot.Z + 0.12f, 0.3f), new(_pivot.Z + 0.14f, 0.42f), new(Engine.Z + 0.02f, 0.62f), new(hz - 0.2f, hy - 0.12f),
         };
-        pb.SidePair(b, lower, 0.2f, 0.016f);
+        pb.SidePair(b, lower, 0.175f, 0.016f);
         pb.Loft(_m.EngineDark, LoftSection.At(Engine.Z + 0.3f, 0.2f, 0.17f, 0.02f, 0.02f, 3f), LoftSection.At(Engine.Z - 0.05f, 0.16f, 0.19f, 0.02f, 0.02f, 3f));
         pb.Loft(_m.Glass, new LoftSection(new Vector3(0f, hy - 0.0f, hz + 0.24f), 0.11f, 0.003f, 0.003f, 2f, -0.04f),
             new LoftSection(new Vector3(0f, hy + 0.07f, hz + 0.12f), 0.16f, 0.003f, 0.003f, 2f, -0.06f),

@@ -43,8 +43,8 @@ internal static class RiderFactory
         head.LocalRotation = MathEx.Euler(-lean * 0.75f, 0f, 0f);
         Mesh(head, m.Suit, MeshBuilder.Cylinder(0.05f, 0.1f, 12), new Vector3(0f, 0.02f, 0f), Quaternion.Identity, Vector3.One);
         Mesh(head, m.Helmet, MeshBuilder.Sphere(0.145f, 28, 18), new Vector3(0f, 0.15f, 0f), Quaternion.Identity, new Vector3(0.95f, 1f, 1.08f));
-        Mesh(head, m.Helmet, MeshBuilder.Capsule(0.07f, 0.24f, 16, 6), new Vector3(0f, 0.06f, 0.1f), MathEx.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
-        Mesh(head, m.Visor, MeshBuilder.Sphere(0.13f, 24, 12), new Vector3(0f, 0.155f, 0.045f), Quaternion.Identity, new Vector3(0.88f, 0.42f, 0.85f));
+        Mesh(head, m.Helmet, MeshBuilder.Sphere(0.1f, 20, 12), new Vector3(0f, 0.075f, 0.08f), Quaternion.Identity, new Vector3(0.85f, 0.6f, 0.78f));
+        Mesh(head, m.Visor, MeshBuilder.Sphere(0.13f, 24, 12), new Vector3(0f, 0.165f, 0.05f), Quaternion.Identity, new Vector3(0.9f, 0.36f, 0.86f));
 
         var animator = root.AddComponent<Animator>();
         foreach (int side in (ReadOnlySpan<int>)[1, -1])

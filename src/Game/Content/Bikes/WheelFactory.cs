@@ -61,7 +61,7 @@ internal static class WheelFactory
                 var rot = MathEx.Euler(0f, -a, 0f);
                 var radial = Vector3.Transform(Vector3.UnitX, rot);
                 float off = (i & 1) == 0 ? 0.16f : -0.16f;
-                pb.Add(block, m, radial * (rt + knob * 0.4f) + Vector3.UnitY * w * off, rot, Vector3.One);
+                pb.Add(block, m, radial * (r - knob * 1.1f) + Vector3.UnitY * w * off, rot, Vector3.One);
                 var tilt = MathEx.AngleAxis(off > 0 ? -35f : 35f, Vector3.Transform(Vector3.UnitZ, rot));
                 pb.Add(shoulder, m, radial * (rt - 0.012f) + Vector3.UnitY * w * (off > 0 ? -0.4f : 0.4f), tilt * rot, Vector3.One);
             }
