@@ -25,6 +25,8 @@ public static class GalleryCatalog
         new("render-reflection", "A metal ball lit only by its sky reflection", RenderProbeGallery.BuildReflection),
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
+        new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
+        new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
