@@ -31,5 +31,6 @@ public static class GalleryCatalog
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
         new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
+        new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
     ];
 }

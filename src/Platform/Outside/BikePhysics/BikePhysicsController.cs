@@ -73,6 +73,9 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
     public event Action? HornPressed;
 
+    // The simulated pose, not the transform: with interpolation the transform lags between steps.
+    private Vector3 BodyForward => _body is null ? Transform.Forward : Vector3.Transform(Vector3.UnitZ, _body.Rotation);
+
     /// <summary>The rigid body.</summary>
     public Rigidbody? Body => _body;
     /// <summary>True after a fall, until reset.</summary>
@@ -130,7 +133,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         SetWheelsCarry(false);
         if (_body is not null)
         {
-            var fwd = Transform.Forward;
+            var fwd = BodyForward;
             _body.AngularVelocity += fwd * (_lean >= 0f ? -2f : 2f);
         }
         Fell?.Invoke();
@@ -143,10 +146,10 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public void ResetBike()
     {
         if (_body is null) return;
-        var fwd = Transform.Forward;
+        var fwd = BodyForward;
         fwd.Y = 0f;
         var yaw = fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : Quaternion.Identity;
-        _body.Position = Transform.Position + new Vector3(0f, 0.4f, 0f);
+        _body.Position = _body.Position + new Vector3(0f, 0.4f, 0f);
         _body.Rotation = yaw;
         _body.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
@@ -200,7 +203,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
 
         // Motion along the bike.
         var velocity = body.Velocity;
-        var flatFwd = Transform.Forward;
+        var flatFwd = BodyForward;
         flatFwd.Y = 0f;
         flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
         float v = velocity.Length();
@@ -351,7 +354,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private void Balance(Rigidbody body, Vector3 flatFwd, float dt)
     {
         var s = bikeSetting;
-        var up = Transform.Up;
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
         if (!HasFallen && up.Y < MathF.Cos(s.fallAngle * MathEx.Deg2Rad))
         {
             _fallTimer += dt;
@@ -366,7 +369,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         float step = s.leanRate * MathEx.Deg2Rad * dt;
         _lean += Math.Clamp(s.leanStiffness * (target - _lean) * dt, -step, step);
 
-        var fwd = Transform.Forward;
+        var fwd = Vector3.Transform(Vector3.UnitZ, body.Rotation);
         float yaw = MathF.Atan2(fwd.X, fwd.Z) * MathEx.Rad2Deg;
         float pitch = -MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * MathEx.Rad2Deg;
         body.Rotation = MathEx.Euler(pitch, yaw, -_lean * MathEx.Rad2Deg);
