@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
+using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Vehicles;
 
@@ -50,7 +51,39 @@ public static class BikeAssembly
         controller.bikeWheels.steeringNode = rig.steeringHead;
         controller.bikeWheels.frontCollider = Wheel(root, "FrontWheelCollider", rig.frontWheel, rig.frontWheelRadius, new Vector3(0, radius, wheelbase * 0.5f));
         controller.bikeWheels.rearCollider = Wheel(root, "RearWheelCollider", rig.rearWheel, rig.rearWheelRadius, new Vector3(0, radius, -wheelbase * 0.5f));
+        AddGroundShadow(root, wheelbase, radius);
         return controller;
+    }
+
+    // A soft dark patch under the bike that keeps to the ground while the bike leans and pitches.
+    private static void AddGroundShadow(Transform root, float wheelbase, float radius)
+    {
+        var shade = new Material(Shader.Unlit, "Bike ground shadow")
+        {
+            Color = new Vector4(0f, 0f, 0f, 0.45f),
+            Queue = RenderQueue.Transparent,
+            MainTexture = SoftSpot(),
+        };
+        var go = new GameObject("GroundShadow");
+        go.Transform.SetParent(root, false);
+        go.AddComponent(new MeshRenderer(MeshBuilder.Plane(0.62f, wheelbase + 0.5f), shade) { CastShadows = false, ReceiveShadows = false });
+        go.AddComponent<VehicleShadowManager>().yOffset = -radius + 0.05f;
+    }
+
+    // White with an alpha that fades from the middle to the rim: a soft-edged shadow spot.
+    private static PixelTexture SoftSpot()
+    {
+        const int size = 64;
+        var tex = new PixelTexture(size, size) { Name = "Soft spot", Wrap = WrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float a = MathEx.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+                tex.SetPixel(x, y, new Vector4(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        tex.Apply();
+        return tex;
     }
 
     private static WheelCollider Wheel(Transform root, string name, Transform? wheel, float radius, Vector3 fallback)
