@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
 
@@ -72,10 +73,13 @@ public static class BikeCatalog
         },
     ];
 
-    private static List<Prefab>? _templates;
+    private static readonly ConditionalWeakTable<Engine, List<Prefab>> PerEngine = new();
 
-    /// <summary>One template per style, in showroom order; every copy of a template shares that bike's materials.</summary>
-    public static IReadOnlyList<Prefab> Templates => _templates ??= MakeTemplates();
+    /// <summary>
+    /// One template per style, in showroom order; every copy of a template shares that bike's materials.
+    /// Each running engine has its own templates, so one game's paint never shows in another.
+    /// </summary>
+    public static IReadOnlyList<Prefab> Templates => PerEngine.GetValue(Engine.Current, static _ => MakeTemplates());
 
     /// <summary>The showroom list.</summary>
     public static VehicleListSO VehicleList()
