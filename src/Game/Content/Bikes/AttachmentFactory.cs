@@ -96,12 +96,12 @@ internal static class AttachmentFactory
             float x = at.Width + 0.085f, y = -MathF.Min(0.2f, at.DropToAxle * 0.45f);
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             {
-                var c = new Vector3(side * x, y, -0.12f);
+                var c = new Vector3(side * x, y, -0.24f);
                 pb.Add(Shapes.Loft([LoftSection.At(0.2f, 0f, 0.05f, 0.1f, 0.12f, 4f), LoftSection.At(0.17f, 0f, 0.07f, 0.13f, 0.15f, 4f),
                     LoftSection.At(-0.2f, 0f, 0.07f, 0.13f, 0.15f, 4f), LoftSection.At(-0.23f, 0f, 0.05f, 0.1f, 0.12f, 4f)]), paint, Matrix4x4.CreateTranslation(c));
                 pb.Box(m.EngineDark, c + new Vector3(side * 0.072f, 0.06f, 0.08f), new Vector3(0.01f, 0.05f, 0.03f));
                 pb.Box(m.EngineDark, c + new Vector3(side * 0.072f, 0.06f, -0.12f), new Vector3(0.01f, 0.05f, 0.03f));
-                pb.Path(m.Chrome, 0.008f, new Vector3(side * 0.09f, 0f, 0.05f), c + new Vector3(-side * 0.07f, 0.1f, 0.05f));
+                pb.Path(m.Chrome, 0.008f, new Vector3(side * 0.09f, 0f, -0.1f), c + new Vector3(-side * 0.07f, 0.1f, 0.05f));
             }
         })));
         p.items.Add(Item(s, "Sissy bar", 2200, () => Single("Sissy bar", pb =>

@@ -93,12 +93,13 @@ internal sealed partial class BikeFactory
         pb.Loft(b, LoftSection.At(hz + 0.36f, hy - 0.14f, 0.04f, 0.03f, 0.04f, 2.5f), LoftSection.At(hz + 0.3f, hy - 0.11f, 0.12f, 0.06f, 0.09f, 2.5f),
             LoftSection.At(hz + 0.14f, hy - 0.1f, 0.22f, 0.1f, 0.2f, 3f), LoftSection.At(hz - 0.04f, hy - 0.12f, 0.25f, 0.09f, 0.26f, 3f),
             LoftSection.At(hz - 0.1f, hy - 0.14f, 0.2f, 0.05f, 0.24f, 3f));
-        var lower = new List<Vector2>
-        {
-            new(hz - 0.04f, hy - 0.2f), new(hz - 0.02f, hy - 0.34f), new(Engine.Z + 0.24f, 0.3f), new(Engine.Z + 0.02f, 0.24f),
-            new(_pivot.Z + 0.12f, 0.3f), new(_pivot.Z + 0.14f, 0.42f), new(Engine.Z + 0.02f, 0.62f), new(hz - 0.2f, hy - 0.12f),
-        };
-        pb.SidePair(b, lower, 0.175f, 0.016f);
+        // The lower fairing: a rounded shell around the engine, open to nothing, from behind the front wheel to the pivot.
+        float zFront = _frontAxle.Z - _s.FrontRadius - 0.04f;
+        pb.Loft(b, LoftSection.At(zFront, 0.46f, 0.1f, 0.16f, 0.2f, 3f), LoftSection.At(zFront - 0.05f, 0.45f, 0.16f, 0.22f, 0.25f, 3.5f),
+            LoftSection.At(Engine.Z, 0.44f, 0.18f, 0.21f, 0.24f, 3.5f), LoftSection.At(_pivot.Z + 0.14f, 0.46f, 0.16f, 0.17f, 0.16f, 3.5f),
+            LoftSection.At(_pivot.Z + 0.08f, 0.48f, 0.1f, 0.1f, 0.08f, 3f));
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+            pb.Box(_m.EngineDark, new Vector3(side * 0.18f, 0.5f, Engine.Z + 0.1f), new Vector3(0.01f, 0.05f, 0.16f), MathEx.Euler(-20f, 0f, 0f));
         pb.Loft(_m.EngineDark, LoftSection.At(Engine.Z + 0.3f, 0.2f, 0.17f, 0.02f, 0.02f, 3f), LoftSection.At(Engine.Z - 0.05f, 0.16f, 0.19f, 0.02f, 0.02f, 3f));
         pb.Loft(_m.Glass, new LoftSection(new Vector3(0f, hy - 0.0f, hz + 0.24f), 0.11f, 0.003f, 0.003f, 2f, -0.04f),
             new LoftSection(new Vector3(0f, hy + 0.07f, hz + 0.12f), 0.16f, 0.003f, 0.003f, 2f, -0.06f),

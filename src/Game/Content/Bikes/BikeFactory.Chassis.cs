@@ -128,8 +128,8 @@ internal sealed partial class BikeFactory
                 pb.Ellipsoid(_m.Chrome, new Vector3(0.12f, e.Y + 0.2f, e.Z + 0.01f), new Vector3(0.03f, 0.07f, 0.07f), Quaternion.Identity);
                 break;
             case BikeKind.Sport:
-                pb.Loft(alu, LoftSection.At(e.Z + 0.18f, e.Y + 0.18f, 0.17f, 0.08f, 0.08f, 5f), LoftSection.At(e.Z + 0.0f, e.Y + 0.16f, 0.17f, 0.08f, 0.1f, 5f));
-                pb.Box(_m.Radiator, _head + new Vector3(0f, -0.38f, -0.1f), new Vector3(0.34f, 0.26f, 0.04f), MathEx.Euler(-18f, 0f, 0f));
+                pb.Loft(alu, LoftSection.At(e.Z + 0.16f, e.Y + 0.16f, 0.13f, 0.06f, 0.08f, 5f), LoftSection.At(e.Z + 0.0f, e.Y + 0.14f, 0.13f, 0.06f, 0.1f, 5f));
+                pb.Box(_m.Radiator, _head + new Vector3(0f, -0.36f, -0.12f), new Vector3(0.28f, 0.24f, 0.04f), MathEx.Euler(-18f, 0f, 0f));
                 break;
             case BikeKind.Adventure:
                 Cylinder(pb, new Vector3(0.055f, e.Y + 0.07f, e.Z + 0.05f), 22f, 0.045f, 0.16f, 0.0f);
@@ -169,7 +169,7 @@ internal sealed partial class BikeFactory
         return _s.Kind switch
         {
             BikeKind.Cruiser => new Vector3(0.06f, e.Y + 0.23f, e.Z + 0.2f),
-            BikeKind.Sport => new Vector3(x, e.Y + 0.1f, e.Z + 0.2f),
+            BikeKind.Sport => new Vector3(x, e.Y + 0.1f, e.Z + 0.1f),
             _ => new Vector3(x, e.Y + 0.2f, e.Z + 0.14f),
         };
     }
@@ -227,7 +227,7 @@ internal sealed partial class BikeFactory
                 foreach (float x in (ReadOnlySpan<float>)[-0.09f, -0.03f, 0.03f, 0.09f])
                 {
                     var p = ExhaustPort(x);
-                    pb.Path(c, 0.017f, p, p + new Vector3(0f, -0.14f, 0.05f), new Vector3(x * 0.6f, 0.18f, e.Z + 0.05f));
+                    pb.Path(c, 0.017f, p, p + new Vector3(0f, -0.12f, 0.02f), new Vector3(x * 0.6f, 0.18f, e.Z + 0.0f));
                 }
                 pb.Loft(_m.EngineDark, LoftSection.At(e.Z + 0.1f, 0.17f, 0.07f, 0.04f, 0.04f, 4f), LoftSection.At(e.Z - 0.18f, 0.17f, 0.1f, 0.05f, 0.05f, 4f));
                 var m0 = new Vector3(0.14f, 0.26f, _pivot.Z - 0.02f);

@@ -81,11 +81,11 @@ internal sealed partial class BikeFactory
         var frontRoot = Node("Front attachments", steer, Local(steerMatrix, lamp));
         frontRoot.LocalRotation = Quaternion.Inverse(SteerTilt);
         var rearRoot = Node("Rear attachments", root.Transform, _tail + new Vector3(0f, 0.02f, 0.12f));
-        float eyeLean = RiderFactory.Lean(grip - _seat) * MathEx.Deg2Rad;
+        float eyeLean = RiderFactory.Lean(grip - _seat, _s.Tuck) * MathEx.Deg2Rad;
         var eye = Node("First-person camera", root.Transform, _seat + new Vector3(0f, 0.82f * MathF.Cos(eyeLean) + 0.15f, 0.82f * MathF.Sin(eyeLean) + 0.04f));
         var wheelCam = Node("Wheel camera", root.Transform, new Vector3(0.32f, 0.28f, _frontAxle.Z - 0.45f));
 
-        RiderFactory.Build(root.Transform, _m, seat, leftGrip, rightGrip, leftPeg, rightPeg, grip - _seat, _s.Peg - _seat);
+        RiderFactory.Build(root.Transform, _m, seat, leftGrip, rightGrip, leftPeg, rightPeg, grip - _seat, _s.Tuck);
 
         // Profile.
         profile.vehicleName = _s.Name;

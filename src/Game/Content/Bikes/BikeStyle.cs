@@ -31,6 +31,9 @@ public sealed record BikeStyle
     /// <summary>Right foot peg (the left one is mirrored).</summary>
     public Vector3 Peg { get; init; } = new(0.2f, 0.34f, 0.0f);
 
+    /// <summary>0 sits the rider upright with slightly bent arms; 1 tucks them in over the tank.</summary>
+    public float Tuck { get; init; }
+
     public RimDesign Rim { get; init; } = RimDesign.FiveSpoke;
     public TireDesign Tire { get; init; } = TireDesign.Road;
 

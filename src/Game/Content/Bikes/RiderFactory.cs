@@ -24,7 +24,7 @@ internal static class RiderFactory
     /// the seat point (the left ones mirror them).
     /// </summary>
     public static GameObject Build(Transform parent, BikeMaterials m, Transform seat, Transform leftGrip, Transform rightGrip,
-        Transform leftPeg, Transform rightPeg, Vector3 gripFromSeat, Vector3 pegFromSeat)
+        Transform leftPeg, Transform rightPeg, Vector3 gripFromSeat, float tuck)
     {
         var root = new GameObject("Rider");
         root.Transform.SetParent(parent, false);
@@ -33,7 +33,7 @@ internal static class RiderFactory
         var pelvis = Bone("Pelvis", root.Transform, PelvisAt);
         Mesh(pelvis, m.Suit, MeshBuilder.Capsule(0.125f, 0.36f, 16, 6), Vector3.Zero, MathEx.Euler(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
 
-        float lean = Lean(gripFromSeat);
+        float lean = Lean(gripFromSeat, tuck);
         var torso = Bone("Torso", pelvis, TorsoAt);
         torso.LocalRotation = MathEx.Euler(lean, 0f, 0f);
         Mesh(torso, m.Suit, MeshBuilder.Capsule(0.15f, 0.56f, 20, 8), new Vector3(0f, 0.26f, 0f), Quaternion.Identity, new Vector3(1.22f, 1f, 0.78f));
@@ -81,9 +81,9 @@ internal static class RiderFactory
     }
 
     /// <summary>Forward lean of the torso (degrees) that puts the shoulder a comfortable reach from the grip.</summary>
-    public static float Lean(Vector3 gripFromSeat)
+    public static float Lean(Vector3 gripFromSeat, float tuck)
     {
-        float want = 0.84f * (UpperArm + LowerArm);
+        float want = (0.84f - 0.12f * tuck) * (UpperArm + LowerArm);
         float best = 0f, bestErr = float.MaxValue;
         for (float a = -8f; a <= 58f; a += 0.5f)
         {

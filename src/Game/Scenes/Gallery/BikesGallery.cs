@@ -10,7 +10,8 @@ namespace OpenThrottle.Game.Scenes;
 /// The bike showroom: the six bikes with their riders side by side on a polished floor under a sun
 /// with shadows and two spot lights, the dearest one on a slow turntable. The back row shows the same
 /// bikes turned the other way with front and rear attachments fitted and other tire and rim variants.
-/// The close-up variant shows one bike at a time, the next one every 40 frames.
+/// The close-up variant shows one bike at a time, the next one every 40 frames; on its second round,
+/// seen from the other side, each bike wears attachments and other wheels.
 /// </summary>
 public static class BikesGallery
 {
@@ -23,7 +24,7 @@ public static class BikesGallery
     /// <summary>Which bike of the front row stands on the turntable.</summary>
     public const int TurntableBike = 5;
     /// <summary>Camera position and target of the showroom view.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 3.1f, -7.6f), CameraTarget = new(0f, 0.55f, 1.4f);
+    public static readonly Vector3 CameraPosition = new(0.45f, 2.6f, -6.9f), CameraTarget = new(0.45f, 0.75f, 1.5f);
     /// <summary>Field of view of the showroom view.</summary>
     public const float FieldOfView = 50f;
 
@@ -56,7 +57,7 @@ public static class BikesGallery
                 bike.Transform.SetParent(table.Transform, true);
                 bike.Transform.Position = slot + new Vector3(0f, 0.02f, 0f);
             }
-            var back = templates[i].Instantiate(new Vector3((i - 2.5f) * Spacing, 0f, BackRow), MathEx.Euler(0f, FrontYaw + 120f, 0f));
+            var back = templates[i].Instantiate(new Vector3((i - 2f) * Spacing, 0f, BackRow), MathEx.Euler(0f, FrontYaw + 120f, 0f));
             back.AddComponent(new Showcase(1 + i % 4, 1 + (i + 1) % 4, 1 + i % 3));
         }
     }
@@ -95,10 +96,10 @@ public static class BikesGallery
 
         var floor = new GameObject("Showroom floor");
         floor.Transform.Position = new Vector3(0f, 0f, 2f);
-        floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 30f, 8, 6), Lit("Floor", new(0.42f, 0.43f, 0.45f, 1f), 0.2f, 0.75f)) { CastShadows = false });
+        floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(120f, 90f, 12, 9), Lit("Floor", new(0.42f, 0.43f, 0.45f, 1f), 0.2f, 0.75f)) { CastShadows = false });
         var wall = new GameObject("Back wall");
-        wall.Transform.Position = new Vector3(0f, 3f, 9f);
-        wall.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(40f, 6f, 0.2f)), Lit("Wall", new(0.78f, 0.78f, 0.8f, 1f), 0f, 0.2f)) { CastShadows = false });
+        wall.Transform.Position = new Vector3(0f, 5f, 12f);
+        wall.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(120f, 10f, 0.2f)), Lit("Wall", new(0.78f, 0.78f, 0.8f, 1f), 0f, 0.2f)) { CastShadows = false });
 
         Spot(new Vector3(-4f, 5f, -2.5f), new Vector3(-2.5f, 0.3f, 1f), new Vector4(1f, 0.85f, 0.7f, 1f));
         Spot(new Vector3(4f, 5f, -2.5f), new Vector3(2.5f, 0.3f, 1f), new Vector4(0.75f, 0.85f, 1f, 1f));
@@ -169,12 +170,21 @@ public static class BikesGallery
         {
             int step = Engine.Time.FrameCount / 40;
             int index = step % _bikes.Count;
+            bool otherSide = (step / _bikes.Count) % 2 == 1;
             if (index != _shown)
             {
                 for (int i = 0; i < _bikes.Count; i++) _bikes[i].SetActive(i == index);
                 _shown = index;
+                // From the other side the bike wears attachments and other wheels.
+                var p = _bikes[index].GetComponent<BikeVehicleProfile>();
+                if (p is not null)
+                {
+                    p.PreviewFrontAttachment(otherSide ? 1 + index % 4 : 0);
+                    p.PreviewRearAttachment(otherSide ? 1 + (index + 1) % 4 : 0);
+                    if (otherSide) { p.NextTire(); p.NextWheel(); }
+                    else p.DefaultWheel();
+                }
             }
-            bool otherSide = (step / _bikes.Count) % 2 == 1;
             float yaw = otherSide ? -125f : 55f;
             var dir = MathEx.Euler(0f, yaw, 0f);
             Transform.Position = new Vector3(0f, 0.95f, 0f) + Vector3.Transform(new Vector3(0f, 0.35f, 3.6f), dir);
