@@ -25,14 +25,14 @@ public static class TestTrack
     {
         Lighting(scene);
 
-        var grass = Mat("Grass", new(0.28f, 0.42f, 0.2f, 1f), 0f, 0.15f);
-        var asphalt = Mat("Asphalt", new(0.2f, 0.2f, 0.22f, 1f), 0f, 0.35f);
+        var grass = Material.Lit("Grass", new(0.28f, 0.42f, 0.2f, 1f), 0f, 0.15f);
+        var asphalt = Material.Lit("Asphalt", new(0.2f, 0.2f, 0.22f, 1f), 0f, 0.35f);
         var line = new Material(Shader.Unlit, "Road line") { Color = new(0.92f, 0.9f, 0.8f, 1f) };
-        var concrete = Mat("Concrete", new(0.62f, 0.6f, 0.56f, 1f), 0f, 0.2f);
-        var brick = Mat("Brick", new(0.55f, 0.24f, 0.18f, 1f), 0f, 0.15f);
-        var orange = Mat("Cone", new(1f, 0.45f, 0.05f, 1f), 0f, 0.5f);
-        var bark = Mat("Bark", new(0.35f, 0.24f, 0.16f, 1f), 0f, 0.1f);
-        var leaves = Mat("Leaves", new(0.18f, 0.36f, 0.16f, 1f), 0f, 0.2f);
+        var concrete = Material.Lit("Concrete", new(0.62f, 0.6f, 0.56f, 1f), 0f, 0.2f);
+        var brick = Material.Lit("Brick", new(0.55f, 0.24f, 0.18f, 1f), 0f, 0.15f);
+        var orange = Material.Lit("Cone", new(1f, 0.45f, 0.05f, 1f), 0f, 0.5f);
+        var bark = Material.Lit("Bark", new(0.35f, 0.24f, 0.16f, 1f), 0f, 0.1f);
+        var leaves = Material.Lit("Leaves", new(0.18f, 0.36f, 0.16f, 1f), 0f, 0.2f);
 
         var statics = new GameObject("Track");
         var ground = Child(statics, "Ground", MeshBuilder.Plane(800f, 800f, 8, 8), grass, new Vector3(40f, 0f, 60f));
@@ -88,21 +88,7 @@ public static class TestTrack
         rs.Fog = true;
         rs.FogColor = new Vector4(0.78f, 0.8f, 0.82f, 1f);
         rs.FogDensity = 0.004f;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = MathEx.Euler(40f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Vector4(1f, 0.95f, 0.86f, 1f);
-        light.Intensity = 1.1f;
-        light.Shadows = LightShadows.Soft;
-    }
-
-    private static Material Mat(string name, Vector4 colour, float metallic, float gloss)
-    {
-        var m = new Material(name) { Color = colour };
-        m.SetFloat("_Metallic", metallic);
-        m.SetFloat("_Glossiness", gloss);
-        return m;
+        Light.CreateSun(new Vector3(40f, -30f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f));
     }
 
     private static GameObject Child(GameObject parent, string name, Mesh mesh, Material mat, Vector3 position)

@@ -31,6 +31,19 @@ public sealed class Light : Component
 
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 
+    /// <summary>A new object "Sun" with a directional light turned by the Euler angles (degrees).</summary>
+    public static Light CreateSun(Vector3 eulerDegrees, Vector4 color, float intensity = 1.1f, LightShadows shadows = LightShadows.Soft)
+    {
+        var go = new GameObject("Sun");
+        go.Transform.Rotation = MathEx.Euler(eulerDegrees);
+        var sun = go.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = color;
+        sun.Intensity = intensity;
+        sun.Shadows = shadows;
+        return sun;
+    }
+
     /// <inheritdoc />
     protected override void OnEnable() => System.Add(this);
 

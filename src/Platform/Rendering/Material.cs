@@ -37,6 +37,15 @@ public sealed class Material
         _floats["_BumpScale"] = 1f;
     }
 
+    /// <summary>A standard lit material of the given colour, metallic factor and glossiness.</summary>
+    public static Material Lit(string name, Vector4 color, float metallic = 0f, float glossiness = 0.5f)
+    {
+        var m = new Material(name) { Color = color };
+        m.SetFloat("_Metallic", metallic);
+        m.SetFloat("_Glossiness", glossiness);
+        return m;
+    }
+
     /// <summary>A copy of another material (its own object from now on).</summary>
     public Material(Material source)
     {

@@ -28,14 +28,7 @@ public static class MaterialsGallery
         cam.FarClipPlane = 400f;
         camGo.AddComponent<Orbit>();
 
-        var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = MathEx.Euler(42f, 125f, 0f);
-        var sun = sunGo.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Vector4(1f, 0.93f, 0.82f, 1f);
-        sun.Intensity = 1.15f;
-        sun.Shadows = LightShadows.Soft;
-        sun.ShadowStrength = 0.75f;
+        Light.CreateSun(new Vector3(42f, 125f, 0f), new Vector4(1f, 0.93f, 0.82f, 1f), 1.15f).ShadowStrength = 0.75f;
 
         Floor();
         var shapes = new (string Name, Mesh Mesh, Material Material)[]
@@ -74,13 +67,7 @@ public static class MaterialsGallery
         Ribbon();
     }
 
-    private static Material Make(string name, Vector4 colour, float metallic, float gloss)
-    {
-        var m = new Material(name) { Color = colour };
-        m.SetFloat("_Metallic", metallic);
-        m.SetFloat("_Glossiness", gloss);
-        return m;
-    }
+    private static Material Make(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 
     private static Material Glass()
     {

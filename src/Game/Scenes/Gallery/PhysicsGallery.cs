@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Physics;
+using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Scenes;
 
@@ -16,15 +17,22 @@ public static class PhysicsGallery
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
-        var ears = new GameObject("Listener");
-        ears.Transform.Position = new Vector3(0, 6, -14);
-        ears.AddComponent<AudioListener>();
-        // Camera and meshes for every object below come with the rendering layer.
+        var rs = RenderSettings.For(scene);
+        rs.Skybox = ProceduralSky.Create(new(0.22f, 0.4f, 0.75f, 1f), new(0.8f, 0.78f, 0.74f, 1f), new(0.28f, 0.27f, 0.26f, 1f), 1.1f);
+        rs.AmbientLight = new Vector4(0.32f, 0.33f, 0.37f, 1f);
+        Light.CreateSun(new Vector3(45f, -35f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f));
+        var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
+        eye.Transform.Position = new Vector3(0, 7, -16);
+        eye.Transform.LookAt(new Vector3(0, 1.5f, 0));
+        eye.AddComponent<Camera>().FieldOfView = 55f;
+        eye.AddComponent<AudioListener>();
 
+        var look = new Look();
         var thud = AudioSynth.ImpactThud();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+        Show(floor, MeshBuilder.Box(new Vector3(60, 1, 60)), look.Floor);
 
         for (int i = 0; i < 4; i++)
         {
@@ -32,6 +40,7 @@ public static class PhysicsGallery
             crate.Transform.Position = new Vector3(-4f, 0.5f + i * 1.05f, 2f);
             crate.Transform.Rotation = MathEx.Euler(0, i * 12f, 0);
             crate.AddComponent<BoxCollider>();
+            Show(crate, MeshBuilder.Box(Vector3.One), look.Crate);
             var rb = crate.AddComponent<Rigidbody>();
             rb.Mass = 10f;
             rb.Interpolation = RigidbodyInterpolation.Interpolate;
@@ -43,18 +52,22 @@ public static class PhysicsGallery
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(3, 2, 3);
         trigger.IsTrigger = true;
+        Show(zone, MeshBuilder.Box(new Vector3(3, 2, 3)), look.Zone).CastShadows = false;
         zone.AddComponent<TriggerLogger>();
 
-        new GameObject("Ball dropper").AddComponent<BallDropper>().Thud = thud;
+        var dropper = new GameObject("Ball dropper").AddComponent<BallDropper>();
+        dropper.Thud = thud;
+        dropper.Look = look;
         new GameObject("Ray probe").AddComponent<RayProbe>();
-        BuildCart();
+        BuildCart(look);
     }
 
-    private static void BuildCart()
+    private static void BuildCart(Look look)
     {
         var cart = new GameObject("Cart");
         cart.Transform.Position = new Vector3(0, 1f, -8f);
         cart.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.4f, 3f);
+        Show(cart, MeshBuilder.Box(new Vector3(1.6f, 0.4f, 3f)), look.Cart);
         foreach (var (x, z) in new[] { (-0.8f, 1.2f), (0.8f, 1.2f), (-0.8f, -1.2f), (0.8f, -1.2f) })
         {
             var w = new GameObject(z > 0 ? "Front wheel" : "Rear wheel");
@@ -64,6 +77,9 @@ public static class PhysicsGallery
             wheel.Radius = 0.3f;
             wheel.SuspensionDistance = 0.25f;
             wheel.SuspensionSpring = new JointSpring(30000f, 3000f, 0.5f);
+            var tyre = new GameObject("Tyre");
+            tyre.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(0.3f, 0.2f, 20), look.Tyre));
+            tyre.AddComponent(new WheelVisual(wheel));
         }
         var rb = cart.AddComponent<Rigidbody>();
         rb.Mass = 300f;
@@ -74,6 +90,30 @@ public static class PhysicsGallery
         engine.Loop = true;
         engine.SpatialBlend = 1f;
         engine.Volume = 0.4f;
+    }
+
+    private static MeshRenderer Show(GameObject go, Mesh mesh, Material material) => go.AddComponent(new MeshRenderer(mesh, material));
+
+    /// <summary>The scene's materials (made per scene, so every load gets its own).</summary>
+    private sealed class Look
+    {
+        public readonly Material Floor = Material.Lit("Floor", new(0.45f, 0.47f, 0.46f, 1f), 0f, 0.2f);
+        public readonly Material Crate = Material.Lit("Crate", new(0.6f, 0.4f, 0.22f, 1f), 0f, 0.25f);
+        public readonly Material Ball = Material.Lit("Ball", new(0.85f, 0.18f, 0.12f, 1f), 0.1f, 0.8f);
+        public readonly Material Cart = Material.Lit("Cart", new(0.15f, 0.35f, 0.75f, 1f), 0.4f, 0.6f);
+        public readonly Material Tyre = Material.Lit("Tyre", new(0.08f, 0.08f, 0.09f, 1f), 0f, 0.2f);
+        public readonly Material Zone = new(Shader.Unlit, "Trigger zone") { Color = new(0.2f, 0.9f, 0.5f, 0.25f), Queue = RenderQueue.Transparent };
+    }
+
+    /// <summary>Puts a tyre mesh where its wheel collider says the wheel is.</summary>
+    private sealed class WheelVisual(WheelCollider wheel) : Component
+    {
+        protected override void LateUpdate()
+        {
+            wheel.GetWorldPose(out var p, out var r);
+            // The cylinder's axis is its Y; a wheel turns about its X.
+            Transform.SetPositionAndRotation(p, r * MathEx.Euler(0f, 0f, 90f));
+        }
     }
 
     /// <summary>Drives the cart in a circle; the engine pitch follows the rear wheels.</summary>
@@ -109,6 +149,7 @@ public static class PhysicsGallery
     {
         private readonly Queue<GameObject> _balls = new();
         public AudioClip? Thud;
+        public Look? Look;
         private float _next;
         private int _count;
 
@@ -121,6 +162,7 @@ public static class PhysicsGallery
             float x = _count % 2 == 0 ? -4f + 0.3f * (_count % 5) : 3f;
             ball.Transform.Position = new Vector3(x, 8f, 2f + 0.2f * (_count % 3));
             ball.AddComponent<SphereCollider>().Radius = 0.35f;
+            Show(ball, MeshBuilder.Sphere(0.35f, 20, 14), Look!.Ball);
             ball.AddComponent<Rigidbody>().Interpolation = RigidbodyInterpolation.Interpolate;
             ball.AddComponent<ImpactSound>().Clip = Thud;
             _balls.Enqueue(ball);
