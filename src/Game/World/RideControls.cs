@@ -5,7 +5,7 @@ using OpenThrottle.Platform.Outside.BikePhysics;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 
-namespace OpenThrottle.Game.Scenes;
+namespace OpenThrottle.Game.World;
 
 /// <summary>
 /// On-screen riding controls for test rides: steer left and right at the bottom left, throttle,

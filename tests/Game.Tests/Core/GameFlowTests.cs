@@ -1,0 +1,46 @@
+using OpenThrottle.Game;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Scenes;
+using OpenThrottle.Game.World;
+using OpenThrottle.Platform.Core;
+using Raylib_cs;
+
+namespace OpenThrottle.Tests.Core;
+
+public sealed class GameFlowTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public GameFlowTests() => GameApp.Configure(_host.Engine);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void TheBikeChosenInTheGarageIsRiddenInTheOpenWorldAndEscReturns()
+    {
+        var scenes = _host.Engine.Scenes;
+        scenes.LoadScene(SceneIndex.Garage);
+        _host.Step();
+        var showroom = _host.Engine.FindObjectOfType<GarageScene.Showroom>()!;
+        showroom.Show(3);
+        showroom.Ride();
+        Assert.Equal(SceneIndex.OpenWorld, GlobalManager.Instance!.gameScenebuildIndex);
+        Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.OpenWorld, 300));
+        _host.Run(30);
+
+        var ride = _host.Engine.FindObjectOfType<TestRide>()!;
+        Assert.Equal(3, ride.BikeIndex);
+        Assert.True(ride.Controller!.activeControl);
+        _host.Input.KeyDown(KeyboardKey.Up);
+        _host.RunSeconds(3f);
+        Assert.True(ride.Controller.speedKmph > 20f, $"{ride.Controller.speedKmph} km/h");
+        _host.Input.KeyUp(KeyboardKey.Up);
+
+        _host.Input.KeyDown(KeyboardKey.Escape);
+        _host.Step();
+        _host.Input.KeyUp(KeyboardKey.Escape);
+        _host.Step();
+        Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
+        Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
+    }
+}
