@@ -24,7 +24,7 @@ public static class BikesGallery
     /// <summary>Which bike of the front row stands on the turntable.</summary>
     public const int TurntableBike = 5;
     /// <summary>Camera position and target of the showroom view.</summary>
-    public static readonly Vector3 CameraPosition = new(0.45f, 2.6f, -6.9f), CameraTarget = new(0.45f, 0.75f, 1.5f);
+    public static readonly Vector3 CameraPosition = new(0.25f, 2.4f, -7.4f), CameraTarget = new(0.25f, 0.7f, 1.6f);
     /// <summary>Field of view of the showroom view.</summary>
     public const float FieldOfView = 50f;
 
