@@ -149,6 +149,14 @@ public sealed class BikeCatalogTests : IDisposable
         AssertNear(rig.leftPeg!.Position, animator.GetLimbEnd(AvatarIKGoal.LeftFoot)!.Position, "left foot");
         AssertNear(rig.rightPeg!.Position, animator.GetLimbEnd(AvatarIKGoal.RightFoot)!.Position, "right foot");
         Assert.Contains(animator.GameObject.GetComponentsInChildren<MeshRenderer>(), r => r.Material == profile.helmetMaterial);
+
+        // Steering turns the bars with the head, and the hands go with them.
+        var gripBefore = rig.rightGrip.Position;
+        rig.steeringHead!.LocalRotation *= MathEx.AngleAxis(20f, Vector3.UnitY);
+        _game.Host.Step();
+        Assert.True(Vector3.Distance(gripBefore, rig.rightGrip.Position) > 0.05f);
+        AssertNear(rig.leftGrip.Position, animator.GetLimbEnd(AvatarIKGoal.LeftHand)!.Position, "left hand, bars turned");
+        AssertNear(rig.rightGrip.Position, animator.GetLimbEnd(AvatarIKGoal.RightHand)!.Position, "right hand, bars turned");
         Assert.Empty(_problems);
     }
 

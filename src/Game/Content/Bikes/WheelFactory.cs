@@ -212,8 +212,10 @@ internal static class WheelFactory
     public static VehicleTireProfile Variants(BikeStyle s, BikeMaterials mats)
     {
         float r = s.RearRadius, w = (s.FrontTireWidth + s.RearTireWidth) * 0.5f;
+        // Slot k of a wheel shows entry k − 1, so the last entry is never shown: it only lends its size
+        // factor to the last slot. A repeat of the first design closes each list so every design is shown.
         var p = new VehicleTireProfile();
-        foreach (var d in (ReadOnlySpan<TireDesign>)[TireDesign.Road, TireDesign.Knobby, TireDesign.Slick, TireDesign.Touring, TireDesign.DualSport])
+        foreach (var d in (ReadOnlySpan<TireDesign>)[TireDesign.Road, TireDesign.Knobby, TireDesign.Slick, TireDesign.Touring, TireDesign.DualSport, TireDesign.Road])
         {
             var design = d;
             p.tires.Add(new VehicleTireItem
@@ -222,7 +224,7 @@ internal static class WheelFactory
                 scale = 1f,
             });
         }
-        foreach (var d in (ReadOnlySpan<RimDesign>)[RimDesign.SplitThree, RimDesign.Wire, RimDesign.SevenCurved, RimDesign.TenSpoke, RimDesign.Disc])
+        foreach (var d in (ReadOnlySpan<RimDesign>)[RimDesign.SplitThree, RimDesign.Wire, RimDesign.SevenCurved, RimDesign.TenSpoke, RimDesign.Disc, RimDesign.SplitThree])
         {
             var design = d;
             p.rims.Add(new VehicleRimItem

@@ -11,7 +11,7 @@ namespace OpenThrottle.Game.Scenes;
 /// with shadows and two spot lights, the dearest one on a slow turntable. The back row shows the same
 /// bikes turned the other way with front and rear attachments fitted and other tire and rim variants.
 /// The close-up variant shows one bike at a time, the next one every 40 frames; on its second round,
-/// seen from the other side, each bike wears attachments and other wheels.
+/// seen from the front-left, each bike wears attachments and other wheels.
 /// </summary>
 public static class BikesGallery
 {
@@ -24,7 +24,7 @@ public static class BikesGallery
     /// <summary>Which bike of the front row stands on the turntable.</summary>
     public const int TurntableBike = 5;
     /// <summary>Camera position and target of the showroom view.</summary>
-    public static readonly Vector3 CameraPosition = new(0.45f, 2.6f, -6.9f), CameraTarget = new(0.45f, 0.75f, 1.5f);
+    public static readonly Vector3 CameraPosition = new(0.25f, 2.4f, -7.4f), CameraTarget = new(0.25f, 0.7f, 1.6f);
     /// <summary>Field of view of the showroom view.</summary>
     public const float FieldOfView = 50f;
 
@@ -62,7 +62,7 @@ public static class BikesGallery
         }
     }
 
-    /// <summary>One bike up close, the next one every 40 frames, turned to the other side after all six.</summary>
+    /// <summary>One bike up close, the next one every 40 frames, seen from the front-left after all six.</summary>
     public static void BuildCloseUp(Scene scene)
     {
         Stage(scene);
@@ -175,7 +175,7 @@ public static class BikesGallery
             {
                 for (int i = 0; i < _bikes.Count; i++) _bikes[i].SetActive(i == index);
                 _shown = index;
-                // From the other side the bike wears attachments and other wheels.
+                // Seen from the left the bike wears attachments and other wheels.
                 var p = _bikes[index].GetComponent<BikeVehicleProfile>();
                 if (p is not null)
                 {
@@ -185,7 +185,7 @@ public static class BikesGallery
                     else p.DefaultWheel();
                 }
             }
-            float yaw = otherSide ? -125f : 55f;
+            float yaw = otherSide ? -70f : 55f;
             var dir = MathEx.Euler(0f, yaw, 0f);
             Transform.Position = new Vector3(0f, 0.95f, 0f) + Vector3.Transform(new Vector3(0f, 0.35f, 3.6f), dir);
             Transform.LookAt(new Vector3(0f, 0.6f, 0f));
