@@ -108,6 +108,7 @@ public class AudioFileTests
         var src = new GameObject(host.Engine, "Music").AddComponent<AudioSource>();
         var previous = AudioClip.Create("previous", new float[8000], 1, 8000);
         src.Clip = previous;
+        src.Loop = true; // however long the failed load takes on a busy machine, it is still playing after
         src.Play();
         var op = audio.LoadClipAsync("file://" + path);
         op.Completed += o => { if (((AudioClipLoadOperation)o).Clip is { } c) src.Clip = c; };
