@@ -37,6 +37,8 @@ public sealed class UiBenchmark : IBenchmark
         try
         {
             GameApp.Configure(engine);
+            // Both sides draw as fast as they can; the engine's own frame-rate target would cap ours.
+            OpenThrottle.Platform.Rendering.QualitySettings.TargetFrameRate = 0;
             engine.Scenes.LoadScene(Gallery.IndexOf(Gallery.Find("widgets")));
             void Ours()
             {

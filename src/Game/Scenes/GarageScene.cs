@@ -30,14 +30,7 @@ public static class GarageScene
         floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(60f, 60f, 6, 6), Material.Lit("Garage floor", new(0.3f, 0.31f, 0.33f, 1f), 0.1f, 0.8f)) { CastShadows = false });
         var table = new GameObject("Turntable");
         table.AddComponent(new MeshRenderer(MeshBuilder.Cylinder(1.3f, 0.04f, 56), Material.Lit("Turntable", new(0.16f, 0.17f, 0.19f, 1f), 0.7f, 0.85f)) { CastShadows = false });
-        var spot = new GameObject("Spot");
-        spot.Transform.Position = new Vector3(0f, 5f, -2.5f);
-        spot.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
-        var light = spot.AddComponent<Light>();
-        light.Type = LightType.Spot;
-        light.Intensity = 1.6f;
-        light.Range = 10f;
-        light.SpotAngle = 50f;
+        Light.CreateSpot(new Vector3(0f, 5f, -2.5f), new Vector3(0f, 0.6f, 0f), Vector4.One, 1.6f, 10f, 50f);
         yield return 0.3f;
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };

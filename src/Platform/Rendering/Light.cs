@@ -44,6 +44,21 @@ public sealed class Light : Component
         return sun;
     }
 
+    /// <summary>A new object "Spot" with a spot light at the position, aimed at the target.</summary>
+    public static Light CreateSpot(Vector3 position, Vector3 target, Vector4 color, float intensity, float range, float spotAngle)
+    {
+        var go = new GameObject("Spot");
+        go.Transform.Position = position;
+        go.Transform.LookAt(target);
+        var l = go.AddComponent<Light>();
+        l.Type = LightType.Spot;
+        l.Color = color;
+        l.Intensity = intensity;
+        l.Range = range;
+        l.SpotAngle = spotAngle;
+        return l;
+    }
+
     /// <inheritdoc />
     protected override void OnEnable() => System.Add(this);
 

@@ -2,16 +2,18 @@ using System.Numerics;
 
 namespace OpenThrottle.Platform.Rendering;
 
-/// <summary>Growing vertex and index lists for the mesh builders; triangles are turned to face their vertex normals.</summary>
-internal sealed class MeshWriter
+/// <summary>Growing vertex and index lists for building meshes in code; triangles are turned to face their vertex normals.</summary>
+public sealed class MeshWriter
 {
     private readonly List<Vector3> _pos = new();
     private readonly List<Vector3> _nrm = new();
     private readonly List<Vector2> _uv = new();
     private readonly List<int> _idx = new();
 
+    /// <summary>Vertices written so far.</summary>
     public int Count => _pos.Count;
 
+    /// <summary>Adds a vertex (the normal is normalised) and returns its index.</summary>
     public int Vertex(Vector3 p, Vector3 n, Vector2 uv)
     {
         _pos.Add(p);
@@ -36,6 +38,7 @@ internal sealed class MeshWriter
         Triangle(a, c, d);
     }
 
+    /// <summary>A mesh of everything written.</summary>
     public Mesh ToMesh(string name) => new(name)
     {
         Vertices = _pos.ToArray(),

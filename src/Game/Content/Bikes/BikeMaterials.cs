@@ -41,11 +41,5 @@ internal sealed class BikeMaterials
         Radiator = Lit(n + "radiator", new(0.1f, 0.1f, 0.1f, 1f), 0.3f, 0.2f);
     }
 
-    private static Material Lit(string name, Vector4 colour, float metallic, float gloss)
-    {
-        var m = new Material(name) { Color = colour };
-        m.SetFloat("_Metallic", metallic);
-        m.SetFloat("_Glossiness", gloss);
-        return m;
-    }
+    private static Material Lit(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 }

@@ -34,7 +34,7 @@ internal static class Shapes
                 grid[i, j] = s.Centre + Vector3.UnitX * x + up * y;
             }
         }
-        var w = new MeshCollector();
+        var w = new MeshWriter();
         var normals = new Vector3[n, around];
         float orient = 0f;
         for (int i = 0; i < n; i++)
@@ -64,7 +64,7 @@ internal static class Shapes
         return w.ToMesh(name);
     }
 
-    private static void Cap(MeshCollector w, Vector3[,] grid, IReadOnlyList<LoftSection> sections, int i, int around, float sign)
+    private static void Cap(MeshWriter w, Vector3[,] grid, IReadOnlyList<LoftSection> sections, int i, int around, float sign)
     {
         int n = sections.Count;
         var t = sections[Math.Min(n - 1, i + 1)].Centre - sections[Math.Max(0, i - 1)].Centre;

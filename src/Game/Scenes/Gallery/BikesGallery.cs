@@ -85,14 +85,7 @@ public static class BikesGallery
         rs.Skybox = ProceduralSky.Create(new(0.2f, 0.3f, 0.45f, 1f), new(0.62f, 0.63f, 0.66f, 1f), new(0.2f, 0.2f, 0.21f, 1f), 1.1f);
         rs.AmbientLight = new Vector4(0.36f, 0.37f, 0.4f, 1f);
 
-        var sunGo = new GameObject("Sun");
-        sunGo.Transform.Rotation = MathEx.Euler(50f, 30f, 0f);
-        var sun = sunGo.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Vector4(1f, 0.95f, 0.88f, 1f);
-        sun.Intensity = 1.1f;
-        sun.Shadows = LightShadows.Soft;
-        sun.ShadowStrength = 0.7f;
+        Light.CreateSun(new Vector3(50f, 30f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f)).ShadowStrength = 0.7f;
 
         var floor = new GameObject("Showroom floor");
         floor.Transform.Position = new Vector3(0f, 0f, 2f);
@@ -105,26 +98,9 @@ public static class BikesGallery
         Spot(new Vector3(4f, 5f, -2.5f), new Vector3(2.5f, 0.3f, 1f), new Vector4(0.75f, 0.85f, 1f, 1f));
     }
 
-    private static void Spot(Vector3 pos, Vector3 target, Vector4 colour)
-    {
-        var go = new GameObject("Spot");
-        go.Transform.Position = pos;
-        go.Transform.LookAt(target);
-        var l = go.AddComponent<Light>();
-        l.Type = LightType.Spot;
-        l.Color = colour;
-        l.Intensity = 1.6f;
-        l.Range = 14f;
-        l.SpotAngle = 55f;
-    }
+    private static void Spot(Vector3 pos, Vector3 target, Vector4 colour) => Light.CreateSpot(pos, target, colour, 1.6f, 14f, 55f);
 
-    private static Material Lit(string name, Vector4 colour, float metallic, float gloss)
-    {
-        var m = new Material(name) { Color = colour };
-        m.SetFloat("_Metallic", metallic);
-        m.SetFloat("_Glossiness", gloss);
-        return m;
-    }
+    private static Material Lit(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 
     // Shows the bike's saved paint and, once the profile has built its parts, the chosen attachments and wheels.
     private sealed class Showcase : Component

@@ -149,18 +149,8 @@ public static class MaterialsGallery
         go.AddComponent(new MeshRenderer(mesh, mat));
     }
 
-    private static void Spot(string name, Vector3 pos, Vector3 target, Vector4 colour)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = pos;
-        go.Transform.LookAt(target);
-        var l = go.AddComponent<Light>();
-        l.Type = LightType.Spot;
-        l.Color = colour;
-        l.Intensity = 2.2f;
-        l.Range = 12f;
-        l.SpotAngle = 40f;
-    }
+    private static void Spot(string name, Vector3 pos, Vector3 target, Vector4 colour) =>
+        Light.CreateSpot(pos, target, colour, 2.2f, 12f, 40f).GameObject.Name = name;
 
     private static void Lamp(Vector3 foot)
     {
