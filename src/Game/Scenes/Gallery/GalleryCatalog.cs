@@ -1,13 +1,18 @@
 namespace OpenThrottle.Game.Scenes;
 
-/// <summary>Every gallery scene, in browser order. Each shows one platform or game feature on its own.</summary>
+/// <summary>Every gallery scene, in browser order: the game's features first, then the fixed-camera probes the end-to-end tests read.</summary>
 public static class GalleryCatalog
 {
     /// <summary>The entries.</summary>
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
-        new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
+        new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
+        new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
+        new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
+        new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
+        new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
+        new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
         new("render-probe", "A red unlit cube at a fixed place before a fixed camera", RenderProbeGallery.BuildProbe),
         new("render-probe-ortho", "The red cube before the probe camera made orthographic", RenderProbeGallery.BuildProbeOrtho),
         new("render-cameras", "Two cameras in depth order: an overlay camera draws a far cube over a near one", RenderProbeGallery.BuildCameras),
@@ -25,12 +30,7 @@ public static class GalleryCatalog
         new("render-reflection", "A metal ball lit only by its sky reflection", RenderProbeGallery.BuildReflection),
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
-        new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
-        new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
-        new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
-        new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
-        new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
-        new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
+        new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }
