@@ -37,7 +37,13 @@ if (options.Gallery is not null)
     }
 }
 
-var host = new WindowHost(engine) { ExitAfterFrames = options.ExitAfterFrames, ScreenshotAtExit = options.ScreenshotAtExit };
+// Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
+var host = new WindowHost(engine)
+{
+    ExitAfterFrames = options.ExitAfterFrames,
+    ScreenshotAtExit = options.ScreenshotAtExit,
+    Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
+};
 host.Opened += () => engine.Scenes.LoadScene(first);
 host.Run();
 return 0;

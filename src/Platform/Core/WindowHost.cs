@@ -26,6 +26,9 @@ public sealed class WindowHost
     /// <summary>Save a PNG of the last frame here when quitting after <see cref="ExitAfterFrames"/>.</summary>
     public string? ScreenshotAtExit { get; init; }
 
+    /// <summary>Open the window with 4× multisampling; raylib fixes this when the window opens.</summary>
+    public bool Multisample { get; init; } = true;
+
     /// <summary>True while game time is held because the window lost focus.</summary>
     public bool PausedByFocus { get; private set; }
 
@@ -36,7 +39,7 @@ public sealed class WindowHost
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);

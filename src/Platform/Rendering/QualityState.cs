@@ -28,8 +28,8 @@ public sealed class QualityState
     public int Level { get; private set; }
 
     /// <summary>
-    /// Multisample count asked for. The window is opened with 4× multisampling and raylib cannot change it
-    /// while the window is open, so this value is kept for settings screens but changes nothing on screen.
+    /// Multisample count asked for. raylib fixes multisampling when the window opens, so the game opens
+    /// its window with 4× multisampling when this is above 0 at start; a change takes effect at the next start.
     /// </summary>
     public int AntiAliasing { get; set; }
 
