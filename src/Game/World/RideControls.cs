@@ -53,21 +53,26 @@ public static class RideControls
         ob.mode = mode;
     }
 
-    // Rebuilds its strings only when the shown numbers change.
+    // Rebuilds its strings only when the shown numbers change; speeds come from a table made once.
     private sealed class Readout(OneInputManager input, Label speed, Label gear) : Component
     {
+        private static readonly string[] Speeds = Enumerable.Range(0, 501).Select(k => k + " km/h").ToArray();
+
         private int _kmh = -1, _gear = -1, _rpm = -1;
         private bool _neutral, _fallen;
+        private float _next;
 
         protected override void Update()
         {
             var bike = input.physicsController;
-            if (bike is null) return;
+            // Ten readings a second are plenty for the eye, and each change of a label costs a re-layout.
+            if (bike is null || Engine.Time.UnscaledTime < _next) return;
+            _next = Engine.Time.UnscaledTime + 0.1f;
             int kmh = (int)bike.speedKmph;
             if (kmh != _kmh)
             {
                 _kmh = kmh;
-                speed.Text = kmh + " km/h";
+                speed.Text = kmh >= 0 && kmh < Speeds.Length ? Speeds[kmh] : kmh + " km/h";
             }
             int rpm = (int)(bike.motorRPM / 100f);
             if (bike.currentGear != _gear || rpm != _rpm || bike.NeutralGear != _neutral || bike.HasFallen != _fallen)
