@@ -11,6 +11,8 @@ public sealed class WindowHost
 {
     private readonly Engine _engine;
     private bool _hadFocus;
+    private bool _capture;
+    private string? _shots;
 
     /// <summary>Prepares a host for the engine; nothing opens until <see cref="Run"/>.</summary>
     public WindowHost(Engine engine) => _engine = engine;
@@ -38,6 +40,7 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs frames until it is closed or the game asks to quit.</summary>
     public void Run()
     {
+        PrepareScreenshotFolder();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
@@ -60,7 +63,10 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 _engine.Render();
+                if (_capture) SaveScreenshot(Path.Combine(_shots ?? Path.Combine(_engine.DataDir, "screenshots"), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                 Raylib.EndDrawing();
+                if (_capture) DropRaylibScreenshots();
+                _capture = false;
                 frames++;
                 if (ExitAfterFrames > 0 && frames >= ExitAfterFrames)
                 {
@@ -83,16 +89,42 @@ public sealed class WindowHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        // Taken once the frame is drawn, before it is shown.
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _capture = true;
+    }
+
+    // raylib itself also writes "screenshotNNN.png" into the working directory on F12 (numbered from 000
+    // each run, so it would overwrite earlier ones). The working directory is the screenshots folder,
+    // and those copies are removed: ours carry the time in their names.
+    private void PrepareScreenshotFolder()
+    {
+        try
         {
-            string dir = Path.Combine(_engine.DataDir, "screenshots");
-            SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            _shots = Path.Combine(_engine.DataDir, "screenshots");
+            Directory.CreateDirectory(_shots);
+            Directory.SetCurrentDirectory(_shots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Warning($"Screenshots folder unavailable: {e.Message}");
+            _shots = null;
+        }
+    }
+
+    private void DropRaylibScreenshots()
+    {
+        if (_shots is null) return;
+        foreach (var f in Directory.EnumerateFiles(_shots, "screenshot???.png"))
+        {
+            try { File.Delete(f); }
+            catch (IOException) { }
         }
     }
 
     private void SaveScreenshot(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Rlgl.DrawRenderBatchActive(); // draws still waiting in raylib's batch belong in the picture
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -261,6 +261,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         }
 
         Balance(body, flatFwd, dt);
+        AirControl(body, flatFwd, front, rear);
         if (front is not null) CounterRoll(front.Transform);
         if (rear is not null) CounterRoll(rear.Transform);
     }
@@ -375,6 +376,23 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         body.Rotation = MathEx.Euler(pitch, yaw, -_lean * MathEx.Rad2Deg);
         // The roll is ours: drop the body's own spin about its length.
         body.AngularVelocity = w - flatFwd * Vector3.Dot(w, flatFwd);
+    }
+
+    // Off the ground the nose follows the flight path (a rider shifts weight to land wheels first),
+    // instead of carrying on the spin the take-off gave it.
+    private void AirControl(Rigidbody body, Vector3 flatFwd, WheelCollider? front, WheelCollider? rear)
+    {
+        if (HasFallen || front is null || rear is null || front.IsGrounded || rear.IsGrounded) return;
+        var v = body.Velocity;
+        float speed = v.Length();
+        if (speed < 3f) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        float pitch = -MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f));
+        float path = -MathF.Asin(Math.Clamp(v.Y / speed, -1f, 1f));
+        float rate = Math.Clamp(3f * (path - pitch), -1.2f, 1.2f);
+        var right = Vector3.Cross(Vector3.UnitY, flatFwd);
+        var w = body.AngularVelocity;
+        body.AngularVelocity = w + right * (rate - Vector3.Dot(w, right));
     }
 
     // Wheel colliders stay upright under a leaning bike so the suspension pushes straight up.
