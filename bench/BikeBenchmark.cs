@@ -23,7 +23,7 @@ public sealed class BikeBenchmark : IBenchmark
         var floor = new GameObject(e, "Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20000f, 1f, 20000f);
-        var input = new Controls { Throttle = 0.6f };
+        var input = new ScriptedBikeInput { Throttle = 0.6f };
         var bike = BuildBike(e, input);
         host.Run(60, 0.02f);
         int step = 0;
@@ -63,17 +63,5 @@ public sealed class BikeBenchmark : IBenchmark
             bike.activeControl = true;
         }
         return bike;
-    }
-
-    private sealed class Controls : IBikeInput
-    {
-        public float Steer { get; set; }
-        public float Throttle { get; set; }
-        public bool Brake => false;
-        public bool Boost => false;
-        public float GearUp => 0f;
-        public float GearDown => 0f;
-        public bool NextView => false;
-        public bool ResetBike => false;
     }
 }

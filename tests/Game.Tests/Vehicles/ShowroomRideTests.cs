@@ -9,18 +9,6 @@ namespace OpenThrottle.Tests.Vehicles;
 /// <summary>Every showroom bike, made rideable, on a flat floor.</summary>
 public sealed class ShowroomRideTests
 {
-    private sealed class Controls : IBikeInput
-    {
-        public float Steer { get; set; }
-        public float Throttle { get; set; }
-        public bool Brake { get; set; }
-        public bool Boost => false;
-        public float GearUp => 0f;
-        public float GearDown => 0f;
-        public bool NextView => false;
-        public bool ResetBike => false;
-    }
-
     public static TheoryData<int> Bikes() => [0, 1, 2, 3, 4, 5];
 
     [Theory]
@@ -28,7 +16,7 @@ public sealed class ShowroomRideTests
     public void EveryBikeStandsAcceleratesPast80WithinTenSecondsKeepsToItsTopSpeedAndStops(int index)
     {
         using var game = new HeadlessGame();
-        var input = new Controls();
+        var input = new ScriptedBikeInput();
         BikePhysicsController bike = null!;
         game.Load(_ =>
         {

@@ -5,19 +5,6 @@ using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Tests.Outside;
 
-/// <summary>Scripted controls for a test ride.</summary>
-internal sealed class ScriptedBikeInput : IBikeInput
-{
-    public float Steer { get; set; }
-    public float Throttle { get; set; }
-    public bool Brake { get; set; }
-    public bool Boost { get; set; }
-    public float GearUp { get; set; }
-    public float GearDown { get; set; }
-    public bool NextView { get; set; }
-    public bool ResetBike { get; set; }
-}
-
 /// <summary>A plain test bike: a 200 kg body with a collider above two wheel colliders 1.4 m apart, on a wide floor.</summary>
 internal sealed class TestBike : IDisposable
 {
