@@ -10,7 +10,6 @@ public sealed class Coroutine : YieldInstruction
     internal int Depth;
     internal object? Waiting;
     internal float ResumeAt;
-    internal bool Queued;
     internal int LastFrame = -1;
 
     internal Coroutine(Component owner, IEnumerator routine)

@@ -24,11 +24,7 @@ internal sealed class CoroutineScheduler
             return co;
         }
         Advance(co);
-        if (!co.IsFinished)
-        {
-            co.Queued = true;
-            if (_ticking) _added.Add(co); else _running.Add(co);
-        }
+        if (!co.IsFinished) (_ticking ? _added : _running).Add(co);
         return co;
     }
 

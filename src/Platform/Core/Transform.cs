@@ -213,5 +213,4 @@ public sealed class Transform
         _dirty = false;
     }
 
-    internal void ForceDirty() { _dirty = false; MarkDirty(); }
 }
