@@ -39,6 +39,33 @@ public sealed class Camera : Component
     /// <summary>Layers drawn by this camera (bit i = layer i).</summary>
     public int CullingMask { get; set; } = -1;
 
+    private readonly float[] _layerCullDistances = new float[32];
+
+    /// <summary>
+    /// Per layer, the distance beyond which its objects are not drawn (0: the far plane). Small things
+    /// (poles, litter, foliage) can stop well before the buildings. Setting copies up to 32 values.
+    /// </summary>
+    public float[] LayerCullDistances
+    {
+        get => _layerCullDistances;
+        set
+        {
+            Array.Clear(_layerCullDistances);
+            if (value is not null) Array.Copy(value, _layerCullDistances, Math.Min(32, value.Length));
+        }
+    }
+
+    /// <summary>
+    /// The far distance actually drawn: the far plane, or where the scene's fog hides everything when
+    /// that is nearer (nothing beyond it could show).
+    /// </summary>
+    public float DrawDistance(RenderSettings settings)
+    {
+        float far = FarClipPlane;
+        if (settings.Fog && !Orthographic) far = MathF.Min(far, settings.FogEnd);
+        return MathF.Max(far, NearClipPlane * 2f);
+    }
+
     /// <summary>Renders into this texture instead of the screen when set.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -84,9 +111,12 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix => Projection(Aspect);
 
     /// <summary>The projection for the given aspect ratio.</summary>
-    public Matrix4x4 Projection(float aspect)
+    public Matrix4x4 Projection(float aspect) => Projection(aspect, FarClipPlane);
+
+    /// <summary>The projection for the given aspect ratio with another far distance (the fog's end, say).</summary>
+    public Matrix4x4 Projection(float aspect, float farDistance)
     {
-        float n = NearClipPlane, f = FarClipPlane;
+        float n = NearClipPlane, f = farDistance;
         if (Orthographic)
         {
             float h = MathF.Max(1e-6f, OrthographicSize);
