@@ -19,6 +19,8 @@ public sealed class OneInputManager : Component, IBikeInput
 
     /// <summary>The current bike; set by the level manager when it spawns the bike.</summary>
     public BikePhysicsController? physicsController;
+    /// <summary>The chase camera rig; set with the bike.</summary>
+    public Cameras.BikeCameraAdvanced? bikeCameraAdvanced;
 
     /// <summary>Which source the manager gathers itself.</summary>
     public OneInputType inputType = OneInputType.Mobile;

@@ -5,7 +5,7 @@ namespace OpenThrottle.Platform.Core;
 /// <summary>
 /// Runs the game in a native window: resizable, Esc never closes it, F11 or Alt+Enter toggles
 /// fullscreen, F12 saves a screenshot into the data folder, and game time pauses while the window has
-/// lost the focus it once had.
+/// lost the focus it once had (unless <see cref="WindowSettings.PauseOnFocusLoss"/> is off).
 /// </summary>
 public sealed class WindowHost
 {
@@ -48,6 +48,7 @@ public sealed class WindowHost
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
         Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
+        WindowSettings.ApplyToWindow();
         _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Opened?.Invoke();
         int frames = 0;
@@ -58,7 +59,7 @@ public sealed class WindowHost
                 float dt = Raylib.GetFrameTime();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
-                PausedByFocus = _hadFocus && !focused;
+                PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
                 _engine.Step(PausedByFocus ? 0f : dt);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
