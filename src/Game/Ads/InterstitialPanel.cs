@@ -5,8 +5,6 @@ using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Outside.Ads;
 using OpenThrottle.Platform.UI;
-using KeyboardKey = Raylib_cs.KeyboardKey;
-using GamepadButton = Raylib_cs.GamepadButton;
 using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Ads;
@@ -88,7 +86,7 @@ public sealed class InterstitialPanel : Component, IAdView
         ShowCountdown();
         if (!CanClose) return;
         var input = InputSystem.For(Engine);
-        if (input.GetKeyDown(KeyboardKey.Escape) || input.GetGamepadButtonDown(GamepadButton.RightFaceRight)) TryClose();
+        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(PadButton.B)) TryClose();
     }
 
     private void ShowCountdown()
