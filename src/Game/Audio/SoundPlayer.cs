@@ -1,4 +1,5 @@
 using System.Collections;
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
@@ -85,7 +86,17 @@ public sealed class SoundPlayer : Component
     protected override void Start()
     {
         hasUi = pauseSprite is not null && playSprite is not null && playImage is not null;
+        if (songList.Count == 0) musicPlayerRoot?.SetActive(false);
         ShowState();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var map = GameBindings.Map(Engine);
+        if (map.Pressed(GameAction.MusicPlayPause)) Play();
+        if (map.Pressed(GameAction.MusicNext)) Next();
+        if (map.Pressed(GameAction.MusicPrevious)) Prev();
     }
 
     /// <summary>Fills <see cref="songList"/> with the folder's songs (top level; .mp3, .ogg, .wav in any case) in name order; their count.</summary>
@@ -129,6 +140,7 @@ public sealed class SoundPlayer : Component
         {
             audioSource.Pause();
             isPlaying = false;
+            Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "paused {0} at {1:0.00} s", CurrentSong, audioSource.Time));
         }
         else if (isFirstPlay || audioSource.Clip is null || !audioSource.IsPaused)
         {
@@ -146,6 +158,7 @@ public sealed class SoundPlayer : Component
         {
             audioSource.UnPause();
             isPlaying = true;
+            Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "resumed {0} at {1:0.00} s", CurrentSong, audioSource.Time));
         }
         ShowState();
     }
@@ -254,6 +267,7 @@ public sealed class SoundPlayer : Component
         currentClipLength = audioSource.Clip?.Length ?? 0f;
         audioSource.Play();
         isPlaying = true;
+        Debug(string.Format(System.Globalization.CultureInfo.InvariantCulture, "playing {0} from {1:0.00} s", CurrentSong, audioSource.Time));
         ShowState();
         // The song ends when the source has played all of it: pauses and a stopped game clock do not count.
         while (audioSource.IsPlaying || audioSource.IsPaused) yield return null;

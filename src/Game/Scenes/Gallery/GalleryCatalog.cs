@@ -12,6 +12,7 @@ public static class GalleryCatalog
         new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
         new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
+        new("media", "The music player, Hindi and English labels with rich-text tags, and the house ads", MediaGallery.Build),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
         new("render-probe", "A red unlit cube at a fixed place before a fixed camera", RenderProbeGallery.BuildProbe),
         new("render-probe-ortho", "The red cube before the probe camera made orthographic", RenderProbeGallery.BuildProbeOrtho),
