@@ -167,7 +167,8 @@ public static class EndlessScene
         Bottom(retry.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(-170, 50);
         var menu = UiFactory.Button(buttons.Transform, "MenuButton", "MENU", new Color(60, 66, 80, 255), 44);
         Bottom(menu.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(170, 50);
-        var screen = dim.GameObject.AddComponent<EndlessGameOverScreen>();
+        // The screen's component stays awake beside its hidden panel, so it can be found and can listen to keys.
+        var screen = new GameObject("Game Over").AddComponent<EndlessGameOverScreen>();
         screen.endScreen = dim.GameObject;
         screen.scoreText = score;
         screen.bestText = best;
