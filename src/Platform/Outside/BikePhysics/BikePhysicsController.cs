@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Platform.Outside.BikePhysics;
@@ -126,6 +127,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <inheritdoc />
     public void OnCollisionEnter(Collision collision)
     {
+        if (activeControl) PlayerCollision.Raise(GameObject, collision);
         // Hitting something head-on faster than the crash speed throws the bike down.
         if (HasFallen || collision.ContactCount == 0) return;
         var n = collision.GetContact(0).Normal;
