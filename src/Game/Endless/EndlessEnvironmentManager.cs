@@ -85,8 +85,8 @@ public sealed class EndlessEnvironmentManager : Component
         // An empty list is a broken scene: say so once and run an empty road rather than fail mid-run.
         if (environmentPatchTemplates.Count == 0) Engine.Log.Error("endless: the scene has no road patch templates; the road stays empty");
         if (trafficTemplates.Count == 0) Engine.Log.Error("endless: the scene has no traffic templates; the road stays clear");
-        _patchPool = new TemplatePool(environmentPatchTemplates);
-        _trafficPool = new TemplatePool(trafficTemplates);
+        _patchPool = new TemplatePool(environmentPatchTemplates, environmentRoot);
+        _trafficPool = new TemplatePool(trafficTemplates, trafficRoot);
         if (environmentPatchTemplates.Count > 0)
             for (int i = 0; i < maxPatch; i++) AddPatch();
         if (trafficTemplates.Count > 0)
@@ -142,7 +142,7 @@ public sealed class EndlessEnvironmentManager : Component
     private void AddPatch()
     {
         int index = _random.Next(0, environmentPatchTemplates.Count);
-        var go = _patchPool!.Take(index, environmentRoot!);
+        var go = _patchPool!.Take(index);
         var t = go.Transform;
         var patch = go.GetComponent<EndlessEnvironmentPatch>();
         if (patch is not null) patch.templateIndex = index;
@@ -160,7 +160,7 @@ public sealed class EndlessEnvironmentManager : Component
     private void AddTraffic()
     {
         int index = _random.Next(0, trafficTemplates.Count);
-        var go = _trafficPool!.Take(index, trafficRoot!);
+        var go = _trafficPool!.Take(index);
         var car = go.GetComponent<EndlessTrafficController>() ?? go.AddComponent<EndlessTrafficController>();
         car.templateIndex = index;
         car.myTransform = go.Transform;

@@ -1,16 +1,15 @@
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
-using KeyboardKey = Raylib_cs.KeyboardKey;
-using GamepadButton = Raylib_cs.GamepadButton;
 
 namespace OpenThrottle.Game.Endless;
 
 /// <summary>
 /// The end screen of the endless run: the failure panel with this run's score and the best, over a
-/// stopped game, with RETRY (Enter, pad A) and MENU (Esc, pad B). It offers the mission HUD's failure
+/// stopped game, with RETRY (the submit action: Enter, pad A) and MENU (back: Esc, pad B). It offers the mission HUD's failure
 /// call, <see cref="SetGamoverScreen"/>, and its buttons, so the run controller calls it the same way.
 /// </summary>
 public sealed class EndlessGameOverScreen : Component
@@ -24,16 +23,11 @@ public sealed class EndlessGameOverScreen : Component
     /// <summary>The HUD whose score is shown.</summary>
     public EndlessHudManager? hud;
 
-    private InputSystem? _input;
-
     /// <summary>The screen of the current scene, or null.</summary>
     public static EndlessGameOverScreen? Instance => Engine.Current.FindObjectOfType<EndlessGameOverScreen>();
 
     /// <summary>True once the panel is up.</summary>
     public bool Shown => endScreen is { ActiveSelf: true };
-
-    /// <inheritdoc />
-    protected override void Awake() => _input = Engine.GetSystem<InputSystem>();
 
     /// <inheritdoc />
     protected override void Start()
@@ -77,8 +71,9 @@ public sealed class EndlessGameOverScreen : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Shown || _input is not { } i) return;
-        if (i.GetKeyDown(KeyboardKey.Enter) || i.GetKeyDown(KeyboardKey.KpEnter) || i.GetGamepadButtonDown(GamepadButton.RightFaceDown)) ReloadLevel();
-        else if (i.GetKeyDown(KeyboardKey.Escape) || i.GetGamepadButtonDown(GamepadButton.RightFaceRight)) GoToMenu();
+        if (!Shown || Engine.GetSystem<InputSystem>() is null) return;
+        var a = GameBindings.Map(Engine);
+        if (a.Pressed(GameAction.Submit)) ReloadLevel();
+        else if (a.Pressed(GameAction.Back)) GoToMenu();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.CarPhysics;
@@ -29,6 +30,8 @@ public sealed class EndlessVehicleSpawner : Component
     public Vector3 colliderSize = new(1.8f, 1.5f, 3f);
     /// <summary>The main camera.</summary>
     public Camera? cam;
+    /// <summary>The main camera's graphics optimiser.</summary>
+    public GraphicsOptimizer? graphicsOptimizer;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
 
@@ -42,8 +45,12 @@ public sealed class EndlessVehicleSpawner : Component
     protected override void Awake()
     {
         cam = Camera.Main;
+        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
         SpawnVehicle();
     }
+
+    /// <inheritdoc />
+    protected override void Start() => graphicsOptimizer?.SetResolutionScale(SaveKeys.GraphicsResolution.Read());
 
     /// <summary>Creates the chosen vehicle and makes it the treadmill rider.</summary>
     public void SpawnVehicle()
@@ -91,6 +98,11 @@ public sealed class EndlessVehicleSpawner : Component
         if (cam?.GetComponent<EndlessCameraController>() is { } follow) follow.target = vehicle.Transform;
         if (controls is not null) controls.vehicle = controller;
         if (controller is not null) controller.isPlayerVehicle = true;
+        if (CarSceneManager.Instance is { } manager)
+        {
+            manager.activePlayerVehicle = controller;
+            manager.activeMainCamera = cam;
+        }
         Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index})");
     }
 

@@ -3,42 +3,35 @@ using OpenThrottle.Platform.Core;
 namespace OpenThrottle.Game.Endless;
 
 /// <summary>
-/// Copies of a list of templates that come and go: a released copy is hidden and kept, and the next
-/// take of its template shows it again instead of building a new tree. After warm-up a long run builds
-/// nothing.
+/// One engine pool per template of a list, all under one parent: a released copy is hidden and kept,
+/// and the next take of its template shows it again instead of building a new tree. After warm-up a
+/// long run builds nothing.
 /// </summary>
 public sealed class TemplatePool
 {
-    private readonly IReadOnlyList<Prefab> _templates;
-    private readonly Stack<GameObject>[] _free;
+    private readonly GameObjectPool[] _pools;
 
-    /// <summary>A pool over these templates (indexed as in the list).</summary>
-    public TemplatePool(IReadOnlyList<Prefab> templates)
+    /// <summary>Pools over these templates (indexed as in the list), copies made under <paramref name="parent"/>.</summary>
+    public TemplatePool(IReadOnlyList<Prefab> templates, Transform parent)
     {
-        _templates = templates;
-        _free = new Stack<GameObject>[templates.Count];
-        for (int i = 0; i < _free.Length; i++) _free[i] = new Stack<GameObject>();
+        _pools = new GameObjectPool[templates.Count];
+        for (int i = 0; i < _pools.Length; i++) _pools[i] = new GameObjectPool(templates[i], parent);
     }
 
-    /// <summary>Copies built so far (in use and kept).</summary>
-    public int Built { get; private set; }
-
-    /// <summary>A copy of template <paramref name="index"/> under <paramref name="parent"/>, shown.</summary>
-    public GameObject Take(int index, Transform parent)
+    /// <summary>Copies built so far, in use and kept.</summary>
+    public int Built
     {
-        if (_free[index].TryPop(out var go))
+        get
         {
-            go.SetActive(true);
-            return go;
+            int n = 0;
+            foreach (var p in _pools) n += p.ActiveCount + p.IdleCount;
+            return n;
         }
-        Built++;
-        return _templates[index].Instantiate(parent);
     }
+
+    /// <summary>A copy of template <paramref name="index"/>, shown.</summary>
+    public GameObject Take(int index) => _pools[index].Get();
 
     /// <summary>Hides a copy of template <paramref name="index"/> and keeps it for the next take.</summary>
-    public void Release(int index, GameObject go)
-    {
-        go.SetActive(false);
-        _free[index].Push(go);
-    }
+    public void Release(int index, GameObject go) => _pools[index].Release(go);
 }

@@ -63,6 +63,7 @@ public static class EndlessScene
         yield return 0.5f;
 
         // The spawner wakes after everything above, so the camera, HUD and road are there to meet the vehicle.
+        CarSceneManager.Create(Engine.Current);
         var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
         spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
         spawner.vehicleList = EndlessVehicles.List();
@@ -126,7 +127,12 @@ public static class EndlessScene
         var wheel = wheelImg.GameObject.AddComponent<SteeringInput>();
         var gas = Pedal(t, "Gas", "GAS", new Vector2(-70, 70), new Color(40, 140, 70, 190));
         var brake = Pedal(t, "Brake", "BRAKE", new Vector2(-300, 70), new Color(160, 40, 40, 190));
+        // Keys and pads reach the car through the unified input, so the player's own bindings hold here too.
+        var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
+        var input = holder.AddComponent<OneInputManager>();
+        input.inputType = OneInputType.Mobile;
         var controls = new GameObject("Car Controls").AddComponent<CarControls>();
+        controls.devices = input;
         controls.steeringWheel = wheel;
         controls.gasPedal = gas;
         controls.brakePedal = brake;

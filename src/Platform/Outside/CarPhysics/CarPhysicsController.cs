@@ -12,7 +12,7 @@ namespace OpenThrottle.Platform.Outside.CarPhysics;
 /// the wheel models follow their colliders and the steering-wheel model turns. A car left alone
 /// settles into <see cref="isSleeping"/>, which a change of input or of the wheels' tuning clears.
 /// </summary>
-public sealed class CarPhysicsController : Component, ICollisionHandler
+public sealed class CarPhysicsController : Component, ICollisionHandler, IPlayerVehicle
 {
     private const float PressedAbove = 0.1f;
     private const float SleepSpeed = 0.05f;
@@ -71,14 +71,11 @@ public sealed class CarPhysicsController : Component, ICollisionHandler
     public float reverseSpeedKmh = 25f;
     /// <summary>Degrees the steering-wheel model turns at full lock of the input.</summary>
     public float steeringWheelTurn = 120f;
-    /// <summary>The player drives this car: its collisions are announced on <see cref="OnPlayerCollision"/>.</summary>
+    /// <summary>The player drives this car: its collisions are announced through <see cref="PlayerCollision"/>.</summary>
     public bool isPlayerVehicle;
 
     /// <summary>Forward speed, km/h (negative in reverse).</summary>
     public float speedKmh;
-
-    /// <summary>A collision of the player's car: (vehicle, contact).</summary>
-    public static event Action<CarPhysicsController, Collision>? OnPlayerCollision;
 
     private Rigidbody? _body;
     private AudioSource? _engine;
@@ -88,6 +85,9 @@ public sealed class CarPhysicsController : Component, ICollisionHandler
 
     /// <summary>The rigid body.</summary>
     public Rigidbody? Body => _body;
+
+    /// <inheritdoc />
+    public bool EngineRunning => engineRunning;
 
     /// <summary>Wheel component <paramref name="i"/>: 0 front-left, 1 front-right, 2 rear-left, 3 rear-right.</summary>
     public CarWheelCollider? WheelAt(int i) => i switch
@@ -206,7 +206,7 @@ public sealed class CarPhysicsController : Component, ICollisionHandler
     /// <inheritdoc />
     public void OnCollisionEnter(Collision collision)
     {
-        if (isPlayerVehicle) OnPlayerCollision?.Invoke(this, collision);
+        if (isPlayerVehicle) PlayerCollision.Raise(GameObject, collision);
     }
 
     private static void Pose(CarWheelCollider? wheel, Transform? model)
