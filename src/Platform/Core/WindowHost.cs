@@ -47,6 +47,7 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
+        Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
         WindowSettings.ApplyToWindow();
         _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Opened?.Invoke();
@@ -55,7 +56,6 @@ public sealed class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
-                HandleHostKeys();
                 float dt = Raylib.GetFrameTime();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
@@ -85,13 +85,12 @@ public sealed class WindowHost
         }
     }
 
-    private void HandleHostKeys()
+    // The input system has taken the key, so the game never sees it.
+    private void OnHostShortcut(Input.HostShortcut what)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        if (what == Input.HostShortcut.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
         // Taken once the frame is drawn, before it is shown.
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _capture = true;
+        else _capture = true;
     }
 
     // raylib itself also writes "screenshotNNN.png" into the working directory on F12 (numbered from 000
