@@ -45,4 +45,11 @@ public enum GameAction
     Reset,
     /// <summary>Ride: sound the horn.</summary>
     Horn,
+
+    /// <summary>Music: play or pause the player's songs (a media key's job; the window gets no media keys).</summary>
+    MusicPlayPause,
+    /// <summary>Music: next song.</summary>
+    MusicNext,
+    /// <summary>Music: previous song.</summary>
+    MusicPrevious,
 }

@@ -38,6 +38,10 @@ public static class GameBindings
         [GameAction.Camera] = [Key.C, PadButton.Y],
         [GameAction.Reset] = [Key.R, PadButton.Back],
         [GameAction.Horn] = [Key.H, PadButton.LeftStickClick],
+
+        [GameAction.MusicPlayPause] = [Key.F8],
+        [GameAction.MusicNext] = [Key.F9],
+        [GameAction.MusicPrevious] = [Key.F7],
     };
 
     /// <summary>The store key of an action's bindings.</summary>
