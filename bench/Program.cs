@@ -10,6 +10,7 @@ IBenchmark[] all =
     new PhysicsBenchmark(),
     new RenderBenchmark(),
     new WorldScaleBenchmark(),
+    new FeelBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
