@@ -9,7 +9,6 @@ using OpenThrottle.Platform.Outside.BikePhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace OpenThrottle.Game.World;
 
@@ -92,7 +91,7 @@ public sealed class TestRide : Component
         var keys = Engine.GetSystem<InputSystem>();
         if (keys is not null)
             for (int i = 0; i < _bikes.vehicleTemplates.Count && i < 9; i++)
-                if (keys.GetKeyDown(KeyboardKey.One + i)) Spawn(i);
+                if (keys.GetKeyDown(Key.One + i)) Spawn(i);
         if (!_toldThrottle && Engine.Time.FrameCount >= 3)
         {
             // Where the on-screen throttle is, in window pixels from the top-left, for scripted runs.

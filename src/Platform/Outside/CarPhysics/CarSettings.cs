@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using Raylib_cs;
 
 namespace OpenThrottle.Platform.Outside.CarPhysics;
 
@@ -20,13 +19,13 @@ public sealed class CarSettings
     /// <summary>Which device the camera reads.</summary>
     public CarControllerType controllerType = CarControllerType.Keyboard;
     /// <summary>Key that switches the camera mode.</summary>
-    public KeyboardKey changeCameraKB = KeyboardKey.C;
+    public Key changeCameraKB = Key.C;
     /// <summary>Key held to look back.</summary>
-    public KeyboardKey lookBackKB = KeyboardKey.B;
+    public Key lookBackKB = Key.B;
     /// <summary>Game-pad button that switches the camera mode.</summary>
-    public GamepadButton Xbox_changeCameraKB = GamepadButton.RightFaceUp;
+    public PadButton Xbox_changeCameraKB = PadButton.Y;
     /// <summary>Game-pad button held to look back.</summary>
-    public GamepadButton Xbox_lookBackKB = GamepadButton.LeftThumb;
+    public PadButton Xbox_lookBackKB = PadButton.LeftStickClick;
     /// <summary>Mouse look axes.</summary>
     public string mouseXInput = "Mouse X", mouseYInput = "Mouse Y";
     /// <summary>Game-pad look axes (the right stick).</summary>
