@@ -84,4 +84,10 @@ public enum GameAction
     ReplayBack,
     /// <summary>Replay: scrub forward while held.</summary>
     ReplayForward,
+    /// <summary>Music: play or pause the player's songs (a media key's job; the window gets no media keys).</summary>
+    MusicPlayPause,
+    /// <summary>Music: next song.</summary>
+    MusicNext,
+    /// <summary>Music: previous song.</summary>
+    MusicPrevious,
 }

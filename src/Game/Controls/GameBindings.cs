@@ -49,9 +49,9 @@ public static class GameBindings
         [GameAction.Record] = [Key.K],
         [GameAction.Replay] = [Key.J],
         [GameAction.StopRecordReplay] = [Key.N],
-        [GameAction.QualityLow] = [Key.F5],
-        [GameAction.QualityMed] = [Key.F6],
-        [GameAction.QualityHigh] = [Key.F7],
+        [GameAction.QualityLow] = [Key.F2],
+        [GameAction.QualityMed] = [Key.F3],
+        [GameAction.QualityHigh] = [Key.F4],
         [GameAction.Pause] = [Key.Escape, PadButton.Start],
         [GameAction.LookBack] = [Key.B, PadButton.RightStickClick],
         [GameAction.SpeedUnit] = [Key.U],
@@ -60,6 +60,9 @@ public static class GameBindings
         [GameAction.ReplayFaster] = [Key.Equal],
         [GameAction.ReplayBack] = [Key.Comma],
         [GameAction.ReplayForward] = [Key.Period],
+        [GameAction.MusicPlayPause] = [Key.F8],
+        [GameAction.MusicNext] = [Key.F9],
+        [GameAction.MusicPrevious] = [Key.F7],
     };
 
     /// <summary>The store key of an action's bindings.</summary>

@@ -25,9 +25,9 @@ internal static class RidingDashboard
         (ButtonType.Record, "REC", "K"),
         (ButtonType.Replay, "REPLAY", "J"),
         (ButtonType.Neutral, "STOP", "N"),
-        (ButtonType.Low, "LOW", "F5"),
-        (ButtonType.Med, "MED", "F6"),
-        (ButtonType.High, "HIGH", "F7"),
+        (ButtonType.Low, "LOW", "F2"),
+        (ButtonType.Med, "MED", "F3"),
+        (ButtonType.High, "HIGH", "F4"),
     ];
 
     public static Dictionary<ButtonType, UIDashboardButton> Build(Canvas canvas, BikeUIManager hud, out Button horn, out Button reset)

@@ -57,4 +57,29 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1f, _host.Engine.Time.TimeScale);
         Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
     }
+
+    [Fact]
+    public void AltEnterInTheGarageTogglesTheWindowAndDoesNotRide()
+    {
+        var scenes = _host.Engine.Scenes;
+        var host = new List<HostShortcut>();
+        InputSystem.For(_host.Engine).HostShortcutPressed += host.Add;
+        scenes.LoadScene(SceneIndex.Garage);
+        _host.Run(3);
+
+        _host.Input.KeyDown(Key.LeftAlt);
+        _host.Input.KeyDown(Key.Enter);
+        _host.Run(3);
+        _host.Input.KeyUp(Key.LeftAlt);                // Enter still held after Alt: still the host's
+        _host.Run(3);
+        _host.Input.KeyUp(Key.Enter);
+        _host.Run(3);
+        Assert.Equal([HostShortcut.ToggleFullscreen], host);
+        Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
+
+        // Enter alone still rides.
+        _host.Input.Tap(Key.Enter);
+        _host.Run(2);
+        Assert.Equal(SceneIndex.Loading, scenes.Active.BuildIndex);
+    }
 }
