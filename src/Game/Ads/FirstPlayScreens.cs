@@ -86,8 +86,11 @@ public static class FirstPlayScreens
         layout.Spacing = 40f;
         layout.ControlChildWidth = true;
         layout.ControlChildHeight = true;
-        Scheme(row.Transform, "SteeringButtons", "STEERING BUTTONS", "On-screen arrows, the keyboard (arrows or A / D) or a gamepad's stick.");
-        Scheme(row.Transform, "Tilt", "TILT", "Steer by tilting. On a computer the gamepad's right stick tilts; keys and pads still work.");
+        setup.controlsDetails =
+        [
+            Scheme(row.Transform, "SteeringButtons", "STEERING BUTTONS", "On-screen arrows, the keyboard (arrows or A / D) or a gamepad's stick."),
+            Scheme(row.Transform, "Tilt", "TILT", "Steer by tilting. On a computer the gamepad's right stick tilts; keys and pads still work."),
+        ];
         var tab = row.GameObject.AddComponent<TAB_A>();
         tab.selectedImgColor = UiTheme.Accent;
         tab.unselectedImgColor = UiTheme.PanelRaised;
@@ -104,12 +107,13 @@ public static class FirstPlayScreens
     }
 
     // A large choice card: a bold name (the label the tab group recolours) over a line saying what it does.
-    private static void Scheme(Transform row, string name, string title, string detail)
+    private static Label Scheme(Transform row, string name, string title, string detail)
     {
         var b = UiTheme.Button(row, name, title, UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize - 4f);
         if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l)
             l.Rect().Set(new Vector2(0f, 0.45f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-40f, 0f));
-        var d = UiTheme.Label(b.Transform, "Detail", detail, UiTheme.SmallSize, TextAnchor.UpperCenter, UiTheme.TextDim);
+        var d = UiTheme.Label(b.Transform, "Detail", detail, UiTheme.BodySize - 4f, TextAnchor.UpperCenter, UiTheme.TextDim);
         d.Rect().Set(new Vector2(0f, 0f), new Vector2(1f, 0.45f), new Vector2(0f, 0f), new Vector2(-60f, -30f));
+        return d;
     }
 }

@@ -36,6 +36,8 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     public Image? bgImage;
     /// <summary>The age field (focused when the notice shows, so the player can type at once).</summary>
     public InputField? ageField;
+    /// <summary>The line under each scheme's name, in tab order (recoloured with the choice).</summary>
+    public Label[]? controlsDetails;
     /// <summary>The scheme picked on the controls screen.</summary>
     public int selectedControlsIndex;
     /// <summary>Lowest accepted age.</summary>
@@ -63,6 +65,7 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         // The tab group shows the stored scheme and confirming without a touch keeps it.
         controlsTab?.SetValueWithoutNotify(stored);
         selectedControlsIndex = stored;
+        ColorDetails(stored);
         bool accepted = AlreadyAccepted;
         bgImage?.GameObject.SetActive(!accepted);
         privacyPolicyScreen?.SetActive(!accepted);
@@ -134,7 +137,18 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     }
 
     /// <summary>The controls tab group's change event.</summary>
-    public void OnControlsSelected(int index) => selectedControlsIndex = index;
+    public void OnControlsSelected(int index)
+    {
+        selectedControlsIndex = index;
+        ColorDetails(index);
+    }
+
+    private void ColorDetails(int selected)
+    {
+        if (controlsDetails is null) return;
+        for (int i = 0; i < controlsDetails.Length; i++)
+            controlsDetails[i].Color = i == selected ? Ui.UiTheme.TextOnAccent : Ui.UiTheme.TextDim;
+    }
 
     /// <summary>The controls confirm button: stores the scheme and closes these screens.</summary>
     public void AcceptControls()
@@ -145,6 +159,15 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         bgImage?.GameObject.SetActive(false);
         Log.Info($"Controls chosen: {(selectedControlsIndex == 1 ? "tilt" : "steering buttons")}");
         onFinished?.Invoke();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The notice has one thing to type into: whatever ended its editing (Esc, a click beside it),
+        // typing goes back into the age field.
+        if (privacyPolicyScreen is { ActiveSelf: true } && ageField is { IsFocused: false } && EventSystem.For(Engine).Selected is null)
+            FocusAgeField();
     }
 
     private void FocusAgeField()
