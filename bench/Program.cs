@@ -10,6 +10,8 @@ IBenchmark[] all =
     new PhysicsBenchmark(),
     new RenderBenchmark(),
     new FeelBenchmark(),
+    new EndlessBenchmark(),
+    new EndlessSoak(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

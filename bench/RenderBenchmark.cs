@@ -191,7 +191,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// A bare raylib program: the same meshes and the lit shader, uniforms written by hand, one draw per
     /// mesh in list order, no culling or sorting.
     /// </summary>
-    private sealed unsafe class BarePeer : IDisposable
+    internal sealed unsafe class BarePeer : IDisposable
     {
         private readonly Raylib_cs.Shader _shader;
         private Raylib_cs.Material _mat;
