@@ -9,6 +9,7 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new WorldScaleBenchmark(),
     new FeelBenchmark(),
 ];
 

@@ -16,6 +16,14 @@ public sealed class GameFlowTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    private void Tap(Key key)
+    {
+        _host.Input.KeyDown(key);
+        _host.Step();
+        _host.Input.KeyUp(key);
+        _host.Step();
+    }
+
     [Fact]
     public void TheBikeChosenInTheGarageIsRiddenInTheOpenWorldAndEscReturns()
     {
@@ -37,11 +45,16 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(ride.Controller.speedKmph > 20f, $"{ride.Controller.speedKmph} km/h");
         _host.Input.KeyUp(Key.Up);
 
-        _host.Input.KeyDown(Key.Escape);
-        _host.Step();
-        _host.Input.KeyUp(Key.Escape);
-        _host.Step();
+        // Esc pauses the ride; the menu's last row (one up from the first) goes back to the garage.
+        Tap(Key.Escape);
+        var menu = _host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!;
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+        Assert.Equal(SceneIndex.OpenWorld, scenes.Active.BuildIndex);
+        Tap(Key.Up);
+        Tap(Key.Enter);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
+        Assert.Equal(1f, _host.Engine.Time.TimeScale);
         Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
     }
 
