@@ -11,6 +11,7 @@ IBenchmark[] all =
     new RenderBenchmark(),
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
+    new MusicBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
