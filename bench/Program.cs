@@ -9,7 +9,9 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new WorldScaleBenchmark(),
     new FeelBenchmark(),
+    new MusicBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

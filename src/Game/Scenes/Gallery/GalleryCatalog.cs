@@ -15,6 +15,7 @@ public static class GalleryCatalog
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("media", "The music player, Hindi and English labels with rich-text tags, and the house ads", MediaGallery.Build),
         new("settings", "The settings screen over a small lit yard: every page and control, stored and applied at once", SettingsGallery.BuildSettings),
+        new("first-play", "The first-start screens over the yard: privacy notice and age, refusal messages, controls choice", SettingsGallery.BuildFirstPlay),
         new("graphics", "The yard with the stored graphics settings in force, colour-graded, with the frame counter; saves the ramp", SettingsGallery.BuildGraphics),
         new("graphics-plain", "The same yard without the colour grade", SettingsGallery.BuildGraphicsPlain),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
