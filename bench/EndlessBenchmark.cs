@@ -66,7 +66,7 @@ public sealed class EndlessBenchmark : IBenchmark
             log.WriteLine($"draw calls: {draws} (shadow pass {sys.ShadowDrawCalls}), visible renderers {visible.Count}");
             log.WriteLine($"alloc: {alloc:0.#} bytes per steady frame ({GC.CollectionCount(0) - gcBefore} gen-0 collections in the minute)");
 
-            using var peer = new RenderBenchmark.BarePeer(visible, Camera.Main!, RenderSettings.Active);
+            using var peer = new BareLitPeer(visible, Camera.Main!, RenderSettings.Active, new Color(184, 204, 224, 255), Camera.Main!.FarClipPlane, byMaterial: true);
             var (ours, peerMicros) = Measure.Interleaved(() => Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 7);
             log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame ({visible.Count} meshes)");
             return (ours / 1000.0, peerMicros / 1000.0);

@@ -9,7 +9,9 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new WorldScaleBenchmark(),
     new FeelBenchmark(),
+    new MusicBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
 ];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -61,6 +62,8 @@ public static class SettingsScreen
         privacy.Rect().PlaceTopLeft(ControlX, FirstRowY + RowH * 3 + 12f, 420f, 76f);
         Caption(general, "Privacy", "Privacy", 3);
         privacy.OnClick.AddPersistentListener(m.PrivacyPolicy);
+        var language = Choice(general, "Language", [.. Languages.All.Select(l => l.Name.ToUpperInvariant())], Row(general, "Language", 4), Languages.IndexOf(LocalizationManager.instance?.Current));
+        language.onValueChanged.AddPersistentListener(i => LocalizationManager.instance?.SetLanguage(Languages.All[i], store: true));
 
         // GRAPHICS
         var graphics = Page(pages.Transform, "Graphics");

@@ -372,6 +372,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Makes the GPU copy of a mesh now (while loading), not at its first draw.</summary>
+    public void Upload(Mesh mesh) => _meshes.Get(mesh, out _);
+
     /// <summary>Compiles a shader now (so its support is known).</summary>
     public void Prepare(Shader shader) => ProgramFor(shader);
 
