@@ -2,7 +2,6 @@ using System.Numerics;
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Localization;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Outside.Ads;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
@@ -65,6 +64,11 @@ public sealed class InterstitialPanel : Component, IAdView
         p._closeText = p._close.GetComponentInChildren<Label>()!;
         p._close.OnClick.AddListener(p.TryClose);
         p._close.Interactable = false;
+        // The ad is the topmost panel: Esc / B come here first (and close it once the delay is over),
+        // and focus stays on its buttons.
+        var nav = root.GameObject.AddComponent<NavigationPanel>();
+        nav.FirstFocus = cta;
+        nav.BackHandler = () => { p.TryClose(); return true; };
         p.ShowCountdown();
         return p;
     }
@@ -84,9 +88,6 @@ public sealed class InterstitialPanel : Component, IAdView
     {
         _shownFor += Engine.Time.UnscaledDeltaTime;
         ShowCountdown();
-        if (!CanClose) return;
-        var input = InputSystem.For(Engine);
-        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(PadButton.B)) TryClose();
     }
 
     private void ShowCountdown()

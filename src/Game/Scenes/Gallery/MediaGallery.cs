@@ -33,7 +33,7 @@ public static class MediaGallery
 
         var music = MusicControls.Build(root);
         music.debug = true;
-        UiTheme.Place(music.Rect(), UiTheme.At.TopRight, new Vector2(-350f, -110f), MusicControls.Size);
+        UiTheme.Place(music.ControlsRect!, UiTheme.At.TopRight, new Vector2(-350f, -110f), MusicControls.Size);
 
         var play = UiTheme.Button(root, "PlayHindi", HindiLines[0], UiTheme.At.TopLeft, new Vector2(260f, -220f), new Vector2(360f, 110f), UiTheme.ButtonStyle.Primary, 56f);
         var labels = new List<Label> { play.GetComponentInChildren<Label>()! };
@@ -53,7 +53,7 @@ public static class MediaGallery
 
         var probe = new GameObject("ShapeProbe").AddComponent<ShapeProbe>();
         probe.Labels = labels;
-        probe.Buttons = [.. music.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
+        probe.Buttons = [.. music.musicPlayerRoot!.GetComponentsInChildren<Button>(includeInactive: true)];
 
         // A house ad as the network would present it (the gallery does not start the ads manager).
         var ads = new GameObject("AdPreview");
