@@ -9,6 +9,8 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new WorldScaleBenchmark(),
+    new FeelBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Content.Bikes;
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -7,7 +8,6 @@ using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace OpenThrottle.Game.Scenes;
 
@@ -117,12 +117,12 @@ public static class GarageScene
         /// <inheritdoc />
         protected override void Update()
         {
-            var keys = Engine.GetSystem<InputSystem>();
-            if (keys is not null)
+            if (Engine.GetSystem<InputSystem>() is not null)
             {
-                if (keys.GetKeyDown(KeyboardKey.Right)) Show(Index + 1);
-                else if (keys.GetKeyDown(KeyboardKey.Left)) Show(Index - 1);
-                else if (keys.GetKeyDown(KeyboardKey.Enter) || keys.GetKeyDown(KeyboardKey.KpEnter)) Ride();
+                var actions = GameBindings.Map(Engine);
+                if (actions.Pressed(GameAction.Right)) Show(Index + 1);
+                else if (actions.Pressed(GameAction.Left)) Show(Index - 1);
+                else if (actions.Pressed(GameAction.Submit)) Ride();
             }
             float a = (200f + Engine.Time.UnscaledTime * 8f) * MathEx.Deg2Rad;
             camera.Position = new Vector3(MathF.Sin(a) * 4.6f, 1.7f, MathF.Cos(a) * 4.6f);

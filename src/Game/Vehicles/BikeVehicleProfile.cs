@@ -57,8 +57,7 @@ public sealed partial class BikeVehicleProfile : Component
         BuildFrontAttachments();
         BuildRearAttachments();
         BuildWheelSlots();
-        currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read();
-        ApplySpeedTier(currentSpeedIndex);
+        ApplyUpgradeTiers();
     }
 
     /// <summary>Takes the unlock state from the store unless the template already unlocks the bike.</summary>

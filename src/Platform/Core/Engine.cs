@@ -95,6 +95,18 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    // Lets every system prepare a built scene until the deadline; true when all are done.
+    internal bool PrepareScene(Scene scene, long deadline)
+    {
+        bool done = true;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { done &= _systems[i].PrepareScene(scene, deadline); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        return done;
+    }
+
     // ---- the frame ----
 
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> real seconds.</summary>

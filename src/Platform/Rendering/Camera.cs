@@ -79,11 +79,17 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Width in pixels of what the camera draws into.</summary>
-    public int PixelWidth => TargetTexture?.Width ?? System.ScreenWidth;
+    /// <summary>
+    /// True when the target texture is shown stretched over the whole window (a view drawn at reduced
+    /// resolution): screen points, rays and pixel sizes then stay in window pixels.
+    /// </summary>
+    public bool TargetStretchedToScreen { get; set; }
 
-    /// <summary>Height in pixels of what the camera draws into.</summary>
-    public int PixelHeight => TargetTexture?.Height ?? System.ScreenHeight;
+    /// <summary>Width in pixels of what the camera draws into (the window's for a stretched target).</summary>
+    public int PixelWidth => TargetTexture is { } t && !TargetStretchedToScreen ? t.Width : System.ScreenWidth;
+
+    /// <summary>Height in pixels of what the camera draws into (the window's for a stretched target).</summary>
+    public int PixelHeight => TargetTexture is { } t && !TargetStretchedToScreen ? t.Height : System.ScreenHeight;
 
     /// <summary>Width over height of the target.</summary>
     public float Aspect => PixelHeight == 0 ? 1f : (float)PixelWidth / PixelHeight;

@@ -106,7 +106,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             var cam = _cameras[c];
             cam.GameObject.GetComponents(_effects);
             for (int e = _effects.Count - 1; e >= 0; e--)
-                if (!_effects[e].IsActiveAndEnabled) _effects.RemoveAt(e);
+                if (!_effects[e].IsActiveAndEnabled || DrawnByImage(_effects[e])) _effects.RemoveAt(e);
             var target = cam.TargetTexture;
             target?.EnsureGpu();
             if (_effects.Count == 0)
@@ -131,7 +131,7 @@ internal sealed unsafe class GlRenderer : IDisposable
 
         var images = _sys.Images;
         for (int i = 0; i < images.Count; i++)
-            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, null, images[i].Color); // a released texture shows nothing
+            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color); // a released texture shows nothing
 
         // Hand a 2D-ready state back to the UI.
         Rlgl.DrawRenderBatchActive();
@@ -180,17 +180,29 @@ internal sealed unsafe class GlRenderer : IDisposable
         _staleCameras.Clear();
     }
 
-    private static bool HasEffect(Camera cam)
+    private bool HasEffect(Camera cam)
     {
         var list = cam.GameObject.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is ImageEffect { IsActiveAndEnabled: true }) return true;
+            if (list[i] is ImageEffect { IsActiveAndEnabled: true } fx && !DrawnByImage(fx)) return true;
         return false;
     }
 
+    // An effect a full-screen image applies while it draws (a scaled view) is left out of its camera's chain.
+    private bool DrawnByImage(ImageEffect fx)
+    {
+        var images = _sys.Images;
+        for (int i = 0; i < images.Count; i++)
+            if (ReferenceEquals(images[i].Effect, fx) && images[i].Texture is not null) return true;
+        return false;
+    }
+
+    private static Material? ImageEffectMaterial(FullScreenImage image) =>
+        image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null;
+
     private RenderTexture[] EffectTargets(Camera cam)
     {
-        int w = cam.PixelWidth, h = cam.PixelHeight;
+        int w = cam.TargetTexture?.Width ?? cam.PixelWidth, h = cam.TargetTexture?.Height ?? cam.PixelHeight;
         if (_effectTargets.TryGetValue(cam, out var pair) && pair[0].Width == w && pair[0].Height == h) return pair;
         if (pair is not null) { pair[0].Release(); pair[1].Release(); }
         pair = [new RenderTexture(w, h), new RenderTexture(w, h)];
@@ -359,6 +371,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         }
         return new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>Makes the GPU copy of a mesh now (while loading), not at its first draw.</summary>
+    public void Upload(Mesh mesh) => _meshes.Get(mesh, out _);
 
     /// <summary>Compiles a shader now (so its support is known).</summary>
     public void Prepare(Shader shader) => ProgramFor(shader);

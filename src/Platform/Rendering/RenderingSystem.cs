@@ -133,6 +133,32 @@ public sealed class RenderingSystem : EngineSystem
         }
     }
 
+    private Scene? _prepScene;
+    private readonly List<MeshRenderer> _prepList = new();
+    private int _prepIndex;
+
+    /// <summary>Uploads the meshes of a loaded-but-not-live scene a slice at a time, so its first frames draw without upload stalls.</summary>
+    protected internal override bool PrepareScene(Scene scene, long deadline)
+    {
+        if (_gl is null || _disposed) return true;
+        if (_prepScene != scene)
+        {
+            _prepScene = scene;
+            _prepList.Clear();
+            _prepIndex = 0;
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(_prepList, includeInactive: false);
+        }
+        while (_prepIndex < _prepList.Count)
+        {
+            var r = _prepList[_prepIndex++];
+            if (r.Enabled && r.Mesh is { } m) _gl.Upload(m);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+        }
+        _prepList.Clear();
+        _prepScene = null;
+        return true;
+    }
+
     /// <inheritdoc />
     protected internal override void Render()
     {

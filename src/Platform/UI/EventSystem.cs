@@ -11,7 +11,7 @@ namespace OpenThrottle.Platform.UI;
 /// that took the press; a move past <see cref="DragThreshold"/> starts a drag on the nearest drag
 /// handler and cancels the click. The mouse also hovers (enter, exit) and scrolls.
 /// </summary>
-public sealed class EventSystem : EngineSystem
+public sealed partial class EventSystem : EngineSystem, IActionHandler<UiAction>
 {
     private readonly Pointer _mouse = new(PointerEventData.MouseId);
     private readonly List<Pointer> _fingers = new();
@@ -34,6 +34,23 @@ public sealed class EventSystem : EngineSystem
     /// <inheritdoc />
     public override int Order => -50;
 
+    /// <summary>The keys and buttons of focus navigation (arrows, d-pad and left stick, Tab, Enter/A, Esc/B by default).</summary>
+    public ActionMap<UiAction> Navigation { get; } = DefaultNavigation();
+
+    private static ActionMap<UiAction> DefaultNavigation()
+    {
+        var map = new ActionMap<UiAction>();
+        map.SetBindings(UiAction.Up, Key.Up, PadButton.DPadUp, PadAxis.LeftStickUp);
+        map.SetBindings(UiAction.Down, Key.Down, PadButton.DPadDown, PadAxis.LeftStickDown);
+        map.SetBindings(UiAction.Left, Key.Left, PadButton.DPadLeft, PadAxis.LeftStickLeft);
+        map.SetBindings(UiAction.Right, Key.Right, PadButton.DPadRight, PadAxis.LeftStickRight);
+        map.SetBindings(UiAction.Submit, Key.Enter, Key.KpEnter, PadButton.A);
+        map.SetBindings(UiAction.Back, Key.Escape, PadButton.B);
+        map.SetBindings(UiAction.FocusNext, Key.Tab);
+        map.SetBindings(UiAction.FocusPrevious, InputBinding.With(Modifier.Shift, Key.Tab));
+        return map;
+    }
+
     /// <summary>Pixels a pressed pointer must move before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -45,6 +62,9 @@ public sealed class EventSystem : EngineSystem
 
     /// <summary>True when the mouse is over a raycast target.</summary>
     public bool IsMouseOverUi => MouseHit is not null;
+
+    /// <inheritdoc />
+    protected internal override void OnAttach() => Navigation.AddHandler(this);
 
     /// <summary>The engine's event system, attached on first use.</summary>
     public static EventSystem For(Engine engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem());
@@ -91,6 +111,10 @@ public sealed class EventSystem : EngineSystem
         }
         for (int i = 0; i < _fingers.Count; i++)
             if (!_fingers[i].InUse && _fingers[i].Pressed) Release(_fingers[i], null);
+
+        DropStaleFocus();
+        // Keys and buttons the UI uses here are taken before the game's action maps read them.
+        input.UpdateMap(Navigation);
     }
 
     private Pointer Finger(int id)

@@ -1,3 +1,4 @@
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
@@ -15,6 +16,14 @@ public sealed class GameFlowTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    private void Tap(Key key)
+    {
+        _host.Input.KeyDown(key);
+        _host.Step();
+        _host.Input.KeyUp(key);
+        _host.Step();
+    }
+
     [Fact]
     public void TheBikeChosenInTheGarageIsRiddenInTheOpenWorldAndEscReturns()
     {
@@ -31,16 +40,46 @@ public sealed class GameFlowTests : IDisposable
         var ride = _host.Engine.FindObjectOfType<TestRide>()!;
         Assert.Equal(3, ride.BikeIndex);
         Assert.True(ride.Controller!.activeControl);
-        _host.Input.KeyDown(KeyboardKey.Up);
+        _host.Input.KeyDown(Key.Up);
         _host.RunSeconds(3f);
         Assert.True(ride.Controller.speedKmph > 20f, $"{ride.Controller.speedKmph} km/h");
-        _host.Input.KeyUp(KeyboardKey.Up);
+        _host.Input.KeyUp(Key.Up);
 
-        _host.Input.KeyDown(KeyboardKey.Escape);
-        _host.Step();
-        _host.Input.KeyUp(KeyboardKey.Escape);
-        _host.Step();
+        // Esc pauses the ride; the menu's last row (one up from the first) goes back to the garage.
+        Tap(Key.Escape);
+        var menu = _host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!;
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+        Assert.Equal(SceneIndex.OpenWorld, scenes.Active.BuildIndex);
+        Tap(Key.Up);
+        Tap(Key.Enter);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
+        Assert.Equal(1f, _host.Engine.Time.TimeScale);
         Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
+    }
+
+    [Fact]
+    public void AltEnterInTheGarageTogglesTheWindowAndDoesNotRide()
+    {
+        var scenes = _host.Engine.Scenes;
+        var host = new List<HostShortcut>();
+        InputSystem.For(_host.Engine).HostShortcutPressed += host.Add;
+        scenes.LoadScene(SceneIndex.Garage);
+        _host.Run(3);
+
+        _host.Input.KeyDown(Key.LeftAlt);
+        _host.Input.KeyDown(Key.Enter);
+        _host.Run(3);
+        _host.Input.KeyUp(Key.LeftAlt);                // Enter still held after Alt: still the host's
+        _host.Run(3);
+        _host.Input.KeyUp(Key.Enter);
+        _host.Run(3);
+        Assert.Equal([HostShortcut.ToggleFullscreen], host);
+        Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
+
+        // Enter alone still rides.
+        _host.Input.Tap(Key.Enter);
+        _host.Run(2);
+        Assert.Equal(SceneIndex.Loading, scenes.Active.BuildIndex);
     }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Riding;
+
+/// <summary>
+/// Builds the dashboard strip along the top right of the riding screen: one button per dashboard
+/// action, each labelled with its key, and the horn and reset buttons beside the dial.
+/// </summary>
+internal static class RidingDashboard
+{
+    private const float Width = 120f, Height = 70f, Gap = 6f;
+
+    /// <summary>The buttons, text and key hint, right to left order reversed (left first).</summary>
+    private static readonly (ButtonType Type, string Text, string Key)[] Strip =
+    [
+        (ButtonType.Headlights, "LIGHTS", "L"),
+        (ButtonType.LeftIndicator, "< IND", "Q"),
+        (ButtonType.RightIndicator, "IND >", "E"),
+        (ButtonType.HazardLights, "HAZARD", "X"),
+        (ButtonType.ChangeCamera, "CAMERA", "C"),
+        (ButtonType.SlowMo, "SLOW-MO", "T"),
+        (ButtonType.Record, "REC", "K"),
+        (ButtonType.Replay, "REPLAY", "J"),
+        (ButtonType.Neutral, "STOP", "N"),
+        (ButtonType.Low, "LOW", "F2"),
+        (ButtonType.Med, "MED", "F3"),
+        (ButtonType.High, "HIGH", "F4"),
+    ];
+
+    public static Dictionary<ButtonType, UIDashboardButton> Build(Canvas canvas, BikeUIManager hud, out Button horn, out Button reset)
+    {
+        var strip = UiFactory.Node(canvas.Transform, "Dashboard");
+        float total = Strip.Length * (Width + Gap) - Gap;
+        strip.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(total, Height));
+        strip.Pivot = new Vector2(1f, 1f);
+        var map = new Dictionary<ButtonType, UIDashboardButton>();
+        for (int i = 0; i < Strip.Length; i++)
+        {
+            var (type, text, key) = Strip[i];
+            var b = KeyButton(strip.Transform, type.ToString(), text, key);
+            b.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * (Width + Gap) + Width * 0.5f, 0f), new Vector2(Width, Height));
+            var d = b.GameObject.AddComponent(new UIDashboardButton { _buttonType = type });
+            map[type] = d;
+        }
+
+        horn = KeyButton(canvas.Transform, "Horn", "HORN", "H");
+        horn.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(215f, -60f), new Vector2(150f, 80f));
+        horn.OnClick.AddPersistentListener(hud.DoHorn);
+        reset = KeyButton(canvas.Transform, "Reset", "RESET", "R");
+        reset.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(375f, -60f), new Vector2(150f, 80f));
+        reset.OnClick.AddPersistentListener(hud.RestBike);
+        return map;
+    }
+
+    /// <summary>A dark button with its action above and its key below in a smaller, dimmer type.</summary>
+    public static Button KeyButton(Transform parent, string name, string text, string key)
+    {
+        var b = UiFactory.Button(parent, name, text, RidingStyle.ButtonFace, 24, RidingStyle.Text);
+        var label = b.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        label.Bold = true;
+        label.RectTransform.Stretch(0, 22, 0, 0);
+        var hint = UiFactory.Label(b.Transform, "Key", key, 19, TextAnchor.MiddleCenter, RidingStyle.Dim);
+        hint.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 15f), new Vector2(0f, 24f));
+        return b;
+    }
+}
