@@ -83,14 +83,15 @@ public sealed partial class OpenWorldBuilder
         }
     }
 
-    private static void Emit(WorldCell cell, MeshSink sink, Material mat, bool cast)
+    private void Emit(WorldCell cell, MeshSink sink, Material mat, bool cast)
     {
         if (sink.IsEmpty) return;
         foreach (var mesh in sink.Finish())
         {
             var go = new GameObject(mesh.Name);
             go.Transform.SetParent(cell.Root.Transform, false);
-            go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = cast, ReceiveShadows = true });
+            var mr = go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = cast, ReceiveShadows = true });
+            if (mat == Materials.LampPools) Materials.LampPoolRenderers.Add(mr);
         }
     }
 

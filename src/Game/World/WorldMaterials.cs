@@ -21,6 +21,9 @@ public sealed class WorldMaterials
     /// <summary>The shared water surface; the weather sets its colour.</summary>
     public Material Water { get; } = Material.Lit("Water", new Vector4(0.12f, 0.34f, 0.48f, 0.9f), 0.1f, 0.9f);
 
+    /// <summary>The renderers of the lamp pools (the weather shows them at night).</summary>
+    public List<MeshRenderer> LampPoolRenderers { get; } = [];
+
     internal WorldMaterials()
     {
         Terrain.MainTexture = WorldTextures.Ground();
