@@ -11,6 +11,9 @@ IBenchmark[] all =
     new RenderBenchmark(),
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
+    new MusicBenchmark(),
+    new EndlessBenchmark(),
+    new EndlessSoak(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

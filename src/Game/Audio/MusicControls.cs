@@ -9,22 +9,23 @@ namespace OpenThrottle.Game.Audio;
 /// <summary>
 /// The music player's controls for any screen: a panel with previous, play/pause and next buttons
 /// and the song's name, driven by a <see cref="SoundPlayer"/> on the returned object. The panel hides
-/// itself when the music folder holds no songs. Place it with <c>player.Rect()</c>.
+/// itself when the music folder holds no songs. Place it with <c>player.ControlsRect</c>.
 /// </summary>
 public static class MusicControls
 {
-    /// <summary>Size of the controls in canvas units.</summary>
+    /// <summary>Default size of the controls in canvas units.</summary>
     public static readonly Vector2 Size = new(620f, 120f);
 
-    /// <summary>Builds the controls under the parent and returns their player.</summary>
-    public static SoundPlayer Build(Transform parent, string name = "MusicPlayer")
+    /// <summary>
+    /// Builds the controls under the parent (at least 420 units wide) and returns their player. The
+    /// player lives on its own object at the scene's root, so the music goes on while the screen
+    /// holding the controls is hidden; place the controls with <see cref="SoundPlayer.ControlsRect"/>.
+    /// </summary>
+    public static SoundPlayer Build(Transform parent, string name = "MusicPlayer", float width = 620f)
     {
-        // The player sits on an object that is never hidden, so it keeps running when the panel hides.
-        var holder = UiFactory.Node(parent, name);
-        holder.SizeDelta = Size;
-        var root = UiFactory.Node(holder.Transform, "Controls");
-        root.Stretch();
-        var panel = UiFactory.Image(root.Transform, "Panel", UiTheme.Panel, UiTheme.PanelRadius);
+        var root = UiFactory.Node(parent, name);
+        root.SizeDelta = new Vector2(MathF.Max(420f, width), Size.Y);
+        var panel = UiFactory.Image(root.Transform, "Panel", UiTheme.PanelRaised, UiTheme.PanelRadius);
         panel.RectTransform.Stretch();
 
         var caption = UiTheme.Label(panel.Transform, "Caption", Localize.Get("music.title"), UiTheme.SmallSize, TextAnchor.UpperLeft, UiTheme.Accent, bold: true);
@@ -46,7 +47,7 @@ public static class MusicControls
             x -= 96f;
         }
 
-        var player = holder.GameObject.AddComponent<SoundPlayer>();
+        var player = new GameObject(parent.GameObject.Engine, "SoundPlayer").AddComponent<SoundPlayer>();
         player.musicPlayerRoot = root.GameObject;
         player.playSprite = MusicIcons.Play;
         player.pauseSprite = MusicIcons.Pause;

@@ -56,6 +56,9 @@ public sealed class SoundPlayer : Component
     /// <summary>True when both icons and the button image are set.</summary>
     public bool hasUi;
 
+    /// <summary>The rectangle of the on-screen controls, or null without them.</summary>
+    public RectTransform? ControlsRect => musicPlayerRoot is null ? null : RectTransform.Of(musicPlayerRoot);
+
     /// <summary>The name of the song on the source, or null.</summary>
     public string? CurrentSong { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Game.Audio;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
@@ -20,7 +21,7 @@ internal static class RidingPauseMenu
 
         var screen = UiTheme.Screen(canvas.Transform, "PauseScreen");
         UiTheme.Scrimmed(screen.Transform);
-        var panel = UiTheme.PanelBox(screen.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 860f));
+        var panel = UiTheme.PanelBox(screen.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 980f));
         var body = UiTheme.Body(panel);
         var title = UiTheme.Title(body, "Title", "PAUSED");
         title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-120f, 80f));
@@ -55,7 +56,11 @@ internal static class RidingPauseMenu
         menu.startEngineImage.RaycastTarget = false;
         menu.startEngineImage.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f), new Vector2(-40f, 6f));
         menu.AddRow(engine);
-        var resume = UiTheme.Button(body, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(-150f, y -= 110f), new Vector2(280f, 84f), UiTheme.ButtonStyle.Primary, 32);
+        // The player's own music (F7, F8, F9 work at any time); it plays on while the menu is closed.
+        var music = MusicControls.Build(body, "MusicPlayer", 620f);
+        UiTheme.Place(music.ControlsRect!, new Vector2(0.5f, 1f), new Vector2(0f, y -= 124f), MusicControls.Size);
+        foreach (var b in music.musicPlayerRoot!.GetComponentsInChildren<Button>(includeInactive: true)) menu.AddRow(b);
+        var resume = UiTheme.Button(body, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(-150f, y -= 124f), new Vector2(280f, 84f), UiTheme.ButtonStyle.Primary, 32);
         resume.OnClick.AddPersistentListener(() => menu.PauseState(false));
         var garage = UiTheme.Button(body, "Garage", "GARAGE", new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(280f, 84f), UiTheme.ButtonStyle.Danger, 32);
         garage.OnClick.AddPersistentListener(menu.GoToMainMenu);

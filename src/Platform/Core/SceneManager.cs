@@ -85,8 +85,17 @@ public sealed class SceneManager
                 bool more;
                 using (_engine.BuildInto(op.Scene))
                 {
-                    more = op.Steps.MoveNext();
-                    if (more) op.SetProgress(op.Steps.Current);
+                    try
+                    {
+                        more = op.Steps.MoveNext();
+                        if (more) op.SetProgress(op.Steps.Current);
+                    }
+                    catch (Exception e)
+                    {
+                        // What was built so far still opens: a loading screen must never wait forever.
+                        BuilderFailed(op.Definition, e);
+                        more = false;
+                    }
                 }
                 op.Built = !more;
                 if (more) continue;
@@ -111,10 +120,17 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, def.BuildIndex);
         using (_engine.BuildInto(scene))
         {
-            foreach (var _ in def.Build(scene)) { }
+            try
+            {
+                foreach (var _ in def.Build(scene)) { }
+            }
+            catch (Exception e) { BuilderFailed(def, e); }
         }
         Activate(scene);
     }
+
+    private void BuilderFailed(SceneDefinition def, Exception e) =>
+        _engine.Log.Exception(e, $"Scene {def.BuildIndex} ({def.Name}) builder");
 
     private void Activate(Scene scene)
     {

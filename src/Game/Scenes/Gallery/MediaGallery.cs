@@ -33,7 +33,7 @@ public static class MediaGallery
 
         var music = MusicControls.Build(root);
         music.debug = true;
-        UiTheme.Place(music.Rect(), UiTheme.At.TopRight, new Vector2(-350f, -110f), MusicControls.Size);
+        UiTheme.Place(music.ControlsRect!, UiTheme.At.TopRight, new Vector2(-350f, -110f), MusicControls.Size);
 
         var play = UiTheme.Button(root, "PlayHindi", HindiLines[0], UiTheme.At.TopLeft, new Vector2(260f, -220f), new Vector2(360f, 110f), UiTheme.ButtonStyle.Primary, 56f);
         var labels = new List<Label> { play.GetComponentInChildren<Label>()! };
@@ -50,10 +50,14 @@ public static class MediaGallery
         var mixed = UiTheme.Label(root, "Mixed", "PLAY खेलें 125 km/h", 56f, TextAnchor.MiddleLeft, UiTheme.TextDim);
         mixed.Rect().PlaceTopLeft(80f, y + 150f, 1700f, 80f);
         labels.Add(mixed);
+        // A label in the Devanagari face (as the Hindi table sets it) with Latin words in it.
+        var inHindiFace = UiTheme.Label(root, "HindiFace", "MP3 फ़ाइलें User Music फ़ोल्डर में रखें", 44f, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        inHindiFace.Font = UiFont.Devanagari;
+        inHindiFace.Rect().PlaceTopLeft(80f, y + 230f, 1700f, 70f);
 
         var probe = new GameObject("ShapeProbe").AddComponent<ShapeProbe>();
         probe.Labels = labels;
-        probe.Buttons = [.. music.GameObject.GetComponentsInChildren<Button>(includeInactive: true)];
+        probe.Buttons = [.. music.musicPlayerRoot!.GetComponentsInChildren<Button>(includeInactive: true)];
 
         // A house ad as the network would present it (the gallery does not start the ads manager).
         var ads = new GameObject("AdPreview");
@@ -65,8 +69,21 @@ public static class MediaGallery
         int turn = 0;
         show.OnClick.AddListener(() => presenter.ShowInterstitial(inventory[turn++ % inventory.Count], () => Log.Info("House ad closed")));
         presenter.ShowBanner(new HouseAds().Creatives(AdFormat.Banner)[0], AdSize.Banner, AdPosition.Bottom);
-        if (Array.IndexOf(Engine.Current.Options.Args.ToArray(), "--show-ad") >= 0)
-            presenter.ShowInterstitial(inventory[0], () => Log.Info("House ad closed"));
+        _presenter = presenter;
+        _inventory = inventory;
+    }
+
+    [ThreadStatic] private static AdPanels? _presenter;
+    [ThreadStatic] private static IReadOnlyList<AdCreative>? _inventory;
+
+    /// <summary>The same scene with a house interstitial up (the showroom's dearest bike).</summary>
+    public static void BuildAd(Scene scene)
+    {
+        Build(scene);
+        var ad = _inventory!.First(c => c.Subject is HouseAdSubject { Kind: HouseAdKind.Bike, Index: 5 });
+        _presenter!.ShowInterstitial(ad, () => Log.Info("House ad closed"));
+        _presenter = null;
+        _inventory = null;
     }
 
     private sealed class ShapeProbe : Component

@@ -40,6 +40,13 @@ public static class SettingsGallery
         open.GameObject.SetActive(false);
     }
 
+    /// <summary>The yard behind the first-start screens (privacy and age, refusal, controls); shown until the age is accepted.</summary>
+    public static void BuildFirstPlay(Scene scene)
+    {
+        Yard(grade: true);
+        Game.Ads.FirstPlayScreens.Build(() => Log.Info("First start finished"));
+    }
+
     /// <summary>The yard with the stored settings in force, graded, the frame counter shown and the ramp saved.</summary>
     public static void BuildGraphics(Scene scene) => GraphicsView(grade: true);
 

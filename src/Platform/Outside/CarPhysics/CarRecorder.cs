@@ -21,7 +21,6 @@ public sealed class CarRecorder : Component
 
     private readonly RecordedSample[] _samples;
     private int _first, _count;
-    private float _recordTime;
     private RecordedSample _live;
     private bool _wasKinematic;
     private RigidbodyInterpolation _interpolation;
@@ -49,6 +48,8 @@ public sealed class CarRecorder : Component
     public static int BytesPerSample => Unsafe.SizeOf<RecordedSample>();
     /// <summary>Seconds of game time recorded.</summary>
     public float Duration => _count < 2 ? 0f : At(_count - 1).Time - At(0).Time;
+    /// <summary>Game (physics) time of the recording's first step.</summary>
+    public float RecordStartTime { get; private set; }
     /// <summary>Where the replay is, seconds from the recording's start.</summary>
     public float ReplayTime { get; private set; }
     /// <summary>Replay speed factor, kept within 0.25 to 2.</summary>
@@ -69,7 +70,6 @@ public sealed class CarRecorder : Component
         if (mode == RecorderState.Record) { SetMode(RecorderState.Neutral); return; }
         if (target is null) return;
         _first = _count = 0;
-        _recordTime = 0f;
         SetMode(RecorderState.Record);
     }
 
@@ -130,12 +130,14 @@ public sealed class CarRecorder : Component
         if (_count < _samples.Length) at = (_first + _count++) % _samples.Length;
         else { at = _first; _first = (_first + 1) % _samples.Length; }
         ref var s = ref _samples[at];
-        s.Time = _recordTime;
+        // The pose read now is the one the last step left, at the start of this step.
+        float now = Engine.Time.FixedTime - Engine.Time.DeltaTime;
+        if (_count == 1) RecordStartTime = now;
+        s.Time = now - RecordStartTime;
         s.Position = body.Position;
         s.Rotation = body.Rotation;
         s.Velocity = body.Velocity;
         s.AngularVelocity = body.AngularVelocity;
-        _recordTime += Engine.Time.DeltaTime;
     }
 
     /// <inheritdoc />
