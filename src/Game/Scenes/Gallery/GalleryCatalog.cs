@@ -38,6 +38,10 @@ public static class GalleryCatalog
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
+        new("render-crowd", "Sixty-four lit crates sharing one mesh and material, drawn instanced", WorldScaleGallery.BuildCrowd),
+        new("render-crowd-separate", "The crates with a material each, drawn one by one", WorldScaleGallery.BuildCrowdSeparate),
+        new("render-field-near", "A 2 km field of posts merged per cell, seen from its middle through 600 m of fog", WorldScaleGallery.BuildFieldNear),
+        new("render-field-far", "The field of posts from its far corner, looking out", WorldScaleGallery.BuildFieldFar),
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }
