@@ -12,6 +12,7 @@ IBenchmark[] all =
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
     new MusicBenchmark(),
+    new RecorderBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
