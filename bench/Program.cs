@@ -13,6 +13,8 @@ IBenchmark[] all =
     new FeelBenchmark(),
     new MusicBenchmark(),
     new RecorderBenchmark(),
+    new EndlessBenchmark(),
+    new EndlessSoak(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
