@@ -1,6 +1,5 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
-using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 
@@ -12,9 +11,9 @@ namespace OpenThrottle.Game.Riding;
 /// </summary>
 internal static class RidingDashboard
 {
-    private const float Width = 120f, Height = 70f, Gap = 6f;
+    private const float Width = 106f, Height = 70f, Gap = 6f;
 
-    /// <summary>The buttons, their text and the action whose bound key each shows, left first.</summary>
+    /// <summary>The buttons left to right, with the action whose first key the button names.</summary>
     private static readonly (ButtonType Type, string Text, GameAction Action)[] Strip =
     [
         (ButtonType.Headlights, "LIGHTS", GameAction.Headlights),
@@ -31,6 +30,13 @@ internal static class RidingDashboard
         (ButtonType.High, "HIGH", GameAction.QualityHigh),
     ];
 
+    /// <summary>The first binding of an action as the player reads it ("L", "F2"), or nothing when unbound.</summary>
+    public static string KeyName(Engine engine, GameAction action)
+    {
+        var list = GameBindings.Map(engine).GetBindings(action);
+        return list.Count > 0 ? list[0].ToString() : "";
+    }
+
     public static Dictionary<ButtonType, UIDashboardButton> Build(Canvas canvas, BikeUIManager hud, out Button horn, out Button reset)
     {
         var strip = UiFactory.Node(canvas.Transform, "Dashboard");
@@ -41,17 +47,17 @@ internal static class RidingDashboard
         for (int i = 0; i < Strip.Length; i++)
         {
             var (type, text, action) = Strip[i];
-            var b = KeyButton(strip.Transform, type.ToString(), text, InputLabels.Key(canvas.Engine, action));
+            var b = KeyButton(strip.Transform, type.ToString(), text, KeyName(canvas.Engine, action));
             b.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * (Width + Gap) + Width * 0.5f, 0f), new Vector2(Width, Height));
             var d = b.GameObject.AddComponent(new UIDashboardButton { _buttonType = type });
             map[type] = d;
         }
 
-        horn = KeyButton(canvas.Transform, "Horn", "HORN", InputLabels.Key(canvas.Engine, GameAction.Horn));
-        horn.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(215f, -60f), new Vector2(150f, 80f));
+        horn = KeyButton(canvas.Transform, "Horn", "HORN", KeyName(canvas.Engine, GameAction.Horn));
+        horn.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -150f), new Vector2(150f, 72f));
         horn.OnClick.AddPersistentListener(hud.DoHorn);
-        reset = KeyButton(canvas.Transform, "Reset", "RESET", InputLabels.Key(canvas.Engine, GameAction.Reset));
-        reset.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(375f, -60f), new Vector2(150f, 80f));
+        reset = KeyButton(canvas.Transform, "Reset", "RESET", KeyName(canvas.Engine, GameAction.Reset));
+        reset.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -232f), new Vector2(150f, 72f));
         reset.OnClick.AddPersistentListener(hud.RestBike);
         return map;
     }
