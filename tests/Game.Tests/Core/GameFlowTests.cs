@@ -21,9 +21,10 @@ public sealed class GameFlowTests : IDisposable
         var scenes = _host.Engine.Scenes;
         scenes.LoadScene(SceneIndex.Garage);
         _host.Step();
-        var showroom = _host.Engine.FindObjectOfType<GarageScene.Showroom>()!;
-        showroom.Show(3);
-        showroom.Ride();
+        var menu = _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        for (int i = 0; i < 3; i++) menu.NextVehicleButton();
+        menu.FreeRoamMode();
+        menu.SelectWeather(0);
         Assert.Equal(SceneIndex.OpenWorld, GlobalManager.Instance!.gameScenebuildIndex);
         Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.OpenWorld, 300));
         _host.Run(30);
@@ -41,6 +42,7 @@ public sealed class GameFlowTests : IDisposable
         _host.Input.KeyUp(KeyboardKey.Escape);
         _host.Step();
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
-        Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
+        _host.Step();
+        Assert.Equal(0, _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!.currentScreenIndex);
     }
 }
