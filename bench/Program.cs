@@ -9,6 +9,7 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new FeelBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -12,6 +12,7 @@ public sealed class CommandLine
           --gallery [NAME]   open the gallery of feature scenes, or one scene by name
           --frames N         quit after N frames (scripted runs)
           --screenshot PATH  with --frames, save the last frame as a PNG
+          --lang CODE        show the game in this language for this run (en, hi)
         """;
 
     /// <summary>The data folder.</summary>
@@ -22,6 +23,8 @@ public sealed class CommandLine
     public int ExitAfterFrames { get; private set; }
     /// <summary>Where to save the last frame.</summary>
     public string? ScreenshotAtExit { get; private set; }
+    /// <summary>The language asked for with --lang, or null.</summary>
+    public string? Language { get; private set; }
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
     /// <summary>What was wrong with the arguments, or null.</summary>
@@ -52,6 +55,10 @@ public sealed class CommandLine
                 case "--screenshot":
                     if (i + 1 < args.Count) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
                     else o.Error = "--screenshot needs a file path";
+                    break;
+                case "--lang":
+                    if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[++i];
+                    else o.Error = $"--lang needs a language code: {string.Join(", ", Localization.Languages.All.Select(l => l.Code))}";
                     break;
                 default:
                     if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error = $"unknown argument '{a}'";

@@ -1,3 +1,5 @@
+using OpenThrottle.Game.Ads;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
 
@@ -12,5 +14,8 @@ public static class GameApp
         PlatformSystems.AddDefaults(engine);
         GameScenes.Register(engine.Scenes);
         Gallery.Register(engine.Scenes);
+        // Kept for the whole run: the language in use and the ads.
+        LocalizationManager.Ensure(engine);
+        AdsManager.Ensure(engine);
     }
 }

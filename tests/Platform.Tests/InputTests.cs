@@ -16,40 +16,40 @@ public sealed class InputTests : IDisposable
     [Fact]
     public void KeysReportHeldPressedAndReleasedForOneFrame()
     {
-        Sim.KeyDown(KeyboardKey.Space);
+        Sim.KeyDown(Key.Space);
         _host.Step();
-        Assert.True(Input.GetKey(KeyboardKey.Space) && Input.GetKeyDown(KeyboardKey.Space));
+        Assert.True(Input.GetKey(Key.Space) && Input.GetKeyDown(Key.Space));
         _host.Step();
-        Assert.True(Input.GetKey(KeyboardKey.Space));
-        Assert.False(Input.GetKeyDown(KeyboardKey.Space));
-        Sim.KeyUp(KeyboardKey.Space);
+        Assert.True(Input.GetKey(Key.Space));
+        Assert.False(Input.GetKeyDown(Key.Space));
+        Sim.KeyUp(Key.Space);
         _host.Step();
-        Assert.True(Input.GetKeyUp(KeyboardKey.Space));
-        Assert.False(Input.GetKey(KeyboardKey.Space));
+        Assert.True(Input.GetKeyUp(Key.Space));
+        Assert.False(Input.GetKey(Key.Space));
         _host.Step();
-        Assert.False(Input.GetKeyUp(KeyboardKey.Space));
+        Assert.False(Input.GetKeyUp(Key.Space));
     }
 
     [Fact]
     public void HorizontalRisesAtSensitivityFallsAtGravityAndSnapsOnReversal()
     {
         const float dt = 1f / 60f;
-        Sim.KeyDown(KeyboardKey.D);
+        Sim.KeyDown(Key.D);
         _host.Run(10, dt);
         Assert.Equal(0.5f, Input.GetAxis("Horizontal"), 3);  // 3 units a second for 1/6 s
         Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));
         _host.Run(30, dt);
         Assert.Equal(1f, Input.GetAxis("Horizontal"));       // capped
 
-        Sim.KeyUp(KeyboardKey.D);
+        Sim.KeyUp(Key.D);
         _host.Run(10, dt);
         Assert.Equal(0.5f, Input.GetAxis("Horizontal"), 3);
         Assert.Equal(0f, Input.GetAxisRaw("Horizontal"));
 
-        Sim.KeyDown(KeyboardKey.Left);                        // reversal: from 0, not from 0.5
+        Sim.KeyDown(Key.Left);                        // reversal: from 0, not from 0.5
         _host.Step(dt);
         Assert.Equal(-0.05f, Input.GetAxis("Horizontal"), 3);
-        Sim.KeyDown(KeyboardKey.Right);                       // both held cancel out
+        Sim.KeyDown(Key.Right);                       // both held cancel out
         _host.Run(5, dt);
         Assert.Equal(0f, Input.GetAxisRaw("Horizontal"));
     }
@@ -57,10 +57,10 @@ public sealed class InputTests : IDisposable
     [Fact]
     public void VerticalUsesWAndSAndTheLeftStickWhenItIsFurtherOut()
     {
-        Sim.KeyDown(KeyboardKey.W);
+        Sim.KeyDown(Key.W);
         _host.Run(60);
         Assert.Equal(1f, Input.GetAxis("Vertical"));
-        Sim.KeyUp(KeyboardKey.W);
+        Sim.KeyUp(Key.W);
         Sim.GamepadConnected = true;
         Sim.LeftStick = new Vector2(0.1f, -0.6f);
         _host.Run(60);

@@ -1,7 +1,7 @@
+using OpenThrottle.Platform.Input;
 using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests;
@@ -280,9 +280,9 @@ public sealed class UiWidgetTests
         ui.Input.Type("Rider42");
         ui.Step();
         Assert.Equal("Rider", f.Text);
-        ui.Input.KeyDown(KeyboardKey.Backspace);
+        ui.Input.KeyDown(Key.Backspace);
         ui.Step();
-        ui.Input.KeyUp(KeyboardKey.Backspace);
+        ui.Input.KeyUp(Key.Backspace);
         ui.Step();
         ui.Input.Type("\t");               // control characters are not text
         ui.Step();
@@ -290,9 +290,9 @@ public sealed class UiWidgetTests
         Assert.Equal("Ride", f.TextComponent!.Text);
         Assert.False(f.Placeholder!.Enabled);
 
-        ui.Input.KeyDown(KeyboardKey.Enter);
+        ui.Input.KeyDown(Key.Enter);
         ui.Step();
-        ui.Input.KeyUp(KeyboardKey.Enter);
+        ui.Input.KeyUp(Key.Enter);
         Assert.False(f.IsFocused);
         Assert.Equal(["Rider", "Ride"], changes);
         Assert.Equal(["Ride"], ends);

@@ -16,4 +16,13 @@ public static class CrashKeys
 
     /// <summary>String value of write i (every third write, from 2).</summary>
     public static string StringValue(int i) => "value " + i.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The balance the purchase charges.</summary>
+    public const string Currency = "TOTAL_CURRENCY";
+
+    /// <summary>The flag the purchase sets.</summary>
+    public const string Unlocked = "Bike_3_Unlocked";
+
+    /// <summary>The balance after the purchase.</summary>
+    public const int CurrencyAfter = 12000;
 }

@@ -13,6 +13,23 @@ if (args.Length < 1)
     Console.Error.WriteLine("usage: OpenThrottle.PrefsChild DATA_DIR [COUNT] [PAUSE_AT]");
     return 2;
 }
+if (args.Length > 1 && args[1] == "purchase")
+{
+    // A purchase in one transaction: the charge, a pause on standard input between the two writes, the
+    // unlock, the commit, and a second pause so the test can kill it on either side of the commit.
+    using var txLog = new Logger { ToConsole = false };
+    using var shop = PreferenceStore.Open(args[0], txLog);
+    using (var tx = shop.BeginTransaction())
+    {
+        shop.SetInt(CrashKeys.Currency, CrashKeys.CurrencyAfter);
+        Console.WriteLine("charged");
+        Console.In.ReadLine();
+        shop.SetInt(CrashKeys.Unlocked, 1);
+        Console.WriteLine(tx.Commit() ? "committed" : "refused");
+    }
+    Console.In.ReadLine();
+    return 0;
+}
 int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
 int pauseAt = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : -1;
 

@@ -2,7 +2,6 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Outside.BikePhysics;
-using Raylib_cs;
 
 namespace OpenThrottle.Game.Controls;
 
@@ -20,6 +19,8 @@ public sealed class OneInputManager : Component, IBikeInput
 
     /// <summary>The current bike; set by the level manager when it spawns the bike.</summary>
     public BikePhysicsController? physicsController;
+    /// <summary>The chase camera rig; set with the bike.</summary>
+    public Cameras.BikeCameraAdvanced? bikeCameraAdvanced;
 
     /// <summary>Which source the manager gathers itself.</summary>
     public OneInputType inputType = OneInputType.Mobile;
@@ -45,6 +46,7 @@ public sealed class OneInputManager : Component, IBikeInput
     public float gyroSensitivity = 2f;
 
     private InputSystem? _input;
+    private ActionMap<GameAction>? _actions;
     private bool _steer, _throttle, _brake, _boost, _gearDown, _gearUp, _view, _reset;
 
     /// <summary>The unified input of the current scene (on the object tagged "GlobalManager"), or null.</summary>
@@ -60,7 +62,11 @@ public sealed class OneInputManager : Component, IBikeInput
     bool IBikeInput.ResetBike => action4;
 
     /// <inheritdoc />
-    protected override void Awake() => _input = Engine.GetSystem<InputSystem>();
+    protected override void Awake()
+    {
+        _input = Engine.GetSystem<InputSystem>();
+        if (_input is not null) _actions = GameBindings.Map(Engine);
+    }
 
     /// <inheritdoc />
     protected override void Start() => gyroSensitivity = SaveKeys.GyroSensitivity.Read();
@@ -69,16 +75,20 @@ public sealed class OneInputManager : Component, IBikeInput
     protected override void Update()
     {
         var input = _input;
-        if (input is null) return;
-        // The keyboard's keys, each with its game-pad twin.
-        float h = input.GetAxis("Horizontal");
-        float v = Math.Clamp(input.GetAxis("Vertical") + input.RightTrigger - input.LeftTrigger, -1f, 1f);
-        bool brake = input.GetKey(KeyboardKey.Space) || input.GetGamepadButton(GamepadButton.RightFaceDown);
-        bool boost = input.GetKey(KeyboardKey.LeftShift) || input.GetGamepadButton(GamepadButton.RightFaceLeft);
-        bool gearDown = input.GetKeyDown(KeyboardKey.PageUp) || input.GetGamepadButtonDown(GamepadButton.LeftTrigger1);
-        bool gearUp = input.GetKeyDown(KeyboardKey.PageDown) || input.GetGamepadButtonDown(GamepadButton.RightTrigger1);
-        bool view = input.GetKeyDown(KeyboardKey.C) || input.GetGamepadButtonDown(GamepadButton.RightFaceUp);
-        bool reset = input.GetKeyDown(KeyboardKey.R) || input.GetGamepadButtonDown(GamepadButton.MiddleLeft);
+        var a = _actions;
+        if (input is null || a is null) return;
+        // Digital steering and throttle are eased like a stick; an analog stick or trigger passes through.
+        float dt = Engine.Time.UnscaledDeltaTime;
+        _steerAxis.Update(Digital(a, GameAction.SteerRight, GameAction.SteerLeft), dt);
+        _throttleAxis.Update(Digital(a, GameAction.Throttle, GameAction.Reverse), dt);
+        float h = Larger(_steerAxis.Value, a.Value(GameAction.SteerRight) - a.Value(GameAction.SteerLeft));
+        float v = Larger(_throttleAxis.Value, a.Value(GameAction.Throttle) - a.Value(GameAction.Reverse));
+        bool brake = a.Held(GameAction.Brake);
+        bool boost = a.Held(GameAction.Boost);
+        bool gearDown = a.Pressed(GameAction.GearDown);
+        bool gearUp = a.Pressed(GameAction.GearUp);
+        bool view = a.Pressed(GameAction.Camera);
+        bool reset = a.Pressed(GameAction.Reset);
 
         switch (inputType)
         {
@@ -102,6 +112,25 @@ public sealed class OneInputManager : Component, IBikeInput
                 break;
         }
         Drive(ref action4, ref _reset, reset);
+    }
+
+    private readonly InputAxis _steerAxis = new(), _throttleAxis = new();
+
+    // −1, 0 or +1 from two digital actions; analog values are taken separately.
+    private static float Digital(ActionMap<GameAction> a, GameAction positive, GameAction negative)
+    {
+        float v = 0f;
+        if (a.Held(positive) && a.Value(positive) >= 1f) v += 1f;
+        if (a.Held(negative) && a.Value(negative) >= 1f) v -= 1f;
+        return v;
+    }
+
+    private static float Larger(float eased, float analog)
+    {
+        // Full digital presses are eased; a stick or trigger part-way wins when it is further out.
+        float raw = MathF.Abs(analog) < 1f ? analog : 0f;
+        float v = MathF.Abs(raw) > MathF.Abs(eased) ? raw : eased;
+        return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
 
     private void DriveAllButSteering(float v, bool brake, bool boost, bool gearDown, bool gearUp, bool view)

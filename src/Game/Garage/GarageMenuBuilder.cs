@@ -30,8 +30,6 @@ public static class GarageMenuBuilder
         public required MenuManager Menu;
         /// <summary>The touch pad over the 3D view.</summary>
         public required CamTouchPad TouchPad;
-        /// <summary>The settings screen's content area, for the settings panel.</summary>
-        public required Transform SettingsContent;
         /// <summary>Named buttons of every screen (for focus and tests).</summary>
         public readonly Dictionary<string, Button> Buttons = new();
         /// <summary>The weather buttons, in order.</summary>
@@ -54,7 +52,7 @@ public static class GarageMenuBuilder
         var pad = padImg.GameObject.AddComponent<CamTouchPad>();
         pad.cameraController = camera;
 
-        var parts = new Parts { Canvas = canvas, Menu = menu, TouchPad = pad, SettingsContent = root };
+        var parts = new Parts { Canvas = canvas, Menu = menu, TouchPad = pad };
         menu.Ui = parts;
         GarageScreen(root, menu, parts);
         CardStrip(root, menu, parts);
@@ -595,25 +593,21 @@ public static class GarageMenuBuilder
         screen.GameObject.SetActive(false);
     }
 
-    // ---- screen 16: settings (the settings panel fills the content area) ----
+    // ---- screen 16: settings (the settings panel, with the garage's data and links row at its foot) ----
 
     private static void SettingsScreen(Transform root, MenuManager menu, Parts parts)
     {
-        var panel = PanelBox(root, "SettingsScreen", At.Center, new Vector2(0f, -40f), new Vector2(1300f, 780f));
-        menu.settingsScreen = panel.GameObject;
-        var b = Body(panel);
-        Title(b, "Heading", "SETTINGS", HeadingSize).Rect().PlaceTopLeft(44, 28, 900, 60);
-        var content = UiFactory.Node(b, "Content");
-        content.Stretch(30, 190, 30, 110);
-        parts.SettingsContent = content.Transform;
-
-        Divider(b, "FooterLine", At.Bottom, new Vector2(0f, 172f), 1220f);
-        Wire(parts, "ResetData", Button(b, "ResetButton", "RESET ALL DATA", At.BottomLeft, new Vector2(200f, 118f), new Vector2(300f, 70f), ButtonStyle.Danger, SmallSize + 2f), () => parts.ResetConfirm?.SetActive(true));
+        var settings = Settings.SettingsScreen.Build(root, () => menu.OnBackScreen(MenuManager.BackTarget(16)));
+        menu.settingsScreen = settings.GameObject;
+        menu.settingsInit = settings.InitSettings;
+        var t = settings.Transform;
+        var foot = UiFactory.Node(t, "GarageFooter");
+        Place(foot, At.Center, new Vector2(0f, -395f), new Vector2(1440f, 80f));
+        Wire(parts, "ResetData", Button(foot.Transform, "ResetButton", "RESET ALL DATA", At.Left, new Vector2(150f, 0f), new Vector2(300f, 64f), ButtonStyle.Danger, SmallSize), () => parts.ResetConfirm?.SetActive(true));
         string[] linkTitles = ["PRIVACY POLICY", "RATE THE GAME", "MORE GAMES", "VIDEOS", "COMMUNITY", "PHOTOS"];
         Action[] linkActions = [menu.PrivacyPolicy, menu.GoToRateGame, menu.MoreGames, menu.goToYoutube, menu.goToFacebook, menu.goToInstagram];
         for (int i = 0; i < linkTitles.Length; i++)
-            Wire(parts, "Link" + i, Button(b, "Link" + i, linkTitles[i], At.BottomLeft, new Vector2(140f + i * 204f, 48f), new Vector2(192f, 56f), ButtonStyle.Quiet, SmallSize - 4f), linkActions[i]);
-        panel.GameObject.SetActive(false);
+            Wire(parts, "Link" + i, Button(foot.Transform, "Link" + i, linkTitles[i], At.Left, new Vector2(420f + i * 184f, 0f), new Vector2(176f, 56f), ButtonStyle.Quiet, SmallSize - 6f), linkActions[i]);
 
         var confirm = UiFactory.Node(root, "ResetConfirm");
         confirm.Stretch();

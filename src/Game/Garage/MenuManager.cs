@@ -1,9 +1,9 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace OpenThrottle.Game.Garage;
 
@@ -126,9 +126,8 @@ public sealed partial class MenuManager : Component
     protected override void Update()
     {
         UpdateBanner();
-        var input = Engine.GetSystem<InputSystem>();
-        if (input is null) return;
-        if (input.GetKeyDown(KeyboardKey.Escape) || input.GetGamepadButtonDown(Raylib_cs.GamepadButton.RightFaceRight)) OnEscape();
+        if (Engine.GetSystem<InputSystem>() is null) return;
+        if (GameBindings.Map(Engine).Pressed(GameAction.Back)) OnEscape();
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace OpenThrottle.Game.Scenes;
 
@@ -10,8 +10,7 @@ public sealed class BackToGarage : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        var keys = Engine.GetSystem<InputSystem>();
-        if (keys is null || !keys.GetKeyDown(KeyboardKey.Escape)) return;
+        if (Engine.GetSystem<InputSystem>() is null || !GameBindings.Map(Engine).Pressed(GameAction.Back)) return;
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.LoadScene(SceneIndex.Garage);
     }

@@ -1,14 +1,242 @@
+using System.Numerics;
+using OpenThrottle.Game.Content.Endless;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Endless;
+using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Platform.Rendering;
+using OpenThrottle.Platform.UI;
+using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Scenes;
 
-/// <summary>Builds the Endless scene.</summary>
+/// <summary>
+/// Builds the endless highway: sky, sun and fog that hides where the road ends; the treadmill of road
+/// pieces and traffic; the chosen bike on the car controller, held in place; the fixed camera viewpoints;
+/// the speed and score read-outs, the on-screen steering wheel and pedals, the broken glass and the
+/// game-over panel.
+/// </summary>
 public static class EndlessScene
 {
+    /// <summary>World speed at the start, units per second.</summary>
+    public const float StartSpeed = 8f;
+    /// <summary>Speeds the brake and the throttle approach: the throttle's lies well above the scoring speed.</summary>
+    public static readonly Vector2 SpeedLimits = new(4f, 36f);
+    /// <summary>Road pieces alive at once: 600 m of road, its far end in the fog.</summary>
+    public const int Patches = 10;
+
+    private static readonly Vector4 Haze = new(0.72f, 0.8f, 0.88f, 1f);
+
     /// <summary>Creates the scene's objects.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {
-        _ = new GameObject("Endless");
-        yield break;
+        var rs = RenderSettings.For(scene);
+        rs.Skybox = ProceduralSky.Create(new(0.25f, 0.48f, 0.85f, 1f), Haze, new(0.45f, 0.45f, 0.42f, 1f), 1.4f);
+        rs.AmbientLight = new Vector4(0.42f, 0.45f, 0.5f, 1f);
+        rs.Fog = true;
+        rs.FogColor = Haze;
+        rs.FogDensity = 0.0052f;
+        var sun = Light.CreateSun(new Vector3(50f, -35f, 0f), new Vector4(1f, 0.96f, 0.88f, 1f), 1.1f);
+        sun.ShadowStrength = 0.6f;
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FarClipPlane = 700f;
+        cam.NearClipPlane = 0.2f;
+        camGo.AddComponent<AudioListener>();
+        var camera = camGo.AddComponent<EndlessCameraController>();
+        camera.cameraPos.AddRange(Viewpoints());
+        yield return 0.1f;
+
+        var envGo = new GameObject("Environment");
+        var env = envGo.AddComponent<EndlessEnvironmentManager>();
+        env.environmentRoot = envGo.Transform;
+        env.environmentPatchTemplates.AddRange(RoadPatchFactory.Templates());
+        env.trafficTemplates.AddRange(TrafficFactory.Templates());
+        env.maxPatch = Patches;
+        env.moveSpeed = StartSpeed;
+        env.moveSpeedLimit = SpeedLimits;
+        yield return 0.3f;
+
+        var controls = BuildUi(camera);
+        yield return 0.5f;
+
+        // The spawner wakes after everything above, so the camera, HUD and road are there to meet the vehicle.
+        CarSceneManager.Create(Engine.Current);
+        var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
+        spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
+        spawner.vehicleList = EndlessVehicles.List();
+        spawner.colliderCenter = VehicleColliderCenter;
+        spawner.colliderSize = VehicleColliderSize;
+        spawner.controls = controls;
+        yield return 0.9f;
     }
+
+    /// <summary>Centre of the box that meets the traffic, sized to a bike and its rider.</summary>
+    public static readonly Vector3 VehicleColliderCenter = new(0f, 0.8f, 0f);
+    /// <summary>Size of that box.</summary>
+    public static readonly Vector3 VehicleColliderSize = new(0.8f, 1.6f, 2.1f);
+
+    /// <summary>The viewpoints: chase, low chase, high, roadside and rider's eye.</summary>
+    public static IEnumerable<EndlessCameraModeItem> Viewpoints()
+    {
+        yield return new EndlessCameraModeItem { pos = new(0f, 2.4f, -5.8f), rot = new(11f, 0f, 0f), fov = 58f, followTarget = true, followSpeed = 6f };
+        yield return new EndlessCameraModeItem { pos = new(0f, 1.2f, -3.6f), rot = new(5f, 0f, 0f), fov = 66f, followTarget = true, followSpeed = 9f };
+        yield return new EndlessCameraModeItem { pos = new(0f, 8.5f, -11f), rot = new(28f, 0f, 0f), fov = 55f, followTarget = true, followSpeed = 3f };
+        yield return new EndlessCameraModeItem { pos = new(-9f, 1.8f, 7.5f), rot = new(7f, 130f, 0f), fov = 50f };
+        yield return new EndlessCameraModeItem { pos = new(0f, 1.45f, -0.35f), rot = new(4f, 0f, 0f), fov = 72f, followTarget = true, followSpeed = 25f };
+    }
+
+    private static CarControls BuildUi(EndlessCameraController camera)
+    {
+        var canvas = UiFactory.Canvas("EndlessHUD", 10);
+        var t = canvas.Transform;
+        var hudGo = new GameObject("Endless HUD");
+        var hud = hudGo.AddComponent<EndlessHudManager>();
+        hud.scoreIncreasingColor = new Color(90, 170, 255, 255);
+
+        var speed = UiFactory.Label(t, "Speed", "0 <size=70%>KM/H", 72, TextAnchor.UpperLeft);
+        speed.Bold = true;
+        speed.Rect().PlaceTopLeft(60, 40, 600, 100);
+        var caption = UiFactory.Label(t, "ScoreCaption", "SCORE", 30, TextAnchor.UpperCenter, new Color(220, 226, 235, 255));
+        Top(caption.Rect(), 36, 600, 44);
+        var score = UiFactory.Label(t, "Score", "0", 96, TextAnchor.UpperCenter);
+        score.Bold = true;
+        Top(score.Rect(), 74, 700, 120);
+        var hint = UiFactory.Label(t, "Hint", "UP  throttle     DOWN  brake     LEFT RIGHT  change lanes     C  camera", 26, TextAnchor.MiddleCenter, new Color(235, 240, 245, 200));
+        Bottom(hint.Rect(), 18, 1400, 40);
+        hud.speedText = speed;
+        hud.highscoreText = score;
+
+        var cam = UiFactory.Button(t, "ChangeCam", "CAM", new Color(20, 24, 32, 170), 40);
+        var cr = cam.Rect();
+        cr.AnchorMin = cr.AnchorMax = cr.Pivot = new Vector2(1f, 1f);
+        cr.AnchoredPosition = new Vector2(-50, -40);
+        cr.SizeDelta = new Vector2(170, 110);
+        cam.OnClick.AddPersistentListener(camera.ChangeCam);
+
+        // The package's controls: an on-screen wheel, pedals; keys and pads always drive too.
+        var wheelImg = UiFactory.Image(t, "SteeringWheel", new Color(255, 255, 255, 220));
+        wheelImg.Texture = WheelTexture();
+        var wr = wheelImg.Rect();
+        wr.AnchorMin = wr.AnchorMax = new Vector2(0f, 0f);
+        wr.Pivot = new Vector2(0.5f, 0.5f);
+        wr.AnchoredPosition = new Vector2(230, 230);
+        wr.SizeDelta = new Vector2(340, 340);
+        var wheel = wheelImg.GameObject.AddComponent<SteeringInput>();
+        var gas = Pedal(t, "Gas", "GAS", new Vector2(-70, 70), new Color(40, 140, 70, 190));
+        var brake = Pedal(t, "Brake", "BRAKE", new Vector2(-300, 70), new Color(160, 40, 40, 190));
+        // Keys and pads reach the car through the unified input, so the player's own bindings hold here too.
+        var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
+        var input = holder.AddComponent<OneInputManager>();
+        input.inputType = OneInputType.Mobile;
+        var controls = new GameObject("Car Controls").AddComponent<CarControls>();
+        controls.devices = input;
+        controls.steeringWheel = wheel;
+        controls.gasPedal = gas;
+        controls.brakePedal = brake;
+
+        var glass = UiFactory.Image(t, "BrokenGlass", new Color(255, 255, 255, 255));
+        glass.Texture = BrokenGlass.Create();
+        glass.RaycastTarget = false;
+        glass.Rect().Stretch();
+        glass.GameObject.SetActive(false);
+        hud.brokenGlassPanel = glass.GameObject;
+
+        var gameOver = BuildGameOver(t, hud);
+        var keys = hudGo.AddComponent<EndlessKeys>();
+        keys.cameraController = camera;
+        keys.gameOver = gameOver;
+        return controls;
+    }
+
+    private static EndlessGameOverScreen BuildGameOver(Transform canvas, EndlessHudManager hud)
+    {
+        var dim = UiFactory.Image(canvas, "EndScreen", new Color(0, 0, 0, 120));
+        dim.Rect().Stretch();
+        var content = UiFactory.Image(dim.Transform, "Content", new Color(16, 20, 28, 235), 24f);
+        var cr = content.Rect();
+        cr.AnchorMin = cr.AnchorMax = cr.Pivot = new Vector2(0.5f, 0.5f);
+        cr.SizeDelta = new Vector2(760, 520);
+        var title = UiFactory.Label(content.Transform, "Title", "GAME OVER", 80, TextAnchor.UpperCenter, new Color(255, 90, 70, 255));
+        title.Bold = true;
+        Top(title.Rect(), 40, 700, 100);
+        var score = UiFactory.Label(content.Transform, "Score", "SCORE: 0", 56, TextAnchor.UpperCenter);
+        score.Bold = true;
+        Top(score.Rect(), 160, 700, 70);
+        var best = UiFactory.Label(content.Transform, "Best", "BEST: 0", 44, TextAnchor.UpperCenter, new Color(255, 190, 60, 255));
+        Top(best.Rect(), 240, 700, 60);
+        var buttons = UiFactory.Node(content.Transform, "Buttons");
+        buttons.Stretch();
+        var retry = UiFactory.Button(buttons.Transform, "RetryButton", "RETRY", new Color(255, 176, 0, 255), 44, new Color(20, 20, 24, 255));
+        Bottom(retry.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(-170, 50);
+        var menu = UiFactory.Button(buttons.Transform, "MenuButton", "MENU", new Color(60, 66, 80, 255), 44);
+        Bottom(menu.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(170, 50);
+        // The screen's component stays awake beside its hidden panel, so it can be found and can listen to keys.
+        var screen = new GameObject("Game Over").AddComponent<EndlessGameOverScreen>();
+        screen.endScreen = dim.GameObject;
+        screen.scoreText = score;
+        screen.bestText = best;
+        screen.hud = hud;
+        retry.OnClick.AddPersistentListener(screen.ReloadLevel);
+        menu.OnClick.AddPersistentListener(screen.GoToMenu);
+        return screen;
+    }
+
+    private static CarPedal Pedal(Transform canvas, string name, string text, Vector2 offset, Color colour)
+    {
+        var img = UiFactory.Image(canvas, name, colour, 24f);
+        var label = UiFactory.Label(img.Transform, "Text", text, 40, TextAnchor.MiddleCenter);
+        label.Bold = true;
+        label.Rect().Stretch();
+        var rt = img.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(1f, 0f);
+        rt.AnchoredPosition = offset;
+        rt.SizeDelta = new Vector2(200, 220);
+        return img.GameObject.AddComponent<CarPedal>();
+    }
+
+    // A rim with three spokes and a marker at the top, white on transparent (tinted by the image).
+    private static PixelTexture WheelTexture()
+    {
+        const int size = 256;
+        var tex = new PixelTexture(size, size) { Name = "Steering wheel", Wrap = WrapMode.Clamp };
+        var c = new Vector2(size / 2f - 0.5f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x, y) - c;
+                float r = p.Length() / (size / 2f);
+                float a = MathF.Atan2(p.X, -p.Y) * MathEx.Rad2Deg; // 0 at the top (texture rows run top down here)
+                bool rim = r is > 0.78f and < 0.97f;
+                bool hub = r < 0.2f;
+                bool spoke = r < 0.8f && (MathF.Abs(p.X) < size * 0.035f && p.Y > 0f || MathF.Abs(p.Y + p.X * 0.1f) < size * 0.035f);
+                bool marker = r is > 0.76f and < 0.99f && MathF.Abs(a) < 6f;
+                var col = marker ? new Vector4(1f, 0.7f, 0.1f, 1f) : rim || hub || spoke ? new Vector4(0.15f, 0.16f, 0.18f, 0.9f) : Vector4.Zero;
+                tex.SetPixel(x, y, col);
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    private static RectTransform Top(RectTransform rt, float yDown, float width, float height)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
+        rt.Pivot = new Vector2(0.5f, 1f);
+        rt.AnchoredPosition = new Vector2(0f, -yDown);
+        rt.SizeDelta = new Vector2(width, height);
+        return rt;
+    }
+
+    private static RectTransform Bottom(RectTransform rt, float y, float width, float height)
+    {
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(0f, y);
+        rt.SizeDelta = new Vector2(width, height);
+        return rt;
+    }
+
 }

@@ -57,11 +57,10 @@ public static class GarageScene
         yield return 0.7f;
 
         var menuGo = new GameObject("MenuManager");
-        var parts = GarageMenuBuilder.Build(menuGo, orbit, WeatherChoices.Names);
+        var parts = GarageMenuBuilder.Build(menuGo, orbit, World.WeatherPresets.Names);
         var menu = parts.Menu;
         menu.vehicleList = BikeCatalog.VehicleList();
         menu.links = OutsideLinks.Load();
-        // The settings panel builds into parts.SettingsContent and sets menu.settingsInit.
     }
 
     private static void Point(Vector3 position, Vector4 colour, float intensity, float range)

@@ -41,9 +41,8 @@ public static class BikeAssembly
 
         var controller = bike.GetComponent<BikePhysicsController>() ?? bike.AddComponent<BikePhysicsController>();
         if (bike.GetComponent<BikeSounds>() is null) bike.AddComponent<BikeSounds>();
+        Tune(controller.bikeSetting, rig, body.Mass);
         var s = controller.bikeSetting;
-        if (rig.topSpeedKmh > 0f) s.LimitForwardSpeed = rig.topSpeedKmh;
-        if (rig.powerKw > 0f) s.enginePower = rig.powerKw * 1000f;
         s.fpsCamera = rig.firstPersonAnchor;
         s.wheelCamera = rig.wheelCameraAnchor;
         controller.bikeWheels.wheels.wheelFront = rig.frontWheel;
@@ -51,8 +50,44 @@ public static class BikeAssembly
         controller.bikeWheels.steeringNode = rig.steeringHead;
         controller.bikeWheels.frontCollider = Wheel(root, "FrontWheelCollider", rig.frontWheel, rig.frontWheelRadius, new Vector3(0, radius, wheelbase * 0.5f));
         controller.bikeWheels.rearCollider = Wheel(root, "RearWheelCollider", rig.rearWheel, rig.rearWheelRadius, new Vector3(0, radius, -wheelbase * 0.5f));
+        // The controller models rolling losses itself; the collider's own spin damping would add a drag
+        // that grows with speed and keep every bike well short of its top speed.
+        controller.bikeWheels.frontCollider.WheelDampingRate = WheelSpinDamping;
+        controller.bikeWheels.rearCollider.WheelDampingRate = WheelSpinDamping;
         AddGroundShadow(root, wheelbase, radius);
         return controller;
+    }
+
+    /// <summary>Headroom of the engine over the air's drag at the top speed, so the bike really gets there.</summary>
+    private const float TopSpeedHeadroom = 1.06f;
+    private const float WheelSpinDamping = 0.02f;
+
+    // The bike's figures and its kind's tuning into the controller's settings. The air drag is worked
+    // out from the power and the top speed: the engine can just push the bike a little past its top
+    // speed, where the limiter holds it, so the top speed shown in the garage is the one it rides.
+    private static void Tune(BikeSetting s, BikeRig rig, float mass)
+    {
+        if (rig.topSpeedKmh > 0f) s.LimitForwardSpeed = rig.topSpeedKmh;
+        if (rig.powerKw > 0f) s.enginePower = rig.powerKw * 1000f;
+        float top = s.LimitForwardSpeed / 3.6f * TopSpeedHeadroom;
+        float rolling = s.rollingResistance * mass * 9.81f * top;
+        s.dragArea = MathF.Max(0.05f, (s.enginePower - rolling) / (0.5f * 1.2f * top * top * top));
+        if (rig.tuning is not { } t) return;
+        float weight = mass * 9.81f;
+        s.idleRPM = t.IdleRpm;
+        s.maxRPM = t.MaxRpm;
+        s.gears = (float[])t.Gears.Clone();
+        s.maxDriveForce = t.LaunchShare * weight;
+        s.tyreGrip = t.TyreGrip;
+        s.looseGroundGrip = t.LooseGroundGrip;
+        s.looseGroundSlide = t.LooseGroundSlide;
+        s.maxBrakeForce = t.BrakeShare * weight;
+        s.maxLateralAcceleration = t.LateralAcceleration;
+        s.maxLean = t.MaxLean;
+        s.maxWheelie = t.MaxWheelie;
+        s.steerResponse = t.SteerResponse;
+        s.engineBraking = t.EngineBraking;
+        s.boostAcceleration = t.BoostAcceleration;
     }
 
     // A soft dark patch under the bike that keeps to the ground while the bike leans and pitches.

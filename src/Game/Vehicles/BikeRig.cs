@@ -48,4 +48,6 @@ public sealed class BikeRig : Component
     public float topSpeedKmh;
     /// <summary>Peak engine power, kW.</summary>
     public float powerKw;
+    /// <summary>How the bike rides beyond those figures.</summary>
+    public BikeTuning? tuning;
 }

@@ -57,8 +57,7 @@ public sealed partial class BikeVehicleProfile : Component
         BuildFrontAttachments();
         BuildRearAttachments();
         BuildWheelSlots();
-        currentSpeedIndex = TierIndex(upgradeSpeedLvls, SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
-        ApplySpeedTier(currentSpeedIndex);
+        ApplyUpgradeTiers();
     }
 
     /// <summary>Takes the unlock state from the store unless the template already unlocks the bike.</summary>
@@ -122,7 +121,4 @@ public sealed partial class BikeVehicleProfile : Component
         if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
     }
 
-    // A stored tier past the end of a track (say after a track was shortened) reads as the last tier,
-    // a negative one as tier 0: the speed gain, the garage's rows and the next upgrade all start from it.
-    private static int TierIndex(List<VehicleUpgradeProfile> track, int stored) => Math.Clamp(stored, 0, Math.Max(0, track.Count - 1));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
@@ -8,32 +9,33 @@ using OpenThrottle.Platform.Outside.BikePhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace OpenThrottle.Game.World;
 
 /// <summary>
-/// A ride on the test track: the unified input on the object tagged "GlobalManager", a follow camera,
-/// the on-screen controls, and one showroom bike at the start. Keys 1 to 6 swap the bike.
+/// A ride on the test track: the unified input on the object tagged "GlobalManager", the riding layer
+/// (chase camera, read-out, dashboard, on-screen controls) and one showroom bike at the start. Keys 1
+/// to 6 swap the bike.
 /// </summary>
 public sealed class TestRide : Component
 {
     private readonly OneInputManager _input;
-    private readonly BikeFollowCamera _follow;
-    private readonly Transform _throttleButton;
+    private readonly bool? _touchControls;
     private readonly int _firstBike;
     private VehicleListSO _bikes = null!;
     private GameObject? _bike;
     private float _nextReport = 1f;
     private bool _toldThrottle;
 
-    private TestRide(OneInputManager input, BikeFollowCamera follow, Transform throttleButton, int firstBike)
+    private TestRide(OneInputManager input, bool? touchControls, int firstBike)
     {
         _input = input;
-        _follow = follow;
-        _throttleButton = throttleButton;
+        _touchControls = touchControls;
         _firstBike = firstBike;
     }
+
+    /// <summary>The riding layer (made with the first bike).</summary>
+    public RidingLayer? Layer { get; private set; }
 
     /// <summary>The bike ridden now.</summary>
     public int BikeIndex { get; private set; }
@@ -42,29 +44,17 @@ public sealed class TestRide : Component
     public BikePhysicsController? Controller { get; private set; }
 
     /// <summary>Builds the rider's side of a ride into the scene being built.</summary>
-    public static TestRide Build(int firstBike, bool offerNextBike)
+    public static TestRide Build(int firstBike, bool offerNextBike, bool? touchControls = null)
     {
         var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
         var input = holder.AddComponent<OneInputManager>();
         input.inputType = OneInputType.Mobile;
-
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.FarClipPlane = 1200f;
-        camGo.AddComponent<AudioListener>();
-        var follow = camGo.AddComponent<BikeFollowCamera>();
-
-        var canvas = RideControls.Build(input);
-        var ride = new GameObject("TestRide").AddComponent(new TestRide(input, follow, canvas.Transform.Find("Throttle")!, firstBike));
-        if (offerNextBike)
-        {
-            var next = UiFactory.Button(canvas.Transform, "NextBike", "NEXT BIKE", new Color(20, 24, 32, 170), 30);
-            next.Rect().PlaceTopLeft(1600, 40, 260, 80);
-            next.OnClick.AddPersistentListener(() => ride.Spawn(ride.BikeIndex + 1));
-        }
+        var ride = new GameObject("TestRide").AddComponent(new TestRide(input, touchControls, firstBike));
+        ride._offerNextBike = offerNextBike;
         return ride;
     }
+
+    private bool _offerNextBike;
 
     /// <inheritdoc />
     protected override void Start()
@@ -83,11 +73,14 @@ public sealed class TestRide : Component
         Controller = _bike.GetComponent<BikePhysicsController>();
         if (Controller is not null)
         {
-            Controller.activeControl = true;
-            Controller.Input = _input;
-            _input.physicsController = Controller;
-            _follow.target = Controller;
-            _follow.Snap();
+            bool first = Layer is null;
+            Layer = RidingLayer.Attach(Controller, _input, new RidingOptions { ShowTouchControls = _touchControls });
+            if (first && _offerNextBike)
+            {
+                var next = UiFactory.Button(Layer.Canvas.Transform, "NextBike", "NEXT BIKE", new Color(20, 24, 32, 200), 30);
+                next.Rect().PlaceTopLeft(40, 140, 260, 70);
+                next.OnClick.AddPersistentListener(() => Spawn(BikeIndex + 1));
+            }
         }
         Engine.Log.Info($"track: riding {_bike.Name}");
     }
@@ -98,12 +91,14 @@ public sealed class TestRide : Component
         var keys = Engine.GetSystem<InputSystem>();
         if (keys is not null)
             for (int i = 0; i < _bikes.vehicleTemplates.Count && i < 9; i++)
-                if (keys.GetKeyDown(KeyboardKey.One + i)) Spawn(i);
+                if (keys.GetKeyDown(Key.One + i)) Spawn(i);
         if (!_toldThrottle && Engine.Time.FrameCount >= 3)
         {
             // Where the on-screen throttle is, in window pixels from the top-left, for scripted runs.
             _toldThrottle = true;
-            var c = RectTransform.Of(_throttleButton.GameObject).ScreenRect.Center;
+            var throttle = Layer?.Canvas.Transform.FindDeep("Throttle");
+            if (throttle is null) return;
+            var c = RectTransform.Of(throttle.GameObject).ScreenRect.Center;
             int h = InputSystem.For(Engine).ScreenHeight;
             Engine.Log.Info($"track: throttle button at {(int)c.X},{(int)(h - c.Y)}");
         }

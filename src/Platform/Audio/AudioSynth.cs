@@ -1,6 +1,6 @@
 namespace OpenThrottle.Platform.Audio;
 
-/// <summary>Sounds made in code: an engine loop, a horn, an indicator click and an impact thud.</summary>
+/// <summary>Sounds made in code: an engine loop, a horn, an indicator click, an impact thud, noise loops and a whoosh.</summary>
 public static class AudioSynth
 {
     /// <summary>Sample rate of the synthesised clips.</summary>
@@ -81,6 +81,58 @@ public static class AudioSynth
             s[i] = SoftClip(MathF.Exp(-t * 12f) * (0.9f * MathF.Sin(phase) + 1.5f * noise * MathF.Exp(-t * 40f)));
         }
         return AudioClip.Create("ImpactThud", s, 1, SampleRate);
+    }
+
+    /// <summary>
+    /// A seamless loop of noise low-passed at about <paramref name="cutoffHz"/> (wind rush high, tyre
+    /// roar low); its two ends are cross-faded so that it joins without a click.
+    /// </summary>
+    public static AudioClip NoiseLoop(string name, float cutoffHz, float seconds = 2f, int seed = 5)
+    {
+        int n = (int)(SampleRate * seconds), fade = SampleRate / 10;
+        var raw = new float[n + fade];
+        var rng = new Random(seed);
+        float a = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / SampleRate), lp = 0f, lp2 = 0f, peak = 1e-6f;
+        for (int i = 0; i < raw.Length; i++)
+        {
+            lp += a * ((float)(rng.NextDouble() * 2 - 1) - lp);
+            lp2 += a * (lp - lp2);
+            raw[i] = lp2;
+            peak = MathF.Max(peak, MathF.Abs(lp2));
+        }
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float v = raw[i];
+            if (i < fade)
+            {
+                float t = i / (float)fade; // the tail past the end fades into the start
+                v = v * t + raw[n + i] * (1f - t);
+            }
+            s[i] = 0.8f * v / peak;
+        }
+        return AudioClip.Create(name, s, 1, SampleRate);
+    }
+
+    /// <summary>A rising rush of air for a boost: noise swept up in pitch with a quick swell and a long tail.</summary>
+    public static AudioClip Whoosh(float seconds = 1.1f)
+    {
+        int n = (int)(SampleRate * seconds);
+        var s = new float[n];
+        var rng = new Random(9);
+        float lp = 0f, bp = 0f, phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float cutoff = 300f + 2600f * MathF.Min(1f, t / (seconds * 0.6f));
+            float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+            lp += a * ((float)(rng.NextDouble() * 2 - 1) - lp);
+            bp += a * (lp - bp);
+            phase += 2f * MathF.PI * (90f + 160f * t / seconds) / SampleRate;
+            float env = MathF.Min(1f, t / 0.08f) * MathF.Exp(-MathF.Max(0f, t - 0.25f) * 3f);
+            s[i] = SoftClip(env * (2.2f * (lp - bp) + 0.5f * bp + 0.25f * MathF.Sin(phase)));
+        }
+        return AudioClip.Create("Whoosh", s, 1, SampleRate);
     }
 
     private static float Square(float phase) => MathF.Tanh(4f * MathF.Sin(phase));

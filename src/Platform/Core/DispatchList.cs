@@ -2,7 +2,8 @@ namespace OpenThrottle.Platform.Core;
 
 /// <summary>
 /// An ordered list of components that receive one kind of per-frame call. Removal leaves a hole that is
-/// compacted after iteration, so components may enable, disable or destroy others mid-loop.
+/// compacted after the next iteration, so components may enable, disable or destroy others mid-loop and
+/// removing thousands at once costs one pass.
 /// </summary>
 internal sealed class DispatchList
 {
@@ -33,6 +34,7 @@ internal sealed class DispatchList
     {
         ref int slot = ref Slot(c);
         if (slot >= 0) return;
+        if (_count == _items.Length && _holes > 0 && _iterating == 0) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         slot = _count;
         _items[_count++] = c;
@@ -45,8 +47,7 @@ internal sealed class DispatchList
         _items[slot] = null;
         if (_iterArray is not null && _iterArray != _items && slot < _iterArray.Length) _iterArray[slot] = null;
         slot = -1;
-        _holes++;
-        if (_iterating == 0) Compact();
+        _holes++; // closed after the next loop (or when Add needs room), so a mass removal costs one pass
     }
 
     public void Run(Engine engine)

@@ -12,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>Write a log file into the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
+    /// <summary>Keep preferences in memory only (the data folder cannot be used); nothing is written.</summary>
+    public bool MemoryOnlyStore { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 

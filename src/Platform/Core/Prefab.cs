@@ -5,10 +5,17 @@ namespace OpenThrottle.Platform.Core;
 /// <summary>
 /// A template: a named factory that builds a fresh object tree. Components of the new tree are created
 /// (Awake, OnEnable) only after the whole tree is built, so a component may rely on its children.
+/// Copies share their meshes: a mesh equal to one an earlier copy built is replaced by that one, and
+/// <see cref="Shared{T}"/> lets a factory build a mesh (or anything else) once for all copies.
+/// Materials stay as the factory makes them (per copy or shared).
 /// </summary>
 public sealed class Prefab
 {
+    [ThreadStatic] private static Prefab? _building;
+
     private readonly Func<GameObject> _factory;
+    private readonly Rendering.PrefabMeshes _meshes = new();
+    private Dictionary<string, object>? _shared;
 
     /// <summary>Creates a template from a factory that returns the root of a new tree.</summary>
     public Prefab(string name, Func<GameObject> factory)
@@ -19,6 +26,25 @@ public sealed class Prefab
 
     /// <summary>The template's name; the copy's root gets it too.</summary>
     public string Name { get; }
+
+    /// <summary>Number of distinct meshes the copies made so far share.</summary>
+    public int SharedMeshCount => _meshes.Count;
+
+    /// <summary>
+    /// Inside a factory: the value made under the key for this template's first copy, made now if this
+    /// is the first (for example <c>Prefab.Shared("wheel", () => MeshBuilder.Cylinder(...))</c>), so later
+    /// copies skip the work. Outside any factory it just makes the value.
+    /// </summary>
+    public static T Shared<T>(string key, Func<T> make) where T : class
+    {
+        var p = _building;
+        if (p is null) return make();
+        p._shared ??= new Dictionary<string, object>();
+        if (p._shared.TryGetValue(key, out var v) && v is T t) return t;
+        t = make();
+        p._shared[key] = t;
+        return t;
+    }
 
     /// <summary>Builds a copy as a root of the active scene (or the scene being built).</summary>
     public GameObject Instantiate() => Instantiate(null, null, null);
@@ -35,7 +61,11 @@ public sealed class Prefab
         GameObject root;
         using (engine.BeginBuild())
         {
-            root = _factory();
+            var outer = _building;
+            _building = this;
+            try { root = _factory(); }
+            finally { _building = outer; }
+            _meshes.Share(root);
             if (string.IsNullOrEmpty(root.Name) || root.Name == "GameObject") root.Name = Name;
             if (parent is not null) root.Transform.SetParent(parent, false);
             if (position is { } p) root.Transform.Position = p;

@@ -29,7 +29,12 @@ public sealed class Scene
         _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    // Unloading destroys roots from the last one back, so the search starts at the end.
+    internal void RemoveRoot(GameObject go)
+    {
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
 
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
 

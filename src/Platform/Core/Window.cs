@@ -8,6 +8,12 @@ public static class Window
     /// <summary>True while the windowed host has its window open.</summary>
     public static bool IsOpen => _open;
 
+    /// <summary>Sets the window's title (nothing happens without a window).</summary>
+    public static void SetTitle(string title)
+    {
+        if (_open) Raylib_cs.Raylib.SetWindowTitle(title);
+    }
+
     internal static void MarkOpen() => _open = true;
     internal static void MarkClosed() => _open = false;
 }

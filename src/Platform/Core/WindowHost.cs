@@ -5,7 +5,7 @@ namespace OpenThrottle.Platform.Core;
 /// <summary>
 /// Runs the game in a native window: resizable, Esc never closes it, F11 or Alt+Enter toggles
 /// fullscreen, F12 saves a screenshot into the data folder, and game time pauses while the window has
-/// lost the focus it once had.
+/// lost the focus it once had (unless <see cref="WindowSettings.PauseOnFocusLoss"/> is off).
 /// </summary>
 public sealed class WindowHost
 {
@@ -47,6 +47,8 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
+        Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
+        WindowSettings.ApplyToWindow();
         _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Opened?.Invoke();
         int frames = 0;
@@ -54,11 +56,10 @@ public sealed class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
-                HandleHostKeys();
                 float dt = Raylib.GetFrameTime();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
-                PausedByFocus = _hadFocus && !focused;
+                PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
                 _engine.Step(PausedByFocus ? 0f : dt);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
@@ -84,13 +85,12 @@ public sealed class WindowHost
         }
     }
 
-    private void HandleHostKeys()
+    // The input system has taken the key, so the game never sees it.
+    private void OnHostShortcut(Input.HostShortcut what)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        if (what == Input.HostShortcut.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
         // Taken once the frame is drawn, before it is shown.
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _capture = true;
+        else _capture = true;
     }
 
     // raylib itself also writes "screenshotNNN.png" into the working directory on F12 (numbered from 000

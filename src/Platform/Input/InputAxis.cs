@@ -21,6 +21,10 @@ public sealed class InputAxis
     /// <summary>Advances the value towards the held direction over dt real seconds.</summary>
     public void Update(float raw, float dt)
     {
+        // A broken device's NaN or infinity reads as rest; a paused frame (dt 0) leaves the value.
+        if (!float.IsFinite(raw)) raw = 0f;
+        if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
+        raw = Math.Clamp(raw, -1f, 1f);
         Raw = raw;
         float v = Value;
         if (raw != 0f)

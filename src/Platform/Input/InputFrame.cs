@@ -5,7 +5,7 @@ namespace OpenThrottle.Platform.Input;
 /// <summary>The raw state a back end reports for one frame. Positions are in pixels with the origin bottom-left.</summary>
 public sealed class InputFrame
 {
-    /// <summary>Size of the key tables (covers every raylib key code).</summary>
+    /// <summary>Size of the key tables (covers every <see cref="Key"/> code).</summary>
     public const int KeyCount = 400;
     /// <summary>Size of the gamepad button table.</summary>
     public const int PadButtonCount = 32;
@@ -14,6 +14,10 @@ public sealed class InputFrame
 
     /// <summary>Keys held, by key code.</summary>
     public readonly bool[] Keys = new bool[KeyCount];
+    /// <summary>Keys pressed since the last frame, even if already released again (a quick tap).</summary>
+    public readonly bool[] KeyTaps = new bool[KeyCount];
+    /// <summary>Mouse buttons pressed since the last frame, even if already released again.</summary>
+    public readonly bool[] MouseTaps = new bool[3];
     /// <summary>Keys auto-repeating this frame (held long enough), by key code.</summary>
     public readonly bool[] KeyRepeats = new bool[KeyCount];
     /// <summary>Characters typed this frame.</summary>
@@ -34,7 +38,7 @@ public sealed class InputFrame
     public int TouchCount;
     /// <summary>A gamepad is connected.</summary>
     public bool GamepadConnected;
-    /// <summary>Gamepad buttons held, by raylib button code.</summary>
+    /// <summary>Gamepad buttons held, by <see cref="PadButton"/> code.</summary>
     public readonly bool[] PadButtons = new bool[PadButtonCount];
     /// <summary>Left stick, x right, y up, each −1..1.</summary>
     public Vector2 LeftStick;
@@ -59,6 +63,8 @@ public sealed class InputFrame
     public void ClearTransient()
     {
         Array.Clear(KeyRepeats);
+        Array.Clear(KeyTaps);
+        Array.Clear(MouseTaps);
         CharCount = 0;
         Wheel = Vector2.Zero;
     }

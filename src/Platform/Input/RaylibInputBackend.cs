@@ -10,8 +10,8 @@ namespace OpenThrottle.Platform.Input;
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
-    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>();
-    private static readonly KeyboardKey[] RepeatKeys = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly Key[] RepeatKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Up, Key.Down];
 
     /// <inheritdoc />
     public void Poll(InputFrame f)
@@ -23,12 +23,17 @@ public sealed class RaylibInputBackend : IInputBackend
         f.SafeArea = new Rect(0, 0, w, h);
         f.Orientation = w >= h ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
 
+        // Our key codes are raylib's.
         foreach (var k in AllKeys)
         {
             int code = (int)k;
-            if (code > 0 && code < InputFrame.KeyCount) f.Keys[code] = Raylib.IsKeyDown(k);
+            if (code > 0 && code < InputFrame.KeyCount) f.Keys[code] = Raylib.IsKeyDown((KeyboardKey)code);
         }
-        foreach (var k in RepeatKeys) f.KeyRepeats[(int)k] = Raylib.IsKeyPressedRepeat(k);
+        foreach (var k in RepeatKeys) f.KeyRepeats[(int)k] = Raylib.IsKeyPressedRepeat((KeyboardKey)(int)k);
+        // raylib queues every key press since the last frame: a press released before this frame still counts.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (pressed > 0 && pressed < InputFrame.KeyCount) f.KeyTaps[pressed] = true;
         int c;
         while ((c = Raylib.GetCharPressed()) != 0)
             if (f.CharCount < f.Chars.Length && c < 0x10000) f.Chars[f.CharCount++] = (char)c;
@@ -55,7 +60,8 @@ public sealed class RaylibInputBackend : IInputBackend
         f.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (f.GamepadConnected)
         {
-            for (int b = 0; b < InputFrame.PadButtonCount; b++) f.PadButtons[b] = Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
+            // PadButton codes are raylib's GamepadButton codes.
+            for (int b = 1; b <= (int)PadButton.RightStickClick; b++) f.PadButtons[b] = Raylib.IsGamepadButtonDown(0, (GamepadButton)b);
             f.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             f.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             // Triggers rest at −1 and reach 1 when pulled.

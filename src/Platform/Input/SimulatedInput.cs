@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace OpenThrottle.Platform.Input;
 
@@ -10,6 +9,8 @@ namespace OpenThrottle.Platform.Input;
 public sealed class SimulatedInput : IInputBackend
 {
     private readonly bool[] _keys = new bool[InputFrame.KeyCount];
+    private readonly bool[] _taps = new bool[InputFrame.KeyCount];
+    private readonly bool[] _mouseTaps = new bool[3];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _pad = new bool[InputFrame.PadButtonCount];
     private readonly List<(int Id, Vector2 Pos)> _touches = new();
@@ -40,11 +41,15 @@ public sealed class SimulatedInput : IInputBackend
     public Vector3 Acceleration { get; set; } = new(0, 0, -1);
 
     /// <summary>Holds or releases a key.</summary>
-    public void SetKey(KeyboardKey key, bool down) => _keys[(int)key] = down;
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
     /// <summary>Holds a key.</summary>
-    public void KeyDown(KeyboardKey key) => SetKey(key, true);
+    public void KeyDown(Key key) => SetKey(key, true);
     /// <summary>Releases a key.</summary>
-    public void KeyUp(KeyboardKey key) => SetKey(key, false);
+    public void KeyUp(Key key) => SetKey(key, false);
+    /// <summary>Presses and releases a key before the next frame (a tap shorter than a frame).</summary>
+    public void Tap(Key key) => _taps[(int)key] = true;
+    /// <summary>Presses and releases a mouse button before the next frame.</summary>
+    public void Click(int button) => _mouseTaps[button] = true;
     /// <summary>Types characters; they arrive in the next frame.</summary>
     public void Type(string text) { foreach (char c in text) _typed.Enqueue(c); }
     /// <summary>Holds or releases a mouse button (0 left, 1 right, 2 middle).</summary>
@@ -52,7 +57,7 @@ public sealed class SimulatedInput : IInputBackend
     /// <summary>Turns the wheel once; it arrives in the next frame.</summary>
     public void Scroll(float y, float x = 0f) => _wheel += new Vector2(x, y);
     /// <summary>Holds or releases a gamepad button.</summary>
-    public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
+    public void SetGamepadButton(PadButton button, bool down) => _pad[(int)button] = down;
 
     /// <summary>Puts a finger down or moves it.</summary>
     public void Touch(int fingerId, Vector2 position)
@@ -73,6 +78,10 @@ public sealed class SimulatedInput : IInputBackend
         f.SafeArea = SafeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
         f.Orientation = Orientation ?? (ScreenWidth >= ScreenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
         Array.Copy(_keys, f.Keys, _keys.Length);
+        Array.Copy(_taps, f.KeyTaps, _taps.Length);
+        Array.Clear(_taps);
+        Array.Copy(_mouseTaps, f.MouseTaps, 3);
+        Array.Clear(_mouseTaps);
         while (_typed.Count > 0 && f.CharCount < f.Chars.Length) f.Chars[f.CharCount++] = _typed.Dequeue();
         f.MousePosition = MousePosition;
         Array.Copy(_mouse, f.MouseButtons, 3);

@@ -22,12 +22,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     private Collider[] _statics = new Collider[64];
     private Transform[] _staticTransforms = new Transform[64];
     private int _staticCount;
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Rigidbody> _kinematics = new();
-    private readonly List<Rigidbody> _forceQueue = new();
-    private readonly List<Collider> _dirtyColliders = new();
-    private readonly List<Rigidbody> _dirtyBodies = new();
-    private readonly List<WheelCollider> _looseWheels = new();
+    // Constant-time registries: a world wakes twenty thousand static colliders in one frame.
+    // Dirty colliders keep their order, which decides a compound body's shape and material order.
+    private readonly IndexedList<Rigidbody> _bodies = new();
+    private readonly IndexedList<Rigidbody> _kinematics = new();
+    private readonly IndexedList<Rigidbody> _forceQueue = new();
+    private readonly IndexedList<Collider> _dirtyColliders = new(keepOrder: true, capacity: 256);
+    private readonly IndexedList<Rigidbody> _dirtyBodies = new(keepOrder: true);
+    private readonly IndexedList<WheelCollider> _looseWheels = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<Placed> _placed = new();
@@ -146,14 +148,14 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.System != this) return;
         if (c is WheelCollider w) { MarkDirtyWheel(w); return; }
-        if (!_dirtyColliders.Contains(c)) _dirtyColliders.Add(c);
+        _dirtyColliders.Add(c);
         _structureDirty = true;
     }
 
     internal void MarkDirty(Rigidbody rb)
     {
         if (rb.System != this) return;
-        if (!_dirtyBodies.Contains(rb)) _dirtyBodies.Add(rb);
+        _dirtyBodies.Add(rb);
         _structureDirty = true;
     }
 
@@ -204,8 +206,9 @@ public sealed partial class PhysicsSystem : EngineSystem
             else { c.AttachedRigidbody = owner; owner.Colliders.Add(c); MarkDirty(owner); }
         }
         _dirtyColliders.Clear();
-        foreach (var w in _looseWheels)
+        for (int i = 0; i < _looseWheels.Count; i++)
         {
+            var w = _looseWheels[i];
             if (!w.NeedsOwner) continue;
             w.NeedsOwner = false;
             var owner = FindOwner(w.GameObject);

@@ -19,18 +19,33 @@ public static class PlayerPrefs
     /// <summary>The string under the key, or the default when absent or not a string.</summary>
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
-    /// <summary>Stores an int (on disk when the call returns).</summary>
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    /// <summary>Stores an int; true when it is on disk (false: kept in memory, the failure logged).</summary>
+    public static bool SetInt(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Stores a float (on disk when the call returns).</summary>
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    /// <summary>Stores a float; true when it is on disk (false: kept in memory, the failure logged).</summary>
+    public static bool SetFloat(string key, float value) => Store.SetFloat(key, value);
 
-    /// <summary>Stores a string (on disk when the call returns).</summary>
-    public static void SetString(string key, string value) => Store.SetString(key, value);
+    /// <summary>Stores a string; true when it is on disk (false: kept in memory, the failure logged).</summary>
+    public static bool SetString(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>Changes an int now and writes it at the next flush (release, scene change, exit, or a second later).</summary>
+    public static void SetIntDeferred(string key, int value) => Store.SetIntDeferred(key, value);
+
+    /// <summary>Changes a float now and writes it at the next flush; for values a slider drag changes every frame.</summary>
+    public static void SetFloatDeferred(string key, float value) => Store.SetFloatDeferred(key, value);
+
+    /// <summary>Changes a string now and writes it at the next flush.</summary>
+    public static void SetStringDeferred(string key, string value) => Store.SetStringDeferred(key, value);
+
+    /// <summary>Writes the deferred values now (call it when a drag ends); true when nothing is left unsaved.</summary>
+    public static bool Flush() => Store.Flush();
+
+    /// <summary>Starts a transaction: the writes until its Commit land together or not at all.</summary>
+    public static PrefsTransaction BeginTransaction() => Store.BeginTransaction();
 
     /// <summary>True when any value is stored under the key.</summary>
     public static bool HasKey(string key) => Store.HasKey(key);
 
     /// <summary>Removes every key at once.</summary>
-    public static void DeleteAll() => Store.DeleteAll();
+    public static bool DeleteAll() => Store.DeleteAll();
 }

@@ -39,6 +39,33 @@ public sealed class Camera : Component
     /// <summary>Layers drawn by this camera (bit i = layer i).</summary>
     public int CullingMask { get; set; } = -1;
 
+    private readonly float[] _layerCullDistances = new float[32];
+
+    /// <summary>
+    /// Per layer, the distance beyond which its objects are not drawn (0: the far plane). Small things
+    /// (poles, litter, foliage) can stop well before the buildings. Setting copies up to 32 values.
+    /// </summary>
+    public float[] LayerCullDistances
+    {
+        get => _layerCullDistances;
+        set
+        {
+            Array.Clear(_layerCullDistances);
+            if (value is not null) Array.Copy(value, _layerCullDistances, Math.Min(32, value.Length));
+        }
+    }
+
+    /// <summary>
+    /// The far distance actually drawn: the far plane, or where the scene's fog hides everything when
+    /// that is nearer (nothing beyond it could show).
+    /// </summary>
+    public float DrawDistance(RenderSettings settings)
+    {
+        float far = FarClipPlane;
+        if (settings.Fog && !Orthographic) far = MathF.Min(far, settings.FogEnd);
+        return MathF.Max(far, NearClipPlane * 2f);
+    }
+
     /// <summary>Renders into this texture instead of the screen when set.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -52,11 +79,17 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Width in pixels of what the camera draws into.</summary>
-    public int PixelWidth => TargetTexture?.Width ?? System.ScreenWidth;
+    /// <summary>
+    /// True when the target texture is shown stretched over the whole window (a view drawn at reduced
+    /// resolution): screen points, rays and pixel sizes then stay in window pixels.
+    /// </summary>
+    public bool TargetStretchedToScreen { get; set; }
 
-    /// <summary>Height in pixels of what the camera draws into.</summary>
-    public int PixelHeight => TargetTexture?.Height ?? System.ScreenHeight;
+    /// <summary>Width in pixels of what the camera draws into (the window's for a stretched target).</summary>
+    public int PixelWidth => TargetTexture is { } t && !TargetStretchedToScreen ? t.Width : System.ScreenWidth;
+
+    /// <summary>Height in pixels of what the camera draws into (the window's for a stretched target).</summary>
+    public int PixelHeight => TargetTexture is { } t && !TargetStretchedToScreen ? t.Height : System.ScreenHeight;
 
     /// <summary>Width over height of the target.</summary>
     public float Aspect => PixelHeight == 0 ? 1f : (float)PixelWidth / PixelHeight;
@@ -78,9 +111,12 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix => Projection(Aspect);
 
     /// <summary>The projection for the given aspect ratio.</summary>
-    public Matrix4x4 Projection(float aspect)
+    public Matrix4x4 Projection(float aspect) => Projection(aspect, FarClipPlane);
+
+    /// <summary>The projection for the given aspect ratio with another far distance (the fog's end, say).</summary>
+    public Matrix4x4 Projection(float aspect, float farDistance)
     {
-        float n = NearClipPlane, f = FarClipPlane;
+        float n = NearClipPlane, f = farDistance;
         if (Orthographic)
         {
             float h = MathF.Max(1e-6f, OrthographicSize);

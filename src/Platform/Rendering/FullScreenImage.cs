@@ -11,8 +11,14 @@ public sealed class FullScreenImage : Component
     /// <summary>The image shown; nothing is drawn while it is null.</summary>
     public ITextureSource? Texture { get; set; }
 
-    /// <summary>Tint multiplied with the image.</summary>
+    /// <summary>Tint multiplied with the image (not used while an effect draws it).</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>
+    /// An effect applied while the image is drawn, in the same full-screen pass. While the effect is
+    /// enabled and the image shows a texture, its own camera skips it, so the scene is not filtered twice.
+    /// </summary>
+    public ImageEffect? Effect { get; set; }
 
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 

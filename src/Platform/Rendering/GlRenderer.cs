@@ -27,7 +27,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
     private int _opaqueCount, _transparentCount;
-    private Frustum _frustum;
+    private CullView _cull;
     private readonly Light?[] _pick = new Light?[MaxLights];
     private readonly float[] _pickDist = new float[MaxLights];
     private readonly Vector4[] _lightPos = new Vector4[MaxLights];
@@ -46,7 +46,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private float _shadowMode;
     private Light? _sun;
     private RenderSettings _settings = new();
-    private int _draws;
+    private int _draws, _shadowDraws;
 
     private struct DrawItem
     {
@@ -93,19 +93,20 @@ internal sealed unsafe class GlRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        _draws = 0;
+        _draws = _shadowDraws = 0;
         int visible = 0;
         _settings = RenderSettings.For(_sys.Engine.Scenes.Active);
         _sun = FindSun();
 
         SortCameras();
         ReleaseStaleEffectTargets();
+        RenderShadowsOnce();
         for (int c = 0; c < _cameras.Count; c++)
         {
             var cam = _cameras[c];
             cam.GameObject.GetComponents(_effects);
             for (int e = _effects.Count - 1; e >= 0; e--)
-                if (!_effects[e].IsActiveAndEnabled) _effects.RemoveAt(e);
+                if (!_effects[e].IsActiveAndEnabled || DrawnByImage(_effects[e])) _effects.RemoveAt(e);
             var target = cam.TargetTexture;
             target?.EnsureGpu();
             if (_effects.Count == 0)
@@ -130,7 +131,7 @@ internal sealed unsafe class GlRenderer : IDisposable
 
         var images = _sys.Images;
         for (int i = 0; i < images.Count; i++)
-            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, null, images[i].Color); // a released texture shows nothing
+            if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color); // a released texture shows nothing
 
         // Hand a 2D-ready state back to the UI.
         Rlgl.DrawRenderBatchActive();
@@ -145,6 +146,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         _sys.DrawCalls = _draws;
+        _sys.ShadowDrawCalls = _shadowDraws;
         _sys.VisibleRenderers = visible;
         _meshes.Sweep();
     }
@@ -178,17 +180,29 @@ internal sealed unsafe class GlRenderer : IDisposable
         _staleCameras.Clear();
     }
 
-    private static bool HasEffect(Camera cam)
+    private bool HasEffect(Camera cam)
     {
         var list = cam.GameObject.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is ImageEffect { IsActiveAndEnabled: true }) return true;
+            if (list[i] is ImageEffect { IsActiveAndEnabled: true } fx && !DrawnByImage(fx)) return true;
         return false;
     }
 
+    // An effect a full-screen image applies while it draws (a scaled view) is left out of its camera's chain.
+    private bool DrawnByImage(ImageEffect fx)
+    {
+        var images = _sys.Images;
+        for (int i = 0; i < images.Count; i++)
+            if (ReferenceEquals(images[i].Effect, fx) && images[i].Texture is not null) return true;
+        return false;
+    }
+
+    private static Material? ImageEffectMaterial(FullScreenImage image) =>
+        image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null;
+
     private RenderTexture[] EffectTargets(Camera cam)
     {
-        int w = cam.PixelWidth, h = cam.PixelHeight;
+        int w = cam.TargetTexture?.Width ?? cam.PixelWidth, h = cam.TargetTexture?.Height ?? cam.PixelHeight;
         if (_effectTargets.TryGetValue(cam, out var pair) && pair[0].Width == w && pair[0].Height == h) return pair;
         if (pair is not null) { pair[0].Release(); pair[1].Release(); }
         pair = [new RenderTexture(w, h), new RenderTexture(w, h)];
@@ -213,20 +227,26 @@ internal sealed unsafe class GlRenderer : IDisposable
 
     // ---- one camera ----
 
+    private static float AspectOf(RenderTexture? target)
+    {
+        int w = target?.Width ?? Raylib.GetRenderWidth();
+        int h = target?.Height ?? Raylib.GetRenderHeight();
+        return h == 0 ? 1f : (float)w / h;
+    }
+
     private int RenderCamera(Camera cam, RenderTexture? target)
     {
         _stamp++;
         int w = target?.Width ?? Raylib.GetRenderWidth();
         int h = target?.Height ?? Raylib.GetRenderHeight();
         float aspect = h == 0 ? 1f : (float)w / h;
-        _view = cam.WorldToCameraMatrix;
-        _proj = cam.Projection(aspect);
-        _viewPos = cam.Transform.Position;
+        _cull = CullView.Of(cam, aspect, _settings);
+        _view = _cull.View;
+        _proj = _cull.Projection;
+        _viewPos = _cull.Position;
         var viewProj = _view * _proj;
-        _frustum = Frustum.FromMatrix(viewProj);
 
         int visible = Collect(cam);
-        RenderShadows(cam, aspect);
 
         if (target is not null) Rlgl.EnableFramebuffer(target.Target.Id);
         else Rlgl.DisableFramebuffer();
@@ -283,16 +303,14 @@ internal sealed unsafe class GlRenderer : IDisposable
     {
         _opaqueCount = _transparentCount = 0;
         var list = _sys.Renderers;
-        var fwd = cam.Transform.Forward;
-        int mask = cam.CullingMask;
+        var fwd = _cull.Forward;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var mat = r.Material;
-            if (mat is null || r.Mesh is null || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            if (mat is null || r.Mesh is null) continue;
             if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue; // sky and effect shaders draw full-screen only
-            var b = r.Bounds;
-            if (!_frustum.Intersects(b)) continue;
+            if (!_cull.Sees(r, out var b)) continue;
             var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
             if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
@@ -474,9 +492,17 @@ internal sealed unsafe class GlRenderer : IDisposable
 
     // ---- sun shadows ----
 
-    private void RenderShadows(Camera cam, float aspect)
+    // One shadow map a frame, around the main camera's view; every camera reads it.
+    private void RenderShadowsOnce()
     {
         _shadowMode = 0f;
+        if (_cameras.Count == 0) return;
+        var cam = _sys.MainCamera ?? _cameras[0];
+        RenderShadows(cam, AspectOf(cam.TargetTexture));
+    }
+
+    private void RenderShadows(Camera cam, float aspect)
+    {
         var q = _sys.Quality;
         var sun = _sun;
         if (sun is null || sun.Shadows == LightShadows.None || q.Shadows == ShadowQuality.Disable || !_depth.Valid) return;
@@ -485,14 +511,15 @@ internal sealed unsafe class GlRenderer : IDisposable
         _shadowMode = sun.Shadows == LightShadows.Soft && q.Shadows == ShadowQuality.All ? 2f : 1f;
 
         // A sphere around the camera's view out to the shadow distance, seen from the sun.
-        float far = MathF.Min(cam.FarClipPlane, q.ShadowDistance);
+        float far = MathF.Min(cam.DrawDistance(_settings), q.ShadowDistance);
         float near = cam.NearClipPlane;
+        var camPos = cam.Transform.Position;
         var fwd = cam.Transform.Forward;
         float tanY = cam.Orthographic ? 0f : MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad);
         float halfH = cam.Orthographic ? cam.OrthographicSize : far * tanY;
         float halfW = halfH * aspect;
         float mid = (near + far) * 0.5f;
-        var centre = _viewPos + fwd * mid;
+        var centre = camPos + fwd * mid;
         float radius = MathF.Sqrt(halfW * halfW + halfH * halfH + (far - mid) * (far - mid));
         var dir = sun.Transform.Forward;
         var lightRot = MathEx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
@@ -510,6 +537,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             0, 0, 1f / depthRange, 0,
             0, 0, 0, 1);
         _shadowVP = lightView * lightProj;
+        var lightVolume = Frustum.FromMatrix(_shadowVP);
 
         Rlgl.EnableFramebuffer(_shadow.Fbo);
         Rlgl.Viewport(0, 0, size, size);
@@ -531,11 +559,12 @@ internal sealed unsafe class GlRenderer : IDisposable
         {
             var r = list[i];
             if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.IsTransparent) continue;
-            var b = r.Bounds;
-            if (Vector3.DistanceSquared(b.Center, centre) > (radius + b.Extents.Length()) * (radius + b.Extents.Length())) continue;
+            // Only what lies in the light's box can shade what the camera sees.
+            if (!lightVolume.Intersects(r.Bounds)) continue;
             if (!_meshes.Get(r.Mesh, out var gpu)) continue;
             Raylib.DrawMesh(gpu, _mat, Matrix4x4.Transpose(r.Transform.LocalToWorld));
             _draws++;
+            _shadowDraws++;
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();

@@ -10,4 +10,11 @@ public abstract class ImageEffect : Component
 {
     /// <summary>Draws the source image into the destination.</summary>
     protected internal abstract void OnRenderImage(ITextureSource source, RenderTexture? destination);
+
+    /// <summary>
+    /// Readies the effect to be drawn by someone else's full-screen pass (a <see cref="FullScreenImage"/>
+    /// whose <see cref="FullScreenImage.Effect"/> it is) and returns the material to draw through, or
+    /// null when the effect can only run in its camera's chain.
+    /// </summary>
+    protected internal virtual Material? PrepareSinglePass() => null;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
@@ -6,7 +7,7 @@ namespace OpenThrottle.Platform.Rendering;
 internal static class LightPicker
 {
     /// <summary>Fills <paramref name="picked"/> with at most <paramref name="budget"/> lights, nearest first; returns how many.</summary>
-    public static int Pick(in Bounds b, List<Light> lights, int budget, Light?[] picked, float[] distances)
+    public static int Pick(in Bounds b, IndexedList<Light> lights, int budget, Light?[] picked, float[] distances)
     {
         budget = Math.Min(budget, picked.Length);
         int count = 0;

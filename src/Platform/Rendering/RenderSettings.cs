@@ -24,6 +24,19 @@ public sealed class RenderSettings
     /// <summary>Fog density per world unit.</summary>
     public float FogDensity { get; set; } = 0.01f;
 
+    // Visibility e^-(density × d)² drops below half a colour step (1/510) at density × d = √ln 510.
+    private static readonly float FullFog = MathF.Sqrt(MathF.Log(510f));
+
+    /// <summary>
+    /// The distance at which the fog hides a surface completely (less than half a colour step of it
+    /// remains): cameras draw nothing beyond it while fog is on. Setting it sets the density.
+    /// </summary>
+    public float FogEnd
+    {
+        get => FogDensity > 0f ? FullFog / FogDensity : float.PositiveInfinity;
+        set => FogDensity = value > 0f && float.IsFinite(value) ? FullFog / value : 0f;
+    }
+
     /// <summary>The sky drawn by cameras that clear to the sky (a material with the Sky shader), or null for the camera's background colour.</summary>
     public Material? Skybox { get; set; }
 

@@ -11,13 +11,15 @@ namespace OpenThrottle.Platform.Rendering;
 /// </summary>
 public sealed class RenderingSystem : EngineSystem
 {
-    internal readonly List<Camera> Cameras = new();
-    internal readonly List<Light> Lights = new();
-    internal readonly List<MeshRenderer> Renderers = new();
-    internal readonly List<LineRenderer> Lines = new();
-    internal readonly List<LensFlare> Flares = new();
-    internal readonly List<FullScreenImage> Images = new();
-    private readonly List<PixelTexture> _uploaded = new();
+    // Constant-time registries: a world switches tens of thousands of renderers on and off at once.
+    // Cameras, lights and images keep their order (the first camera is the main one, images draw in order).
+    internal readonly IndexedList<Camera> Cameras = new(keepOrder: true);
+    internal readonly IndexedList<Light> Lights = new(keepOrder: true);
+    internal readonly IndexedList<MeshRenderer> Renderers = new(capacity: 1024);
+    internal readonly IndexedList<LineRenderer> Lines = new(keepOrder: true);
+    internal readonly IndexedList<LensFlare> Flares = new(keepOrder: true);
+    internal readonly IndexedList<FullScreenImage> Images = new(keepOrder: true);
+    private readonly IndexedList<PixelTexture> _uploaded = new();
     private GlRenderer? _gl;
     private bool _disposed;
 
@@ -39,8 +41,30 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>Mesh draws in the last rendered frame (shadow passes included).</summary>
     public int DrawCalls { get; internal set; }
 
+    /// <summary>Of <see cref="DrawCalls"/>, those of the sun's shadow pass (drawn once a frame for all cameras).</summary>
+    public int ShadowDrawCalls { get; internal set; }
+
     /// <summary>Renderers drawn by the cameras in the last frame after culling.</summary>
     public int VisibleRenderers { get; internal set; }
+
+    /// <summary>
+    /// The renderers a camera draws, culled exactly as a frame culls them (layers, view volume, draw
+    /// distance, layer distances); works headless. Adds them to <paramref name="into"/> and returns how many.
+    /// </summary>
+    public int CollectVisible(Camera camera, List<MeshRenderer> into)
+    {
+        var view = CullView.Of(camera, camera.Aspect, RenderSettings.For(Engine.Scenes.Active));
+        int n = 0;
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            if (r.Material is null || r.Mesh is null || r.Material.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue;
+            if (!view.Sees(r, out _)) continue;
+            into.Add(r);
+            n++;
+        }
+        return n;
+    }
 
     /// <summary>The GL back end, or null while headless or before the window opened.</summary>
     internal GlRenderer? Backend => _gl;
@@ -90,8 +114,7 @@ public sealed class RenderingSystem : EngineSystem
         {
             var t = _uploaded[i];
             if (now - t.LastUsedFrame < 600) continue;
-            _uploaded[i] = _uploaded[^1];
-            _uploaded.RemoveAt(_uploaded.Count - 1);
+            _uploaded.Remove(t);
             t.Dispose();
         }
     }

@@ -1,50 +1,101 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
-/// Merges the still geometry of a subtree into one mesh per material, so a street of a thousand
-/// buildings costs a few dozen draws. The merged meshes sit on new children of the root (in its local
-/// space, so moving the root moves them); the original renderers are switched off.
+/// Merges the still geometry of a subtree into one mesh per square cell of a ground grid, material and
+/// layer, so a world of twenty thousand objects costs a few hundred draws and each cell can still be
+/// culled by the view and the fog. The merged meshes sit on new children of the root (in its local
+/// space, so moving the root moves them); the original renderers are switched off. Time and memory
+/// grow linearly with the objects merged.
 /// </summary>
 public static class StaticBatching
 {
-    /// <summary>Merges every enabled renderer under root (root included) by material; returns the new renderers.</summary>
-    public static List<MeshRenderer> Combine(GameObject root)
+    /// <summary>
+    /// Cell side in metres when none is given: with fog ending at 600 m, a view reaches about four cells
+    /// across, so culling keeps most of the world away while each cell still merges many objects.
+    /// </summary>
+    public const float DefaultCellSize = 250f;
+
+    /// <summary>Merges every enabled renderer under root (root included) per cell of <see cref="DefaultCellSize"/>, material and layer.</summary>
+    public static List<MeshRenderer> Combine(GameObject root) => Combine(root, DefaultCellSize);
+
+    /// <summary>
+    /// Merges every enabled renderer under root (root included) per cell, material and layer; returns the
+    /// new renderers. Cells are squares of <paramref name="cellSize"/> on the root's X–Z plane, counted
+    /// from the corner of everything merged; an object belongs to the cell holding its centre. A cell
+    /// size of 0 or less merges per material and layer only.
+    /// </summary>
+    public static List<MeshRenderer> Combine(GameObject root, float cellSize)
     {
         var found = root.GetComponentsInChildren<MeshRenderer>();
-        var groups = new Dictionary<Material, (List<Mesh> Meshes, List<Matrix4x4> Transforms, List<MeshRenderer> Sources, bool Cast, bool Receive)>();
-        var order = new List<Material>();
         var toRoot = root.Transform.WorldToLocal;
+        var sources = new List<(MeshRenderer Renderer, Matrix4x4 ToRoot, Vector3 Centre)>(found.Count);
+        var min = new Vector2(float.PositiveInfinity);
         foreach (var r in found)
         {
             if (!r.Enabled || r.IsStaticBatch || r.Mesh is null || r.Material is null || r.Mesh.VertexCount == 0) continue;
-            if (!groups.TryGetValue(r.Material, out var g))
+            var m = r.Transform.LocalToWorld * toRoot;
+            var c = Vector3.Transform(r.Mesh.Bounds.Center, m);
+            sources.Add((r, m, c));
+            min = Vector2.Min(min, new Vector2(c.X, c.Z));
+        }
+
+        bool grid = cellSize > 0f && float.IsFinite(cellSize);
+        var groups = new Dictionary<GroupKey, Group>();
+        var order = new List<Group>();
+        foreach (var (r, m, c) in sources)
+        {
+            int cx = grid ? (int)MathF.Floor((c.X - min.X) / cellSize) : 0;
+            int cz = grid ? (int)MathF.Floor((c.Z - min.Y) / cellSize) : 0;
+            var key = new GroupKey(cx, cz, r.GameObject.Layer, r.Material!);
+            if (!groups.TryGetValue(key, out var g))
             {
-                g = (new List<Mesh>(), new List<Matrix4x4>(), new List<MeshRenderer>(), false, false);
-                order.Add(r.Material);
+                g = new Group(key);
+                groups.Add(key, g);
+                order.Add(g);
             }
-            g.Meshes.Add(r.Mesh);
-            g.Transforms.Add(r.Transform.LocalToWorld * toRoot);
+            g.Meshes.Add(r.Mesh!);
+            g.Transforms.Add(m);
             g.Sources.Add(r);
             g.Cast |= r.CastShadows;
             g.Receive |= r.ReceiveShadows;
-            groups[r.Material] = g;
         }
-        var created = new List<MeshRenderer>();
-        foreach (var mat in order)
+
+        var created = new List<MeshRenderer>(order.Count);
+        foreach (var g in order)
         {
-            var g = groups[mat];
-            foreach (var mesh in MeshMerge.Merge(g.Meshes, g.Transforms, "Combined " + mat.Name))
+            var mat = g.Key.Material;
+            string name = grid ? $"Combined Mesh ({mat.Name}) [{g.Key.X},{g.Key.Z}]" : $"Combined Mesh ({mat.Name})";
+            foreach (var mesh in MeshMerge.Merge(g.Meshes, g.Transforms, name))
             {
-                var go = new GameObject(root.Engine, "Combined Mesh (" + mat.Name + ")") { Layer = root.Layer };
+                var go = new GameObject(root.Engine, name) { Layer = g.Key.Layer };
                 go.Transform.SetParent(root.Transform, false);
-                var mr = go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = g.Cast, ReceiveShadows = g.Receive, IsStaticBatch = true });
-                created.Add(mr);
+                created.Add(go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = g.Cast, ReceiveShadows = g.Receive, IsStaticBatch = true }));
             }
             foreach (var s in g.Sources) s.Enabled = false;
         }
         return created;
+    }
+
+    private readonly struct GroupKey(int x, int z, int layer, Material material) : IEquatable<GroupKey>
+    {
+        public readonly int X = x, Z = z, Layer = layer;
+        public readonly Material Material = material;
+
+        public bool Equals(GroupKey o) => X == o.X && Z == o.Z && Layer == o.Layer && ReferenceEquals(Material, o.Material);
+        public override bool Equals(object? obj) => obj is GroupKey k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(X, Z, Layer, RuntimeHelpers.GetHashCode(Material));
+    }
+
+    private sealed class Group(GroupKey key)
+    {
+        public readonly GroupKey Key = key;
+        public readonly List<Mesh> Meshes = new();
+        public readonly List<Matrix4x4> Transforms = new();
+        public readonly List<MeshRenderer> Sources = new();
+        public bool Cast, Receive;
     }
 }

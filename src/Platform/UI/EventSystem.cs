@@ -34,6 +34,23 @@ public sealed class EventSystem : EngineSystem
     /// <inheritdoc />
     public override int Order => -50;
 
+    /// <summary>The keys and buttons of focus navigation (arrows, d-pad and left stick, Tab, Enter/A, Esc/B by default).</summary>
+    public ActionMap<UiAction> Navigation { get; } = DefaultNavigation();
+
+    private static ActionMap<UiAction> DefaultNavigation()
+    {
+        var map = new ActionMap<UiAction>();
+        map.SetBindings(UiAction.Up, Key.Up, PadButton.DPadUp, PadAxis.LeftStickUp);
+        map.SetBindings(UiAction.Down, Key.Down, PadButton.DPadDown, PadAxis.LeftStickDown);
+        map.SetBindings(UiAction.Left, Key.Left, PadButton.DPadLeft, PadAxis.LeftStickLeft);
+        map.SetBindings(UiAction.Right, Key.Right, PadButton.DPadRight, PadAxis.LeftStickRight);
+        map.SetBindings(UiAction.Submit, Key.Enter, Key.KpEnter, PadButton.A);
+        map.SetBindings(UiAction.Back, Key.Escape, PadButton.B);
+        map.SetBindings(UiAction.FocusNext, Key.Tab);
+        map.SetBindings(UiAction.FocusPrevious, InputBinding.With(Modifier.Shift, Key.Tab));
+        return map;
+    }
+
     /// <summary>Pixels a pressed pointer must move before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 

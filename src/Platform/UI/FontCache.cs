@@ -1,3 +1,4 @@
+using OpenThrottle.Platform.Text;
 using Raylib_cs;
 
 namespace OpenThrottle.Platform.UI;
@@ -10,6 +11,7 @@ internal sealed class FontCache : IDisposable
 {
     private static readonly int[] Buckets = [20, 40, 80];
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> InAtlasSet = new(Codepoints);
     private readonly Dictionary<(UiFont, int), Font> _fonts = new();
     private readonly HashSet<UiFont> _missing = new();
     private readonly Action<string> _warn;
@@ -24,6 +26,18 @@ internal sealed class FontCache : IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x25B2, 0x25BC]);
         return list.ToArray();
     }
+
+    /// <summary>Glyphs by index for shaped text.</summary>
+    public GlyphAtlas Glyphs { get; } = new();
+
+    /// <summary>True when the raylib atlases hold the character (anything else is drawn shaped).</summary>
+    public static bool InAtlas(char c) => c < 127 || InAtlasSet.Contains(c);
+
+    /// <summary>The face of a font for shaping, or null (built-in font, missing file).</summary>
+    public FontFace? Face(UiFont? font) => font?.Path is null ? null : FontFace.Open(font.Path, _warn);
+
+    /// <summary>The face whose ascent and descent define a size: the regular text face, else the given one.</summary>
+    public FontFace? Reference(FontFace? fallback) => Face(UiFont.Regular) ?? fallback;
 
     /// <summary>True when the font is raylib's built-in one (it wants letter spacing).</summary>
     public bool IsBuiltIn(UiFont face) => face.Path is null || _missing.Contains(face);
@@ -55,6 +69,7 @@ internal sealed class FontCache : IDisposable
     public void Dispose()
     {
         foreach (var f in _fonts.Values) Raylib.UnloadFont(f);
+        Glyphs.Dispose();
         _fonts.Clear();
     }
 }

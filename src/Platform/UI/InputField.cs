@@ -1,5 +1,4 @@
 using OpenThrottle.Platform.Input;
-using Raylib_cs;
 
 namespace OpenThrottle.Platform.UI;
 
@@ -45,12 +44,13 @@ public sealed class InputField : Selectable, IDeselectHandler
         if (notify) OnValueChanged.Invoke(_text);
     }
 
-    /// <summary>Starts editing.</summary>
+    /// <summary>Starts editing: the field has the keyboard until editing ends.</summary>
     public void ActivateInputField()
     {
         if (!Interactable) return;
         IsFocused = true;
         EventSystem.For(Engine).SetSelected(this);
+        InputSystem.For(Engine).CaptureKeyboard(this);
         Refresh();
     }
 
@@ -67,6 +67,7 @@ public sealed class InputField : Selectable, IDeselectHandler
     {
         if (!IsFocused) return;
         IsFocused = false;
+        InputSystem.For(Engine).ReleaseKeyboard(this);
         Refresh();
         OnEndEdit.Invoke(_text);
     }
@@ -83,13 +84,14 @@ public sealed class InputField : Selectable, IDeselectHandler
     {
         if (!IsFocused) return;
         var input = InputSystem.For(Engine);
-        if (input.GetKeyDown(KeyboardKey.Enter) || input.GetKeyDown(KeyboardKey.KpEnter) || input.GetKeyDown(KeyboardKey.Escape))
+        // The key that ends editing is used up: Esc here does not also leave the screen.
+        if (EndKey(input, Key.Enter) || EndKey(input, Key.KpEnter) || EndKey(input, Key.Escape))
         {
             EventSystem.For(Engine).SetSelected(null);
             return;
         }
         string t = _text;
-        var chars = input.TypedChars;
+        var chars = input.TypedCharsFor(this);
         for (int i = 0; i < chars.Length; i++)
         {
             char c = chars[i];
@@ -97,10 +99,17 @@ public sealed class InputField : Selectable, IDeselectHandler
             if (CharacterLimit > 0 && t.Length >= CharacterLimit) break;
             t += c;
         }
-        if (input.GetKeyDownOrRepeat(KeyboardKey.Backspace) && t.Length > 0) t = t[..^1];
+        if (input.GetKeyDownOrRepeat(Key.Backspace, this) && t.Length > 0) t = t[..^1];
         if (!ReferenceEquals(t, _text)) SetText(t, true);
         if (TextComponent is not null)
             TextComponent.CaretVisible = Engine.Time.RealtimeSinceStartup % 1f < 0.55f;
+    }
+
+    private bool EndKey(InputSystem input, Key key)
+    {
+        if (!input.GetKeyDown(key, this)) return false;
+        input.Consume(key, this);
+        return true;
     }
 
     private void Refresh()

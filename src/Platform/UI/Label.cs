@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using OpenThrottle.Platform.Text;
 using Raylib_cs;
 
 namespace OpenThrottle.Platform.UI;
@@ -7,7 +8,9 @@ namespace OpenThrottle.Platform.UI;
 /// <summary>
 /// A text label: a TrueType face, a size in canvas units, alignment in its rectangle, word wrapping
 /// and, with <see cref="RichText"/>, the tags &lt;size&gt;, &lt;color&gt; and &lt;b&gt;. The laid-out
-/// lines are cached and rebuilt only when the text, size or rectangle changes.
+/// lines are cached and rebuilt only when the text, size or rectangle changes. Stretches with
+/// characters the plain font atlas lacks (Devanagari) are shaped with HarfBuzz and drawn glyph by
+/// glyph, with the face's <see cref="UiFont.Fallback"/> for characters the face has not.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -20,6 +23,8 @@ public sealed class Label : Graphic
     private float _laidSize, _laidWidth, _laidHeight;
     private TextAnchor _laidAlign;
     private bool _laidWrap, _laidBold;
+    private TextShaping _laidShaping;
+    private readonly List<ShapedGlyph> _scratch = new();
     private UiFont? _laidFont;
     private float _endX, _endY, _endSize;
 
@@ -33,7 +38,14 @@ public sealed class Label : Graphic
         public Color Color;
         public float Width;
         public int Line;
+        public bool Shaped;
+        public string Text = "";
+        public FontFace? Face, FallbackFace, Reference;
+        public List<ShapedGlyph>? Glyphs;
     }
+
+    /// <summary>One shaped stretch as drawn: its text and glyphs (font units), and its size in pixels.</summary>
+    public readonly record struct ShapedPiece(string Text, IReadOnlyList<ShapedGlyph> Glyphs, float PixelSize);
 
     /// <summary>A label catches no pointer unless asked to.</summary>
     public Label() => RaycastTarget = false;
@@ -66,6 +78,8 @@ public sealed class Label : Graphic
     public bool Wrap { get; set; } = true;
     /// <summary>Reads the tags in the text.</summary>
     public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _parsed = false; _version++; } } }
+    /// <summary>When the text goes through the shaper (always for complex scripts).</summary>
+    public TextShaping Shaping { get; set; } = TextShaping.Auto;
     /// <summary>Line height as a multiple of the size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
@@ -103,7 +117,7 @@ public sealed class Label : Graphic
         var size = rt.LocalRect.Size * rt.ScreenScale;
         EnsureParsed();
         if (_laidVersion != _version || _laidSize != px || _laidWidth != size.X || _laidHeight != size.Y
-            || _laidAlign != Alignment || _laidWrap != Wrap || _laidFont != Font || _laidBold != Bold)
+            || _laidAlign != Alignment || _laidWrap != Wrap || _laidFont != Font || _laidBold != Bold || _laidShaping != Shaping)
             Relayout(ctx, px, size, scale);
 
         var r = rt.ScreenRect;
@@ -115,6 +129,11 @@ public sealed class Label : Graphic
             var font = ctx.Fonts.Get(face, p.Size);
             var c = p.HasColor ? UiColors.Multiply(p.Color, new Color(255, 255, 255, (int)col.A)) : col;
             if (p.HasColor) c = UiColors.Multiply(c, Tint);
+            if (p.Shaped)
+            {
+                DrawShaped(ctx, p, left + p.Offset.X, top + p.Offset.Y, c);
+                continue;
+            }
             float spacing = ctx.Fonts.IsBuiltIn(face) ? p.Size / 10f : 0f;
             unsafe
             {
@@ -132,7 +151,7 @@ public sealed class Label : Graphic
     private void Relayout(UiDrawContext ctx, float px, Vector2 box, float scale)
     {
         _laidVersion = _version; _laidSize = px; _laidWidth = box.X; _laidHeight = box.Y;
-        _laidAlign = Alignment; _laidWrap = Wrap; _laidFont = Font; _laidBold = Bold;
+        _laidAlign = Alignment; _laidWrap = Wrap; _laidFont = Font; _laidBold = Bold; _laidShaping = Shaping;
         _pieces.Clear();
         var lineWidths = new List<float>();
         var lineHeights = new List<float>();
@@ -144,7 +163,13 @@ public sealed class Label : Graphic
         void Close()
         {
             if (open is null) return;
-            open.Utf8 = Encoding.UTF8.GetBytes(sb.Append('\0').ToString());
+            if (open.Shaped)
+            {
+                open.Text = sb.ToString();
+                open.Glyphs = new List<ShapedGlyph>();
+                TextShaper.Shape(open.Text, 0, open.Text.Length, open.Face!, open.FallbackFace, open.Glyphs);
+            }
+            else open.Utf8 = Encoding.UTF8.GetBytes(sb.Append('\0').ToString());
             sb.Clear();
             open = null;
         }
@@ -163,6 +188,9 @@ public sealed class Label : Graphic
             var face = bold ? BoldFont : Font;
             var font = ctx.Fonts.Get(face, size);
             float spacing = ctx.Fonts.IsBuiltIn(face) ? size / 10f : 0f;
+            var shapeFace = ctx.Fonts.Face(face) ?? ctx.Fonts.Face(face.Fallback);
+            var shapeFallback = ctx.Fonts.Face(face.Fallback);
+            var reference = ctx.Fonts.Reference(shapeFace);
             int i = run.Start, end = run.Start + run.Length;
             while (i < end)
             {
@@ -174,17 +202,29 @@ public sealed class Label : Graphic
                 int wordEnd = j;
                 while (j < end && _plain[j] == ' ') j++;
                 string token = _plain.Substring(i, j - i);
-                float wordW = Measure(font, _plain.Substring(i, wordEnd - i), size, spacing);
-                float tokenW = j > wordEnd ? Measure(font, token, size, spacing) : wordW;
+                bool shaped = shapeFace is not null && reference is not null && (Shaping == TextShaping.Always || NeedsShaping(token));
+                float wordW, tokenW;
+                if (shaped)
+                {
+                    wordW = TextShaper.Measure(_plain, i, wordEnd - i, shapeFace!, shapeFallback, reference!, size, _scratch);
+                    tokenW = j > wordEnd ? TextShaper.Measure(_plain, i, j - i, shapeFace!, shapeFallback, reference!, size, _scratch) : wordW;
+                }
+                else
+                {
+                    wordW = Measure(font, _plain.Substring(i, wordEnd - i), size, spacing);
+                    tokenW = j > wordEnd ? Measure(font, token, size, spacing) : wordW;
+                }
                 if (Wrap && x > 0f && x + wordW > box.X + 0.5f) NewLine(size);
-                if (open is null || open.Bold != bold || open.Size != size || open.HasColor != run.HasColor || !UiColors.Same(open.Color, run.Color) || open.Line != line)
+                if (open is null || open.Bold != bold || open.Size != size || open.HasColor != run.HasColor || !UiColors.Same(open.Color, run.Color) || open.Line != line
+                    || open.Shaped != shaped || shaped && open.Face != shapeFace)
                 {
                     Close();
-                    open = new Piece { Offset = new Vector2(x, 0), Size = size, Bold = bold, HasColor = run.HasColor, Color = run.Color, Line = line };
+                    open = new Piece { Offset = new Vector2(x, 0), Size = size, Bold = bold, HasColor = run.HasColor, Color = run.Color, Line = line,
+                        Shaped = shaped, Face = shapeFace, FallbackFace = shapeFallback, Reference = reference };
                     _pieces.Add(open);
                 }
                 sb.Append(token);
-                x += tokenW + spacing;
+                x += tokenW + (shaped ? 0f : spacing);
                 open.Width = x - open.Offset.X;
                 lineMax = MathF.Max(lineMax, size);
                 i = j;
@@ -216,6 +256,35 @@ public sealed class Label : Graphic
         else
         {
             _endX = (box.X) * ax; _endY = last >= 0 ? tops[last] : 0f; _endSize = px;
+        }
+    }
+
+    /// <summary>The shaped stretches of the text as last laid out (empty before the first draw).</summary>
+    public IReadOnlyList<ShapedPiece> ShapedPieces()
+    {
+        var list = new List<ShapedPiece>();
+        foreach (var p in _pieces)
+            if (p.Shaped && p.Glyphs is not null) list.Add(new ShapedPiece(p.Text, p.Glyphs, p.Size));
+        return list;
+    }
+
+    private static bool NeedsShaping(string token)
+    {
+        foreach (char c in token) if (!FontCache.InAtlas(c)) return true;
+        return false;
+    }
+
+    private static void DrawShaped(UiDrawContext ctx, Piece p, float x, float top, Color color)
+    {
+        var reference = p.Reference!;
+        float baseline = top + TextMetrics.Baseline(reference, p.Size);
+        float pen = x;
+        foreach (var g in p.Glyphs!)
+        {
+            float k = TextMetrics.PixelsPerUnit(g.Face, reference, p.Size);
+            var e = ctx.Fonts.Glyphs.Get(g.Face, reference, g.GlyphId, p.Size);
+            if (e is { } entry) ctx.Fonts.Glyphs.Draw(entry, new Vector2(pen + g.XOffset * k, baseline - g.YOffset * k), p.Size, color);
+            pen += g.XAdvance * k;
         }
     }
 

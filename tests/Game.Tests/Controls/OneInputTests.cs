@@ -1,3 +1,4 @@
+using OpenThrottle.Platform.Input;
 using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
@@ -101,13 +102,13 @@ public sealed class OneInputTests : IDisposable
     {
         Build(OneInputType.KeyBoardMouse);
         var keys = _game.Host.Input;
-        keys.KeyDown(KeyboardKey.PageDown);
+        keys.KeyDown(Key.PageDown);
         _game.Host.Step();
         Assert.Equal(1f, _input.rightTrigger);
         _game.Host.Step();
         Assert.Equal(0f, _input.rightTrigger); // still held, but only the press counts
-        keys.KeyUp(KeyboardKey.PageDown);
-        keys.KeyDown(KeyboardKey.PageUp);
+        keys.KeyUp(Key.PageDown);
+        keys.KeyDown(Key.PageUp);
         _game.Host.Step();
         Assert.Equal((1f, 0f), (_input.leftTrigger, _input.rightTrigger));
         _game.Host.Step();
@@ -119,15 +120,15 @@ public sealed class OneInputTests : IDisposable
     {
         Build(OneInputType.KeyBoardMouse);
         var keys = _game.Host.Input;
-        keys.KeyDown(KeyboardKey.Up);
-        keys.KeyDown(KeyboardKey.Space);
-        keys.KeyDown(KeyboardKey.LeftShift);
+        keys.KeyDown(Key.Up);
+        keys.KeyDown(Key.Space);
+        keys.KeyDown(Key.LeftShift);
         _game.Host.Step(0.1f);
         Assert.InRange(_input.lStickVertical, 0.2f, 0.4f); // rises at 3 a second
         Assert.True(_input.action1 && _input.action2);
         _game.Host.Run(5, 0.1f);
         Assert.Equal(1f, _input.lStickVertical);
-        keys.KeyUp(KeyboardKey.Space);
+        keys.KeyUp(Key.Space);
         _game.Host.Step();
         Assert.False(_input.action1);
     }
@@ -143,14 +144,14 @@ public sealed class OneInputTests : IDisposable
         Assert.True(_input.action1);
 
         var keys = _game.Host.Input;
-        keys.KeyDown(KeyboardKey.Left);
+        keys.KeyDown(Key.Left);
         _game.Host.Run(30);
         Assert.Equal(-1f, _input.lStickHorizontal);
-        keys.KeyUp(KeyboardKey.Left);
+        keys.KeyUp(Key.Left);
         _game.Host.Run(30);
         Assert.Equal(0f, _input.lStickHorizontal); // handed back at rest
 
-        keys.KeyDown(KeyboardKey.C);
+        keys.KeyDown(Key.C);
         _game.Host.Step();
         Assert.True(_input.action3);
         _game.Host.Step();

@@ -1,3 +1,4 @@
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
@@ -32,14 +33,14 @@ public sealed class GameFlowTests : IDisposable
         var ride = _host.Engine.FindObjectOfType<TestRide>()!;
         Assert.Equal(3, ride.BikeIndex);
         Assert.True(ride.Controller!.activeControl);
-        _host.Input.KeyDown(KeyboardKey.Up);
+        _host.Input.KeyDown(Key.Up);
         _host.RunSeconds(3f);
         Assert.True(ride.Controller.speedKmph > 20f, $"{ride.Controller.speedKmph} km/h");
-        _host.Input.KeyUp(KeyboardKey.Up);
+        _host.Input.KeyUp(Key.Up);
 
-        _host.Input.KeyDown(KeyboardKey.Escape);
+        _host.Input.KeyDown(Key.Escape);
         _host.Step();
-        _host.Input.KeyUp(KeyboardKey.Escape);
+        _host.Input.KeyUp(Key.Escape);
         _host.Step();
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
         _host.Step();

@@ -22,7 +22,7 @@ public sealed class ShowroomRideTests
         {
             var floor = new GameObject("Floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(8000f, 1f, 8000f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(20000f, 1f, 20000f); // a superbike covers 4 km in the minute
             var copy = BikeShowroom.For(game.Engine).vehicleTemplates[index].Instantiate(Vector3.Zero, Quaternion.Identity);
             bike = copy.GetComponent<BikePhysicsController>()!;
             bike.Input = input;
@@ -48,6 +48,6 @@ public sealed class ShowroomRideTests
         input.Throttle = 0f;
         input.Brake = true;
         game.Host.RunSeconds(20f);
-        Assert.True(bike.speedKmph < 1f);
+        Assert.True(bike.speedKmph < 1f, $"still at {bike.speedKmph} km/h, fallen {bike.HasFallen}, y {bike.Transform.Position.Y}, wheelie {bike.WheelieAngle}");
     }
 }

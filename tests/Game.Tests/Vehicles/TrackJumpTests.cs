@@ -1,3 +1,4 @@
+using OpenThrottle.Platform.Input;
 using System.Numerics;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Scenes;
@@ -17,7 +18,7 @@ public sealed class TrackJumpTests
         host.Engine.Scenes.LoadScene(Gallery.IndexOf(Gallery.Find("track")));
         host.Run(5);
         var bike = host.Engine.FindObjectOfType<TestRide>()!.Controller!;
-        host.Input.KeyDown(KeyboardKey.Up);
+        host.Input.KeyDown(Key.Up);
         float highest = 0f, steepest = 0f;
         bool airborne = false;
         Assert.True(host.RunUntil(() =>

@@ -237,4 +237,27 @@ public sealed class BikeSoundTests
         t.Bike.Horn(); // already sounding: not restarted
         Assert.Equal(at, sounds.HornSource.Time);
     }
+
+    [Fact]
+    public void WindAndTyresRiseWithSpeedAndABoostWhooshes()
+    {
+        using var t = new TestBike();
+        t.Scene.Engine.AddSystem(new OpenThrottle.Platform.Audio.AudioSystem());
+        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Platform.Outside.BikePhysics.BikeSounds>();
+        t.Ride(0.5f);
+        Assert.True(sounds.WindSource!.IsPlaying && sounds.TyreSource!.IsPlaying);
+        Assert.Equal(0f, sounds.WindSource.Volume);
+        Assert.True(sounds.TyreSource.Volume < 0.01f, "tyres silent at a standstill");
+        t.Input.Throttle = 1f;
+        t.Ride(3f);
+        float wind = sounds.WindSource.Volume, tyres = sounds.TyreSource.Volume;
+        Assert.True(tyres > 0f);
+        t.Ride(10f);
+        Assert.True(sounds.WindSource.Volume > wind && sounds.TyreSource.Volume > tyres,
+            $"at {t.Bike.speedKmph:0} km/h wind {sounds.WindSource.Volume:0.00} (was {wind:0.00}), tyres {sounds.TyreSource.Volume:0.00} (was {tyres:0.00})");
+        Assert.False(sounds.BoostSource!.IsPlaying);
+        t.Input.Boost = true;
+        t.Ride(0.1f);
+        Assert.True(sounds.BoostSource.IsPlaying);
+    }
 }

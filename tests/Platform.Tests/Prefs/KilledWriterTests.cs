@@ -17,20 +17,8 @@ public sealed class KilledWriterTests : IDisposable
     [Fact]
     public void AWriterKilledMidwayLosesNoAcknowledgedWrite()
     {
-        string childDll = typeof(CrashKeys).Assembly.Location;
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in new[] { childDll, _dir.Path, Writes.ToString(CultureInfo.InvariantCulture), PauseAt.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
-
         int acked = -1;
-        using (var child = Process.Start(start)!)
+        using (var child = StartChild(_dir.Path, Writes.ToString(CultureInfo.InvariantCulture), PauseAt.ToString(CultureInfo.InvariantCulture)))
         {
             try
             {
@@ -67,6 +55,52 @@ public sealed class KilledWriterTests : IDisposable
                 default: Assert.Equal((i, CrashKeys.StringValue(i)), (i, store.GetString(key, "<missing>"))); break;
             }
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APurchaseKilledBetweenItsWritesLeavesBothKeysOrNeither(bool afterCommit)
+    {
+        using (var child = StartChild(_dir.Path, "purchase"))
+        {
+            try
+            {
+                Assert.Equal("charged", child.StandardOutput.ReadLine());
+                if (afterCommit)
+                {
+                    child.StandardInput.WriteLine("go");
+                    child.StandardInput.Flush();
+                    Assert.Equal("committed", child.StandardOutput.ReadLine());
+                }
+                child.Kill(); // SIGKILL: no finally, no dispose runs in the child
+                child.WaitForExit();
+            }
+            finally
+            {
+                if (!child.HasExited) child.Kill();
+            }
+        }
+        using var store = PreferenceStore.Open(_dir.Path, new Logger { ToConsole = false });
+        Assert.False(store.IsInMemory);
+        Assert.Equal(afterCommit, store.HasKey(CrashKeys.Currency));
+        Assert.Equal(afterCommit, store.HasKey(CrashKeys.Unlocked));
+        if (afterCommit) Assert.Equal(CrashKeys.CurrencyAfter, store.GetInt(CrashKeys.Currency));
+    }
+
+    private static Process StartChild(params string[] args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(CrashKeys).Assembly.Location);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
     }
 
     private static int ReadAck(Process child)

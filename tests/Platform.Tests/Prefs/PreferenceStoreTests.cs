@@ -101,7 +101,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(20, reopened.GetInt("USER_AGE"));
     }
 
-    public static TheoryData<string> Damage => new() { "truncated", "index page wiped", "garbage", "text", "garbage with its journal" };
+    public static TheoryData<string> Damage => new() { "truncated", "index page wiped", "garbage", "text", "garbage with its journal", "another table layout" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -126,6 +126,16 @@ public sealed class PreferenceStoreTests : IDisposable
                 break;
             case "text":
                 File.WriteAllText(path, "this is not a preference store\n");
+                break;
+            case "another table layout":
+                // A sound database whose prefs table is not ours: writing into it would fail on every run.
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    using var cmd = other.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('a', x'01');";
+                    cmd.ExecuteNonQuery();
+                }
                 break;
             default:
                 var bytes = new byte[3 * 4096];

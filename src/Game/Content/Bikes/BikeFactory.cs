@@ -138,6 +138,7 @@ internal sealed partial class BikeFactory
         rig.centreOfMassHeight = _s.CentreOfMassHeight;
         rig.topSpeedKmh = _s.TopSpeedKmh;
         rig.powerKw = _s.PowerKw;
+        rig.tuning = BikeTunings.For(_s.Kind);
         return root;
     }
 

@@ -7,11 +7,15 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
+        new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene)) { } }),
         new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
         new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
         new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
+        new("settings", "The settings screen over a small lit yard: every page and control, stored and applied at once", SettingsGallery.BuildSettings),
+        new("graphics", "The yard with the stored graphics settings in force, colour-graded, with the frame counter; saves the ramp", SettingsGallery.BuildGraphics),
+        new("graphics-plain", "The same yard without the colour grade", SettingsGallery.BuildGraphicsPlain),
         new("loading", "The loading screen: progress bar, percentage, spinner and a tip, loading a slow stand-in scene", LoadingGallery.Build),
         new("render-probe", "A red unlit cube at a fixed place before a fixed camera", RenderProbeGallery.BuildProbe),
         new("render-probe-ortho", "The red cube before the probe camera made orthographic", RenderProbeGallery.BuildProbeOrtho),

@@ -1,5 +1,5 @@
 using OpenThrottle.Platform.Core;
-using Raylib_cs;
+using OpenThrottle.Platform.Input;
 
 namespace OpenThrottle.Game.Scenes;
 
@@ -13,15 +13,15 @@ public sealed class GalleryNavigator(int entry) : Component
     {
         var e = GalleryCatalog.Entries[Entry];
         Engine.Log.Info($"Gallery scene: {e.Name}");
-        if (Window.IsOpen) Raylib.SetWindowTitle($"OpenThrottle gallery - {e.Name}: {e.Description}");
+        Window.SetTitle($"OpenThrottle gallery - {e.Name}: {e.Description}");
     }
 
     protected override void Update()
     {
-        if (!Window.IsOpen) return;
+        if (Engine.GetSystem<InputSystem>() is not { } keys) return;
         int n = GalleryCatalog.Entries.Count;
-        if (!Raylib.IsKeyDown(KeyboardKey.LeftControl) && !Raylib.IsKeyDown(KeyboardKey.RightControl)) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.PageDown)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + 1) % n));
-        else if (Raylib.IsKeyPressed(KeyboardKey.PageUp)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + n - 1) % n));
+        if (!keys.GetKey(Key.LeftControl) && !keys.GetKey(Key.RightControl)) return;
+        if (keys.GetKeyDown(Key.PageDown)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + 1) % n));
+        else if (keys.GetKeyDown(Key.PageUp)) Engine.Scenes.LoadScene(Gallery.IndexOf((Entry + n - 1) % n));
     }
 }

@@ -13,6 +13,6 @@ public static class TrackGallery
     public static void Build(Scene scene)
     {
         TestTrack.Build(scene);
-        TestRide.Build(firstBike: 0, offerNextBike: true);
+        TestRide.Build(firstBike: 0, offerNextBike: true, touchControls: true);
     }
 }

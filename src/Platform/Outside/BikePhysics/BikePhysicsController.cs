@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Platform.Outside.BikePhysics;
@@ -69,6 +70,12 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private float _frontRestCompression, _rearRestCompression;
     private float _frontSpin, _rearSpin;
     private bool _gearUpHeld, _gearDownHeld;
+    private float _acceleration, _lastForwardSpeed;
+    private float _wheelieTarget, _wheelie;
+    private bool _boostSpent;
+    private const float TallGearShare = 0.75f;
+    private const float WheelieSteerLimit = 0.25f;
+    private const float WheelieRiseRate = 12f, WheelieFallRate = 30f;
 
     /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
     public event Action? HornPressed;
@@ -86,6 +93,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public float SteerInput => _steer;
     /// <summary>Current throttle, −1 to 1.</summary>
     public float ThrottleInput => _throttle;
+    /// <summary>How far the front is lifted off the road, degrees (0 on both wheels).</summary>
+    public float WheelieAngle { get; private set; }
     /// <summary>True while boosting.</summary>
     public bool Boosting => _boosting;
     /// <summary>Forward speed along the bike, m/s (negative backwards).</summary>
@@ -118,6 +127,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <inheritdoc />
     public void OnCollisionEnter(Collision collision)
     {
+        if (activeControl) PlayerCollision.Raise(GameObject, collision);
         // Hitting something head-on faster than the crash speed throws the bike down.
         if (HasFallen || collision.ContactCount == 0) return;
         var n = collision.GetContact(0).Normal;
@@ -156,6 +166,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         HasFallen = false;
         _fallTimer = 0f;
         _lean = 0f;
+        _wheelie = _wheelieTarget = WheelieAngle = 0f;
         SetWheelsCarry(true);
     }
 
@@ -186,6 +197,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         var body = _body;
         if (body is null) return;
         float dt = Engine.Time.DeltaTime;
+        if (dt <= 0f) return;
         var s = bikeSetting;
 
         // Rider input.
@@ -199,7 +211,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
             brake = _input.Brake ? 1f : 0f;
             boost = _input.Boost;
         }
-        _steer = MathEx.MoveTowards(_steer, steerTarget, SteerStep);
+        _steer = MathEx.MoveTowards(_steer, steerTarget, Math.Clamp(s.steerResponse, 0.01f, SteerStep));
 
         // Motion along the bike.
         var velocity = body.Velocity;
@@ -213,6 +225,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         speedMph = v * 2.23f;
         float fwdKmh = ForwardSpeed * 3.6f;
         direction = ForwardSpeed < -0.5f ? -1 : 1;
+        _acceleration += ((ForwardSpeed - _lastForwardSpeed) / dt - _acceleration) * 0.25f;
+        _lastForwardSpeed = ForwardSpeed;
 
         // Throttle against the motion brakes; at a standstill it selects reverse (automatic).
         if (s.automaticGear)
@@ -223,8 +237,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         _brakeInput = brake;
 
         // Boost reserve.
-        _boosting = boost && powerShift > 0f && _throttle > 0f;
-        powerShift = Math.Clamp(powerShift + (_boosting ? -s.boostDrain : s.boostRecharge) * dt, 0f, 100f);
+        // A reserve run dry stays empty and off until the rider lets go of the button, instead of
+        // flickering on with each sliver of recharge.
+        if (!boost) _boostSpent = false;
+        _boosting = boost && !_boostSpent && powerShift > 0f && _throttle > 0f;
+        float refill = _boostSpent ? 0f : s.boostRecharge;
+        powerShift = Math.Clamp(powerShift + (_boosting ? -s.boostDrain : refill) * dt, 0f, 100f);
+        if (_boosting && powerShift <= 0f) _boostSpent = true;
 
         // Gearbox and engine.
         if (s.automaticGear) AutoGear(fwdKmh, dt);
@@ -232,14 +251,32 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         UpdateRpm(s, fwdKmh);
         UpdateGearFields();
 
-        // Wheels: steering narrows with speed; drive on the rear, brakes on both.
         var front = bikeWheels.frontCollider;
         var rear = bikeWheels.rearCollider;
-        float steerRange = SteerRange(s, front, rear, ForwardSpeed);
+        var axles = Axles(body, front, rear);
+        SetGrip(s, front, rear, axles);
+
+        // Wheelie: once the drive's pitching moment outweighs the front's share of the weight the front
+        // lifts; the rider holds it at a height that grows with the surplus, and the surplus itself goes
+        // into the wheelie rather than into speed.
+        bool rearDown = rear is not null && (rear.IsGrounded || _wheelie > 0f);
+        float lift = axles.FrontLoad * axles.Wheelbase / axles.ComHeight;
+        // While the rider steers, the drive is held just under the lift so the front keeps its grip.
+        bool steering = MathF.Abs(_steer) > WheelieSteerLimit;
+        _wheelieTarget = drive > lift && rearDown && !HasFallen && !steering && ForwardSpeed > 1f
+            ? MathF.Min(s.maxWheelie, (drive / lift - 1f) * 80f)
+            : 0f;
+        drive = MathF.Min(drive, lift * (steering && _wheelie <= 0f ? 0.97f : 1.02f));
+
+        // Wheels: steering narrows with speed; drive on the rear, brakes shared by the load on each tyre,
+        // never so hard that the rear lifts over the front.
+        float steerRange = SteerRange(s, axles.Wheelbase, ForwardSpeed);
+        float brakeForce = brake * MathF.Min(s.maxBrakeForce, 0.95f * axles.RearLoad * axles.Wheelbase / axles.ComHeight);
+        float frontShare = Math.Clamp((axles.FrontLoad + brakeForce * axles.ComHeight / axles.Wheelbase) / axles.Weight, 0.5f, 0.95f);
         if (front is not null)
         {
             front.SteerAngle = _steer * steerRange;
-            front.BrakeTorque = brake * s.maxBrakeForce * 0.65f * front.Radius;
+            front.BrakeTorque = brakeForce * frontShare * front.Radius;
             front.MotorTorque = 0f;
         }
         if (rear is not null)
@@ -247,10 +284,21 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
             drive = TractionLimit(rear, drive, MathF.Abs(ForwardSpeed * body.AngularVelocity.Y));
             rear.MotorTorque = drive * rear.Radius;
             float hold = _throttle == 0f && brake == 0f && MathF.Abs(ForwardSpeed) < 0.5f ? 0.15f * s.maxBrakeForce : 0f;
-            // Past the limit (downhill, or after a boost) the engine brakes gently back to it.
+            // Closing the throttle in gear, the engine holds the bike back more the faster it spins; past
+            // the limit (downhill, or after a boost) it brakes back to it.
+            float coast = _throttle == 0f && _gearIndex > 0 && ForwardSpeed > 2f
+                ? s.engineBraking * axles.Weight * Math.Clamp(motorRPM / s.maxRPM, 0f, 1f)
+                : 0f;
             float over = fwdKmh - (s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f));
-            float engineBrake = over > 1f ? MathF.Min(1f, over / 10f) * 0.3f * s.maxBrakeForce : 0f;
-            rear.BrakeTorque = (brake * s.maxBrakeForce * 0.35f + hold + engineBrake) * rear.Radius;
+            float limiter = over > 1f ? MathF.Min(1f, over / 10f) * 0.3f * s.maxBrakeForce : 0f;
+            rear.BrakeTorque = (brakeForce * (1f - frontShare) + hold + coast + limiter) * rear.Radius;
+        }
+
+        // Boost: a push along the bike past what the tyre alone could give, tapering off at the boosted limit.
+        if (_boosting && rearDown)
+        {
+            float room = Math.Clamp((s.LimitForwardSpeed + s.boostSpeed - fwdKmh) / 4f, 0f, 1f);
+            body.AddForce(flatFwd * (body.Mass * s.boostAcceleration * room));
         }
 
         // Air drag and rolling resistance.
@@ -261,12 +309,53 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         }
 
         Balance(body, flatFwd, dt);
+        Wheelie(body, flatFwd, front, rear, dt);
         AirControl(body, flatFwd, front, rear);
         if (front is not null) CounterRoll(front.Transform);
         if (rear is not null) CounterRoll(rear.Transform);
     }
 
-    // Drive force at the rear contact, N: traction-limited at low speed, power-limited above, cut at the limits.
+    // Where the weight sits: the static load on each tyre from the centre of mass between the axles.
+    private readonly record struct AxleLoads(float Wheelbase, float ComHeight, float Weight, float FrontLoad, float RearLoad);
+
+    private static AxleLoads Axles(Rigidbody body, WheelCollider? front, WheelCollider? rear)
+    {
+        float frontZ = front?.Transform.LocalPosition.Z ?? 0.7f, rearZ = rear?.Transform.LocalPosition.Z ?? -0.7f;
+        float wheelbase = MathF.Max(0.5f, frontZ - rearZ);
+        float weight = body.Mass * Gravity;
+        float frontShare = Math.Clamp((body.CenterOfMass.Z - rearZ) / wheelbase, 0.2f, 0.8f);
+        return new AxleLoads(wheelbase, MathF.Max(0.2f, body.CenterOfMass.Y), weight, weight * frontShare, weight * (1f - frontShare));
+    }
+
+    // Tyre grip on each wheel: the tyre's own, less on loose ground, and shifted from one tyre to the
+    // other by the acceleration (the suspension itself carries the static loads only).
+    private void SetGrip(BikeSetting s, WheelCollider? front, WheelCollider? rear, in AxleLoads a)
+    {
+        float transfer = Math.Clamp(_body!.Mass * _acceleration * a.ComHeight / a.Wheelbase, -0.9f * a.FrontLoad, 0.9f * a.FrontLoad);
+        if (front is not null) SetGrip(s, front, (a.FrontLoad - transfer) / a.FrontLoad);
+        if (rear is not null) SetGrip(s, rear, (a.RearLoad + transfer) / a.RearLoad);
+    }
+
+    private static void SetGrip(BikeSetting s, WheelCollider wheel, float loadShare)
+    {
+        bool loose = wheel.GetGroundHit(out var hit) && hit.Collider is { } c && c.GameObject.CompareTag(LooseGroundTag);
+        float grip = s.tyreGrip * (loose ? s.looseGroundGrip : 1f);
+        var fwd = WheelFrictionCurve.DefaultForward;
+        fwd.Stiffness = grip * Math.Clamp(loadShare, 0.05f, 2f);
+        wheel.ForwardFriction = fwd;
+        var side = TyreSideways;
+        side.Stiffness = grip;
+        if (loose) side.AsymptoteValue = s.looseGroundSlide;
+        wheel.SidewaysFriction = side;
+    }
+
+    // Motorcycle tyres corner mostly by their camber: little slip angle, so little scrub in a turn.
+    private static readonly WheelFrictionCurve TyreSideways = new() { ExtremumSlip = 0.1f, ExtremumValue = 1f, AsymptoteSlip = 0.3f, AsymptoteValue = 0.75f, Stiffness = 1f };
+
+    /// <summary>The tag of loose ground (grass, dirt, sand), where road tyres lose much of their grip.</summary>
+    public const string LooseGroundTag = "Terrain";
+
+    // Drive force at the rear contact, N: the gear's share of the engine's pull, power-limited above, cut at the limits.
     private float DriveForce(BikeSetting s, float fwdKmh, float absSpeed)
     {
         if (_throttle == 0f || HasFallen) return 0f;
@@ -281,19 +370,19 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         if (!s.automaticGear && _gearIndex <= 0) return 0f;
         float limit = s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f);
         float taper = Math.Clamp((limit - fwdKmh) / 4f, 0f, 1f);
-        float gearShare = s.automaticGear ? 1f : Math.Clamp(s.gears[Math.Clamp(_gearIndex - 1, 0, s.gears.Length - 1)] / s.gears[0], 0.25f, 1f);
-        float force = MathF.Min(s.maxDriveForce * (s.automaticGear ? 1f : MathF.Max(gearShare, 0.6f)), s.enginePower / MathF.Max(absSpeed, 2f));
+        // First gear gives the whole launch force; the taller gears pull less (so the front stays down),
+        // never so little that the power could not carry the bike to its top speed.
+        var g = s.gears;
+        float gearShare = MathF.Max(g[Math.Clamp(_gearIndex - 1, 0, g.Length - 1)] / g[0], TallGearShare);
+        if (_gearIndex <= 1) gearShare = 1f;
+        float force = MathF.Min(s.maxDriveForce * gearShare, s.enginePower / MathF.Max(absSpeed, 2f));
         if (!s.automaticGear && motorRPM >= s.maxRPM * 0.999f) force = 0f; // rev limiter
-        if (_boosting) force *= s.boostFactor;
         return _throttle * force * taper;
     }
 
     // Full steering lock at walking pace, narrowing with speed so a full turn stays within the tyres' grip.
-    private static float SteerRange(BikeSetting s, WheelCollider? front, WheelCollider? rear, float forwardSpeed)
+    private static float SteerRange(BikeSetting s, float wheelbase, float forwardSpeed)
     {
-        float wheelbase = front is not null && rear is not null
-            ? MathF.Max(0.5f, MathF.Abs(front.Transform.LocalPosition.Z - rear.Transform.LocalPosition.Z))
-            : 1.4f;
         float v2 = MathF.Max(forwardSpeed * forwardSpeed, 1e-3f);
         return MathF.Min(s.maxSteerAngle, MathF.Atan(wheelbase * s.maxLateralAcceleration / v2) * MathEx.Rad2Deg);
     }
@@ -307,6 +396,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         float mu = f.ExtremumValue * f.Stiffness;
         float cornering = Math.Clamp(lateralAccel / (Gravity * mu), 0f, 1f);
         float grip = 0.9f * hit.Force * mu * MathF.Sqrt(1f - cornering * cornering);
+        // A wheel already spinning past the peak of its grip gets its drive cut until it hooks up again.
+        if (MathF.Abs(hit.ForwardSlip) > f.ExtremumSlip) grip *= 0.5f;
         return Math.Clamp(drive, -grip, grip);
     }
 
@@ -378,6 +469,39 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         body.AngularVelocity = w - flatFwd * Vector3.Dot(w, flatFwd);
     }
 
+    // A wheelie pitches the nose up about the rear contact towards the height the drive asks for and
+    // lets it down again when the drive eases. Like the lean, the wheelie is the bike's own state: the
+    // pitch is set about the rear contact each step (the rear tyre stays where it is on the road) and the
+    // front wheel hangs free, while the rear suspension carries the whole bike.
+    private void Wheelie(Rigidbody body, Vector3 flatFwd, WheelCollider? front, WheelCollider? rear, float dt)
+    {
+        float target = _wheelieTarget;
+        if (HasFallen || front is null || rear is null || !rear.GetGroundHit(out var hit)) target = 0f;
+        float step = (target > _wheelie ? WheelieRiseRate : WheelieFallRate) * dt;
+        float next = Math.Clamp(MathEx.MoveTowards(_wheelie, target, step), 0f, 89f);
+        if (HasFallen || next <= 0f && _wheelie <= 0f || rear is null || !rear.GetGroundHit(out hit))
+        {
+            _wheelie = WheelieAngle = 0f;
+            return;
+        }
+        _wheelie = WheelieAngle = next;
+
+        // The road's slope along the bike, from the rear tyre's contact.
+        var along = flatFwd - hit.Normal * Vector3.Dot(flatFwd, hit.Normal);
+        along = along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) : flatFwd;
+        float roadPitch = -MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        float yaw = MathF.Atan2(flatFwd.X, flatFwd.Z) * MathEx.Rad2Deg;
+        var old = body.Rotation;
+        var turned = MathEx.Euler(roadPitch - _wheelie, yaw, -_lean * MathEx.Rad2Deg);
+        var swing = turned * Quaternion.Inverse(old);
+        var pivot = hit.Point;
+        body.Position = pivot + Vector3.Transform(body.Position - pivot, swing);
+        body.Rotation = turned;
+        var right = Vector3.Cross(Vector3.UnitY, flatFwd);
+        var w = body.AngularVelocity;
+        body.AngularVelocity = w - right * Vector3.Dot(w, right);
+    }
+
     // Off the ground the nose follows the flight path (a rider shifts weight to land wheels first),
     // instead of carrying on the spin the take-off gave it.
     private void AirControl(Rigidbody body, Vector3 flatFwd, WheelCollider? front, WheelCollider? rear)
@@ -395,10 +519,12 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         body.AngularVelocity = w + right * (rate - Vector3.Dot(w, right));
     }
 
-    // Wheel colliders stay upright under a leaning bike so the suspension pushes straight up.
+    // Wheel colliders stay upright under a leaning bike, and level under a wheelie, so the suspension
+    // pushes straight up from the road and never back against the drive.
     private void CounterRoll(Transform wheel)
     {
-        wheel.LocalRotation = HasFallen ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean);
+        wheel.LocalRotation = HasFallen ? Quaternion.Identity
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelie * MathEx.Deg2Rad);
     }
 
     private void UpdateWheelVisuals(float dt)

@@ -1,0 +1,49 @@
+using System.Numerics;
+using OpenThrottle.Game.Localization;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Platform.UI;
+using Color = Raylib_cs.Color;
+
+namespace OpenThrottle.Game.Ads;
+
+/// <summary>Puts the house ads on the ads manager's canvas: a full-screen card for interstitials, a strip for banners.</summary>
+public sealed class AdPanels : IAdPresenter
+{
+    /// <summary>Sort order of the ads canvas: above every game screen.</summary>
+    public const int CanvasOrder = 900;
+
+    internal static readonly Color Backdrop = new(6, 8, 12, 215);
+    internal static readonly Color Card = new(24, 28, 38, 250);
+    internal static readonly Color Accent = new(255, 150, 30, 255);
+    internal static readonly Color Ink = new(236, 238, 242, 255);
+    internal static readonly Color Muted = new(150, 156, 170, 255);
+
+    private readonly Transform _canvas;
+
+    /// <summary>Presents on the canvas under the manager.</summary>
+    public AdPanels(Transform canvas) => _canvas = canvas;
+
+    /// <summary>Builds the ads canvas as the manager's first child, with its hidden "NotePanel".</summary>
+    public static Canvas BuildCanvas(Transform manager)
+    {
+        var go = new GameObject(manager.GameObject.Engine, "AdsCanvas");
+        go.Transform.SetParent(manager, false);
+        RectTransform.Of(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = CanvasOrder;
+        var note = UiFactory.Image(go.Transform, "NotePanel", new Color(0, 0, 0, 170), 10f);
+        note.RaycastTarget = false;
+        note.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 56f));
+        var text = UiFactory.Label(note.Transform, "Text", Localize.Get("ads.note"), 26f, TextAnchor.MiddleCenter, Muted);
+        text.RectTransform.Stretch(16f, 0f, 16f, 0f);
+        LocalizedText.Attach(text, "ads.note");
+        return canvas;
+    }
+
+    /// <inheritdoc />
+    public IAdView ShowInterstitial(AdCreative creative, Action closed) => InterstitialPanel.Build(_canvas, creative, closed);
+
+    /// <inheritdoc />
+    public IAdView ShowBanner(AdCreative creative, AdSize size, AdPosition position) => BannerPanel.Build(_canvas, creative, size, position);
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.BikePhysics;
+using Color = Raylib_cs.Color;
+
+namespace OpenThrottle.Game.Controls;
+
+/// <summary>
+/// The riding read-out: speed in the stored unit, gear, the tachometer needle and the boost bar; also the
+/// horn, the traffic switch, the unit choice and standing a fallen bike back up. It runs only once it
+/// has a bike. Labels change only when the shown number does.
+/// </summary>
+public sealed class BikeUIManager : Component
+{
+    private static readonly string[] Numbers = MakeNumbers(1000);
+    private static readonly Color Green = new(60, 230, 90, 255), Red = new(255, 70, 60, 255), White = new(255, 255, 255, 255);
+
+    /// <summary>The bike shown.</summary>
+    public BikePhysicsController? bikeScript;
+    /// <summary>The widgets.</summary>
+    public BikeUIClass BikeUI = new();
+    /// <summary>Root of the city traffic.</summary>
+    public GameObject? trafficSystemRoot;
+    /// <summary>Unit in use.</summary>
+    public DistanceUnit speedUnitMode = DistanceUnit.KMPH;
+    /// <summary>Two-button unit selector: 0 km/h, 1 miles per hour.</summary>
+    public TAB_A? speedUnitTab;
+    /// <summary>Revolutions per minute per degree of needle travel (the dial's scale).</summary>
+    public float rpmPerDegree = 20f;
+    private int gearst;
+    private float thisAngle = -150f;
+    private float restTime;
+    private int speedUnitIndex;
+    private int _shownSpeed = int.MinValue, _shownGear = int.MinValue;
+    private Color _gearColour;
+    private string _gearText = "";
+
+    /// <summary>The needle angle now, degrees.</summary>
+    public float NeedleAngle => thisAngle;
+    /// <summary>Seconds before the bike can be stood up again.</summary>
+    public float RestTime => restTime;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        speedUnitIndex = SaveKeys.SpeedUnitMode.Read();
+        IntToSpeedMode(speedUnitIndex);
+        if (speedUnitTab is not null)
+        {
+            speedUnitTab.SetValue(speedUnitIndex == 1 ? 1 : 0);
+            speedUnitTab.onValueChanged.AddListener(OnSpeedUnitChange);
+        }
+    }
+
+    /// <summary>Stores the unit at "SPEED_UNIT_MODE" and shows it.</summary>
+    public void OnSpeedUnitChange(int value)
+    {
+        SaveKeys.SpeedUnitMode.Write(value);
+        IntToSpeedMode(value);
+    }
+
+    private void IntToSpeedMode(int value)
+    {
+        speedUnitMode = value == 1 ? DistanceUnit.MPH : DistanceUnit.KMPH;
+        if (BikeUI.mphText is { } t) t.Text = speedUnitMode == DistanceUnit.MPH ? "m/h" : "km/h";
+        _shownSpeed = int.MinValue;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (bikeScript is null) return;
+        if (restTime != 0f) restTime = MathEx.MoveTowards(restTime, 0f, Engine.Time.DeltaTime);
+        ShowBikeUI();
+    }
+
+    /// <summary>Refreshes every widget.</summary>
+    public void ShowBikeUI()
+    {
+        var bike = bikeScript;
+        if (bike is null) return;
+        gearst = bike.currentGear;
+        float shown = speedUnitMode == DistanceUnit.MPH ? bike.speedMph : bike.speedKmph;
+        int speed = float.IsFinite(shown) ? (int)shown : 0;
+        if (speed != _shownSpeed && BikeUI.speedText is { } st)
+        {
+            _shownSpeed = speed;
+            st.Text = speed >= 0 && speed < Numbers.Length ? Numbers[speed] : speed.ToString();
+        }
+        GearLabel(bike, out var colour, out int key);
+        if (BikeUI.GearText is { } gt && (key != _shownGear || !Same(colour, _gearColour)))
+        {
+            _shownGear = key;
+            _gearColour = colour;
+            gt.Text = _gearText;
+            gt.Color = colour;
+        }
+        float rpm = float.IsFinite(bike.motorRPM) ? bike.motorRPM : 0f;
+        thisAngle = Math.Clamp(rpm / MathF.Max(rpmPerDegree, 1e-3f) - 175f, -180f, 90f);
+        if (BikeUI.tachometerNeedle is { } needle)
+            needle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -thisAngle * MathEx.Deg2Rad);
+        if (BikeUI.barShiftGUI is { } bar)
+            bar.Transform.LocalScale = new Vector3(Math.Clamp(bike.powerShift / 100f, 0f, 1f), 1f, 1f);
+    }
+
+    // The gear letter and its colour; key is what is shown (gear, or −1 for "R", −2 for "N").
+    private void GearLabel(BikePhysicsController bike, out Color colour, out int key)
+    {
+        if (bike.bikeSetting.automaticGear)
+        {
+            if (gearst >= 1 && bike.speed > 1f) { colour = Green; key = gearst; }
+            else if (bike.speed > 1f) { colour = Red; key = -1; }
+            else { colour = White; key = -2; }
+        }
+        else if (bike.NeutralGear) { colour = White; key = -2; }
+        else if (bike.currentGear != 0) { colour = Green; key = gearst; }
+        else { colour = Red; key = -1; }
+        _gearText = key == -1 ? "R" : key == -2 ? "N" : key >= 0 && key < Numbers.Length ? Numbers[key] : key.ToString();
+    }
+
+    /// <summary>The gear text shown now.</summary>
+    public string GearTextShown => _gearText;
+
+    /// <summary>Sounds the bike's horn.</summary>
+    public void DoHorn() => bikeScript?.Horn();
+
+    /// <summary>Shows or hides the city traffic.</summary>
+    public void TrafficState(bool state) => trafficSystemRoot?.SetActive(state);
+
+    /// <summary>
+    /// Stands the bike back on its wheels a little above the ground, heading kept, at rest; then not
+    /// again for 2 s.
+    /// </summary>
+    public void RestBike()
+    {
+        if (restTime != 0f || bikeScript is null) return;
+        bikeScript.ResetBike();
+        restTime = 2f;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static string[] MakeNumbers(int n)
+    {
+        var a = new string[n];
+        for (int i = 0; i < n; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
+}

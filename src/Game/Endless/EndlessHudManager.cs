@@ -1,0 +1,120 @@
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.UI;
+using Color = Raylib_cs.Color;
+
+namespace OpenThrottle.Game.Endless;
+
+/// <summary>
+/// The endless run's read-outs: the speed in the chosen unit, and the score, one point per 10 units of
+/// distance ridden faster than <see cref="ScoreSpeed"/> (blue while it grows). At game over it shows the
+/// broken glass, freezes the score and keeps it as the best when it beats the stored one.
+/// </summary>
+public sealed class EndlessHudManager : Component
+{
+    /// <summary>World speed above which distance scores (about 80 km/h).</summary>
+    public const float ScoreSpeed = 22.2f;
+    /// <summary>Read-out format in kilometres per hour.</summary>
+    public const string displayKmph = "{0} <size=70%>KM/H";
+    /// <summary>Read-out format in miles per hour.</summary>
+    public const string displaymph = "{0} <size=70%>M/H";
+
+    /// <summary>Speed read-out.</summary>
+    public Label? speedText;
+    /// <summary>The scene's environment manager.</summary>
+    public EndlessEnvironmentManager? enviroManager;
+    /// <summary>Unit of the read-out.</summary>
+    public SpeedDisplayMode speedDisplayMode = SpeedDisplayMode.KMPH;
+    /// <summary>Last shown speed value.</summary>
+    public float displaySpeed;
+    /// <summary>Shows this run's score.</summary>
+    public Label? highscoreText;
+    /// <summary>This run's score.</summary>
+    public float score;
+    /// <summary>Cracked-screen overlay shown at game over.</summary>
+    public GameObject? brokenGlassPanel;
+    /// <summary>Score colour while it grows.</summary>
+    public Color scoreIncreasingColor = new(0, 0, 255, 255);
+    /// <summary>Score colour while it does not.</summary>
+    public Color scoreIdleColor = new(255, 255, 255, 255);
+    /// <summary>Which of the two colours shows.</summary>
+    public bool increasingScore;
+    /// <summary>Set by <see cref="GameOverWindowBreakEffect"/>.</summary>
+    public bool isGameOver;
+
+    // Read-out texts made once per shown number, so a steady ride builds no strings.
+    private readonly Dictionary<int, string> _speedTexts = new();
+    private int _shownSpeed = int.MinValue, _shownScore = int.MinValue;
+    private SpeedDisplayMode _shownMode;
+
+    /// <summary>The score stored as best when the run ended (or the one before it when not beaten); −1 while riding.</summary>
+    public int BestAtGameOver { get; private set; } = -1;
+
+    /// <inheritdoc />
+    protected override void Awake() => enviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
+
+    /// <inheritdoc />
+    protected override void Start() => ShowScore();
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (enviroManager is null) return;
+        float speed = enviroManager.moveSpeed;
+        displaySpeed = speedDisplayMode == SpeedDisplayMode.MPH ? speed * 2.23694f : speed * 3.6f;
+        ShowSpeed((int)displaySpeed);
+        if (isGameOver) return;
+        if (speed > ScoreSpeed)
+        {
+            score += speed / 10f * enviroManager.FrameTime;
+            ShowScore();
+            if (!increasingScore)
+            {
+                if (highscoreText is not null) highscoreText.Color = scoreIncreasingColor;
+                increasingScore = true;
+            }
+        }
+        else if (increasingScore)
+        {
+            if (highscoreText is not null) highscoreText.Color = scoreIdleColor;
+            increasingScore = false;
+        }
+    }
+
+    /// <summary>Shows the broken glass, freezes the score and stores it when it beats the best.</summary>
+    public void GameOverWindowBreakEffect()
+    {
+        brokenGlassPanel?.SetActive(true);
+        isGameOver = true;
+        int best = SaveKeys.EndlessHighscore.Read();
+        if (score > best)
+        {
+            best = (int)score;
+            SaveKeys.EndlessHighscore.Write(best);
+        }
+        BestAtGameOver = best;
+        Engine.Log.Info($"endless: game over, score {(int)score}, best {best}");
+    }
+
+    private void ShowSpeed(int value)
+    {
+        if (speedText is null || (value == _shownSpeed && speedDisplayMode == _shownMode)) return;
+        _shownSpeed = value;
+        _shownMode = speedDisplayMode;
+        int key = speedDisplayMode == SpeedDisplayMode.MPH ? -1 - value : value;
+        if (!_speedTexts.TryGetValue(key, out var text))
+        {
+            text = string.Format(System.Globalization.CultureInfo.InvariantCulture, speedDisplayMode == SpeedDisplayMode.MPH ? displaymph : displayKmph, value);
+            _speedTexts[key] = text;
+        }
+        speedText.Text = text;
+    }
+
+    private void ShowScore()
+    {
+        int value = (int)score;
+        if (highscoreText is null || value == _shownScore) return;
+        _shownScore = value;
+        highscoreText.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

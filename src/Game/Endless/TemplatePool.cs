@@ -1,0 +1,37 @@
+using OpenThrottle.Platform.Core;
+
+namespace OpenThrottle.Game.Endless;
+
+/// <summary>
+/// One engine pool per template of a list, all under one parent: a released copy is hidden and kept,
+/// and the next take of its template shows it again instead of building a new tree. After warm-up a
+/// long run builds nothing.
+/// </summary>
+public sealed class TemplatePool
+{
+    private readonly GameObjectPool[] _pools;
+
+    /// <summary>Pools over these templates (indexed as in the list), copies made under <paramref name="parent"/>.</summary>
+    public TemplatePool(IReadOnlyList<Prefab> templates, Transform parent)
+    {
+        _pools = new GameObjectPool[templates.Count];
+        for (int i = 0; i < _pools.Length; i++) _pools[i] = new GameObjectPool(templates[i], parent);
+    }
+
+    /// <summary>Copies built so far, in use and kept.</summary>
+    public int Built
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in _pools) n += p.ActiveCount + p.IdleCount;
+            return n;
+        }
+    }
+
+    /// <summary>A copy of template <paramref name="index"/>, shown.</summary>
+    public GameObject Take(int index) => _pools[index].Get();
+
+    /// <summary>Hides a copy of template <paramref name="index"/> and keeps it for the next take.</summary>
+    public void Release(int index, GameObject go) => _pools[index].Release(go);
+}

@@ -1,0 +1,167 @@
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Localization;
+
+/// <summary>
+/// The one language table in use, kept across scene loads. Labels with a <see cref="LocalizedText"/>
+/// show its values; after every successful load they all show the new language at once. A table
+/// that fails to load leaves the language in use untouched.
+/// </summary>
+public sealed class LocalizationManager : Component
+{
+    private static LocalizationManager? _instance;
+    private readonly List<string> _warnings = new();
+    private readonly List<LocalizedText> _labels = new();
+
+    /// <summary>The value of an unknown key.</summary>
+    public const string missingTextString = "Localized text not found";
+
+    /// <summary>Font used when the loaded language names none (null: labels keep their own).</summary>
+    public UiFont? defaultFont;
+
+    /// <summary>The loaded table; null until the first load.</summary>
+    public Dictionary<string, string>? localizedText;
+
+    /// <summary>Font passed with the last load.</summary>
+    public UiFont? localizedFont;
+
+    /// <summary>Bold face passed with the last load.</summary>
+    public UiFont? localizedBoldFont;
+
+    /// <summary>True once a load has finished without error.</summary>
+    public bool isReady;
+
+    /// <summary>The language of the loaded table (English until another loads).</summary>
+    public Language Current { get; private set; } = Languages.English;
+
+    /// <summary>Raised after a new table became current (labels are already refreshed).</summary>
+    public event Action<Language>? LanguageChanged;
+
+    /// <summary>The live manager of the current engine, or null.</summary>
+    public static LocalizationManager? instance
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            var recorded = _instance;
+            if (recorded is not null && !recorded.IsDestroyed && recorded.Engine == engine) return recorded;
+            if (engine is null) return null;
+            var found = engine.FindObjectOfType<LocalizationManager>();
+            if (found is not null && found._duplicate) found = null;
+            _instance = found;
+            return found;
+        }
+    }
+
+    private bool _duplicate;
+
+    /// <summary>Creates the manager on a kept object, with the language chosen by flag, store or locale, unless one runs.</summary>
+    public static LocalizationManager Ensure(Engine engine)
+    {
+        var existing = instance;
+        if (existing is not null) return existing;
+        var go = new GameObject(engine, "LocalizationManager");
+        var m = go.AddComponent<LocalizationManager>();
+        var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args),
+            PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), Environment.GetEnvironmentVariable);
+        if (!m.SetLanguage(lang, store: false) && lang != Languages.English) m.SetLanguage(Languages.English, store: false);
+        return m;
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        var other = instance;
+        if (other is not null && other != this)
+        {
+            // A later duplicate goes away and does nothing else.
+            _duplicate = true;
+            Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    /// <summary>Loads a shipped table and makes it current with the faces that show it. False, and nothing changes, when it cannot be read.</summary>
+    public bool LoadLocalizedText(string fileName, UiFont? font, UiFont? boldFont = null)
+    {
+        var json = LanguageTable.ReadResource(fileName);
+        if (json is null)
+        {
+            Engine.Log.Error($"Language table not found: {fileName}");
+            return false;
+        }
+        return LoadFromJson(json, fileName, font, boldFont);
+    }
+
+    /// <summary>Makes the table in the text current (see <see cref="LoadLocalizedText"/>).</summary>
+    public bool LoadFromJson(string json, string fileName, UiFont? font, UiFont? boldFont = null)
+    {
+        _warnings.Clear();
+        var table = LanguageTable.Parse(json, fileName, _warnings, out var error);
+        foreach (var w in _warnings) Engine.Log.Warning(w);
+        if (table is null)
+        {
+            Engine.Log.Error($"{error}; the language in use stays");
+            return false;
+        }
+        localizedFont = font;
+        localizedBoldFont = boldFont ?? font;
+        localizedText = table;
+        isReady = true;
+        Engine.Log.Info("Data loaded from " + fileName + " , dictionary contains: " + table.Count + " entries");
+        RefreshLabels();
+        return true;
+    }
+
+    /// <summary>Shows the language from now on (and stores the choice when asked): the settings' language control calls this.</summary>
+    public bool SetLanguage(Language language, bool store)
+    {
+        if (!LoadLocalizedText(language.Table, language.Font, language.BoldFont)) return false;
+        Current = language;
+        if (store) PlayerPrefs.SetString(SaveKeys.GameLanguage, language.Code);
+        LanguageChanged?.Invoke(language);
+        return true;
+    }
+
+    /// <summary>The value of the key, or "Localized text not found".</summary>
+    public string GetLocalizedValue(string key) => GetLocalizedValue(key, missingTextString);
+
+    /// <summary>The value of the key, or the given fallback.</summary>
+    public string GetLocalizedValue(string key, string generic) =>
+        localizedText is not null && key is not null && localizedText.TryGetValue(key, out var v) ? v : generic;
+
+    /// <summary>The face of the loaded language, or <see cref="defaultFont"/> when it names none.</summary>
+    public UiFont? GetlocalizedFont() => localizedFont ?? defaultFont;
+
+    /// <summary>The bold face of the loaded language, or <see cref="defaultFont"/> when it names none.</summary>
+    public UiFont? GetlocalizedBoldFont() => localizedBoldFont ?? defaultFont;
+
+    /// <summary>True once a table has loaded.</summary>
+    public bool GetIsReady() => isReady;
+
+    internal void Register(LocalizedText label) { if (!_labels.Contains(label)) _labels.Add(label); }
+    internal void Unregister(LocalizedText label) => _labels.Remove(label);
+
+    private void RefreshLabels()
+    {
+        // Labels made before this manager existed are found too, so they pick up the table now.
+        foreach (var l in Engine.FindObjectsOfType<LocalizedText>(includeInactive: true)) Register(l);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+        {
+            var l = _labels[i];
+            if (l.IsDestroyed) { _labels.RemoveAt(i); continue; }
+            l.Reload();
+        }
+    }
+}

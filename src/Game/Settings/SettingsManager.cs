@@ -1,0 +1,255 @@
+using System.Globalization;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Settings;
+
+/// <summary>
+/// Drives the settings screen: a tab bar of pages whose controls show the stored settings and store
+/// each change at once. The five graphics settings also take effect at once through the
+/// <see cref="GraphicsOptimizer"/>, the frame counter shows or hides, the window settings apply to the
+/// window; controls mode, tilt and the volumes are only stored (the game scenes read them).
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    /// <summary>Lowest tilt sensitivity on the slider.</summary>
+    public const float MinGyroSensitivity = 0.5f;
+    /// <summary>Highest tilt sensitivity on the slider.</summary>
+    public const float MaxGyroSensitivity = 5f;
+
+    /// <summary>Its children are the pages, in tab order.</summary>
+    public Transform? settingsTabRoot;
+    /// <summary>The tab bar over the pages.</summary>
+    public TAB_A? settingsTabBar;
+    /// <summary>Controls mode: 0 buttons, 1 tilt.</summary>
+    public TAB_A? generalTab;
+    /// <summary>Tilt sensitivity.</summary>
+    public Slider? gyroSensitivity;
+    /// <summary>Resolution scale in percent.</summary>
+    public Slider? resolutionScaleSlider;
+    /// <summary>Graphics quality 0 to 3.</summary>
+    public TAB_A? graphicsQuality;
+    /// <summary>Texture quality 0 to 2.</summary>
+    public TAB_A? textureQuality;
+    /// <summary>Shadow quality 0 to 3.</summary>
+    public TAB_A? shadowQuality;
+    /// <summary>Frame-rate target choice 0 to 3.</summary>
+    public TAB_A? fpsTargetTab;
+    /// <summary>Music volume, 0 to 1.</summary>
+    public Slider? musicVolumeSlider;
+    /// <summary>Effects volume, 0 to 1.</summary>
+    public Slider? sfxVolumeSlider;
+    /// <summary>Frame counter off or on.</summary>
+    public TAB_A? showFpsTab;
+    /// <summary>The menu's frame-counter label.</summary>
+    public Label? showFpsText;
+    /// <summary>Title of the music help text.</summary>
+    public Label? musicInfoTitleText;
+    /// <summary>The music help text, filled at start.</summary>
+    public Label? musicInfoText;
+    /// <summary>Window or borderless fullscreen.</summary>
+    public TAB_A? windowModeTab;
+    /// <summary>Vertical sync off or on.</summary>
+    public TAB_A? vsyncTab;
+    /// <summary>Pause when the window loses focus, off or on.</summary>
+    public TAB_A? pauseOnFocusTab;
+    /// <summary>Value read-outs beside the sliders (optional).</summary>
+    public Label? gyroValueText, resolutionValueText, musicValueText, sfxValueText;
+    /// <summary>The optimiser on the menu camera (found on the main camera when not set).</summary>
+    public GraphicsOptimizer? graphicsOptimizer;
+    /// <summary>The address the privacy-policy button opens.</summary>
+    public string privacyPolicyUrl = GameLinks.PrivacyPolicyUrl;
+
+    /// <summary>The pages, collected at start.</summary>
+    public readonly List<GameObject> settingTabs = new();
+    /// <summary>Index of the visible page.</summary>
+    public int settingTabIndex;
+
+    private bool _started;
+
+    /// <summary>The music help text for a data folder: where the player's own music goes.</summary>
+    public static string MusicInfo(string dataDir) =>
+        "Supported Type - .mp3\n\nLocation - " + Path.Combine(dataDir, "User Music")
+        + " \n\nMove your favourite music to the location(mentioned above) to play during gameplay. Only supported type(mentioned above) can be played.";
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        // Showing the screen again re-reads every value from the store.
+        if (_started) InitSettings();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        _started = true;
+        settingTabs.Clear();
+        if (settingsTabRoot is not null)
+            for (int i = 0; i < settingsTabRoot.ChildCount; i++) settingTabs.Add(settingsTabRoot.GetChild(i).GameObject);
+        for (int i = 0; i < settingTabs.Count; i++) settingTabs[i].SetActive(false);
+        if (settingTabIndex >= 0 && settingTabIndex < settingTabs.Count) settingTabs[settingTabIndex].SetActive(true);
+        if (musicInfoText is not null) musicInfoText.Text = MusicInfo(Application.PersistentDataPath);
+        InitSettings();
+    }
+
+    /// <summary>Sets every control from the store; a control whose value changes fires its handler.</summary>
+    public void InitSettings()
+    {
+        graphicsOptimizer ??= Camera.Main?.GameObject.GetComponent<GraphicsOptimizer>();
+        SetTab(generalTab, SaveKeys.VehicleControlsMode.Read());
+        SetSlider(gyroSensitivity, SaveKeys.GyroSensitivity.Read());
+        SetSlider(resolutionScaleSlider, SaveKeys.GraphicsResolution.Read());
+        SetTab(graphicsQuality, SaveKeys.GraphicsQuality.Read());
+        SetTab(textureQuality, SaveKeys.TextureQuality.Read());
+        SetTab(shadowQuality, SaveKeys.ShadowQuality.Read());
+        SetTab(fpsTargetTab, SaveKeys.FpsTarget.Read());
+        SetSlider(musicVolumeSlider, SaveKeys.MusicVolume.Read());
+        SetSlider(sfxVolumeSlider, SaveKeys.SfxVolume.Read());
+        SetTab(showFpsTab, SaveKeys.ShowFpsUi.Read());
+        SetTab(windowModeTab, WindowKeys.WindowMode.Read());
+        SetTab(vsyncTab, WindowKeys.VSync.Read());
+        SetTab(pauseOnFocusTab, WindowKeys.PauseOnFocusLoss.Read());
+        // Every control shows the store now; the read-outs and the frame counter follow the controls
+        // (a handler that did not fire leaves them as they were).
+        UpdateReadouts();
+        if (showFpsText is not null) showFpsText.GameObject.SetActive(SaveKeys.ShowFpsUi.Read() != 0);
+    }
+
+    // A stored choice outside the row (from another build, or edited) shows, and so is stored as,
+    // the nearest one: a quality above the top is the top.
+    private static void SetTab(TAB_A? tab, int stored)
+    {
+        if (tab is null) return;
+        int n = tab.Buttons.Count > 0 ? tab.Buttons.Count : tab.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Count;
+        tab.SetValue(n > 0 ? Math.Clamp(stored, 0, n - 1) : stored);
+    }
+
+    private static void SetSlider(Slider? s, float stored)
+    {
+        if (s is null) return;
+        if (float.IsNaN(stored) || float.IsInfinity(stored)) stored = s.MinValue;
+        s.Value = stored;
+    }
+
+    /// <summary>Shows page value.</summary>
+    public void OnTabChange(int value)
+    {
+        if (value < 0 || value >= settingTabs.Count) return;
+        if (settingTabIndex >= 0 && settingTabIndex < settingTabs.Count) settingTabs[settingTabIndex].SetActive(false);
+        settingTabIndex = value;
+        settingTabs[value].SetActive(true);
+    }
+
+    /// <summary>Stores the controls mode (applied by the game scenes).</summary>
+    public void OnControlsModeChange(int value) => SaveKeys.VehicleControlsMode.Write(value);
+
+    /// <summary>Stores the tilt sensitivity.</summary>
+    public void OnGyroSensitivityChange(float value)
+    {
+        SaveKeys.GyroSensitivity.Write(value);
+        SetText(gyroValueText, value.ToString("0.0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Stores the resolution scale and applies it.</summary>
+    public void OnGraphicsResolutionChange(float value)
+    {
+        SaveKeys.GraphicsResolution.Write(value);
+        graphicsOptimizer?.SetResolutionScale(value);
+        SetText(resolutionValueText, Percent(value));
+    }
+
+    /// <summary>Stores the graphics quality and applies its shading tier.</summary>
+    public void OnGraphicsQualityChange(int value)
+    {
+        SaveKeys.GraphicsQuality.Write(value);
+        graphicsOptimizer?.SetShaderQuality(value);
+    }
+
+    /// <summary>Stores the texture quality and applies it.</summary>
+    public void OnTextureQualityChange(int value)
+    {
+        SaveKeys.TextureQuality.Write(value);
+        graphicsOptimizer?.SetTextureQuality(value);
+    }
+
+    /// <summary>Stores the shadow quality and applies it.</summary>
+    public void OnShadowQualityChange(int value)
+    {
+        SaveKeys.ShadowQuality.Write(value);
+        graphicsOptimizer?.SetShadowsMode(value);
+    }
+
+    /// <summary>Stores the frame-rate choice and applies it.</summary>
+    public void OnFpsTargetChange(int value)
+    {
+        SaveKeys.FpsTarget.Write(value);
+        graphicsOptimizer?.FpsTarget(value);
+    }
+
+    /// <summary>Stores the music volume (a game scene turns it into mixer decibels).</summary>
+    public void OnMusicVolumeChange(float value)
+    {
+        SaveKeys.MusicVolume.Write(value);
+        SetText(musicValueText, Percent(value * 100f));
+    }
+
+    /// <summary>Stores the effects volume.</summary>
+    public void OnSfxVolumeChange(float value)
+    {
+        SaveKeys.SfxVolume.Write(value);
+        SetText(sfxValueText, Percent(value * 100f));
+    }
+
+    /// <summary>Stores the frame-counter choice and shows or hides the counter.</summary>
+    public void OnShowFpsChange(int value)
+    {
+        SaveKeys.ShowFpsUi.Write(value);
+        if (showFpsText is not null) showFpsText.GameObject.SetActive(value != 0);
+    }
+
+    /// <summary>Stores the window mode (0 window, 1 borderless fullscreen) and applies it.</summary>
+    public void OnWindowModeChange(int value)
+    {
+        WindowKeys.WindowMode.Write(value);
+        WindowSettings.SetBorderless(value == 1);
+    }
+
+    /// <summary>Stores the vertical-sync choice and applies it.</summary>
+    public void OnVSyncChange(int value)
+    {
+        WindowKeys.VSync.Write(value);
+        WindowSettings.SetVSync(value == 1);
+    }
+
+    /// <summary>Stores whether game time stops while the window is in the background, and applies it.</summary>
+    public void OnPauseOnFocusChange(int value)
+    {
+        WindowKeys.PauseOnFocusLoss.Write(value);
+        WindowSettings.PauseOnFocusLoss = value != 0;
+    }
+
+    /// <summary>Opens the privacy policy in the player's browser.</summary>
+    public void PrivacyPolicy()
+    {
+        Log.Info($"Opening the privacy policy: {privacyPolicyUrl}");
+        Application.OpenURL(privacyPolicyUrl);
+    }
+
+    private void UpdateReadouts()
+    {
+        if (gyroSensitivity is not null) SetText(gyroValueText, gyroSensitivity.Value.ToString("0.0", CultureInfo.InvariantCulture));
+        if (resolutionScaleSlider is not null) SetText(resolutionValueText, Percent(resolutionScaleSlider.Value));
+        if (musicVolumeSlider is not null) SetText(musicValueText, Percent(musicVolumeSlider.Value * 100f));
+        if (sfxVolumeSlider is not null) SetText(sfxValueText, Percent(sfxVolumeSlider.Value * 100f));
+    }
+
+    private static string Percent(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static void SetText(Label? l, string text)
+    {
+        if (l is not null) l.Text = text;
+    }
+}

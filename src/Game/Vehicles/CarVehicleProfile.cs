@@ -1,0 +1,363 @@
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Platform.Physics;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Game.Vehicles;
+
+/// <summary>
+/// The persistent identity of a vehicle driven by the car controller: unlock, the three upgrade tracks,
+/// paint of six parts (colour only), tire and rim variants, camber and suspension tuning, and the nodes
+/// the rider's pose follows. It keeps the bike profile's key scheme, so a car named like a bike shares
+/// that bike's keys; unlike the bike profile it applies its saved paint itself when it starts.
+/// </summary>
+public sealed class CarVehicleProfile : Component
+{
+    /// <summary>Key prefix.</summary>
+    public string vehicleName = "";
+    /// <summary>Price.</summary>
+    public int vehicleCost = 50000;
+    /// <summary>True when the vehicle may be driven.</summary>
+    public bool isUnlocked;
+
+    /// <summary>Default paint of the body.</summary>
+    public ColorProfile defaultBodyColor = new(ColorRGBA.White, 0f, 0.5f);
+    /// <summary>Default paint of the brake calipers.</summary>
+    public ColorProfile defaultCaliperColor = new(new ColorRGBA(0.8f, 0.1f, 0.1f, 1f), 0f, 0.5f);
+    /// <summary>Default paint of the rims.</summary>
+    public ColorProfile defaultRimColor = new(ColorRGBA.White, 0f, 0.5f);
+    /// <summary>Default paint of the tires.</summary>
+    public ColorProfile defaultTireColor = new(ColorRGBA.Black, 0f, 0.2f);
+    /// <summary>Default glass tint; its alpha is the glass's fixed transparency.</summary>
+    public ColorProfile defaultGlassColor = new(new ColorRGBA(0.6f, 0.7f, 0.8f, 0.35f), 0f, 0.9f);
+    /// <summary>Default LED colour.</summary>
+    public ColorProfile defaultLEDColor = new(ColorRGBA.White, 0f, 0.5f);
+
+    /// <summary>Body materials.</summary>
+    public List<Material> bodyMaterials = new();
+    /// <summary>Brake caliper material.</summary>
+    public Material? caliperMaterial;
+    /// <summary>Rim material.</summary>
+    public Material? RimMaterial;
+    /// <summary>Tire material.</summary>
+    public Material? TireMaterial;
+    /// <summary>Glass material.</summary>
+    public Material? GlassMaterial;
+    /// <summary>LED material (colour in "_TintColor").</summary>
+    public Material? LEDMaterial;
+
+    /// <summary>Speed tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeSpeedLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Handling tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeHandlingLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Braking tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeBrakingLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Current speed tier.</summary>
+    public int currentSpeedIndex;
+    /// <summary>Current handling tier.</summary>
+    public int currentHandlingIndex;
+    /// <summary>Current braking tier.</summary>
+    public int currentBrakingIndex;
+
+    /// <summary>Node the rider's body follows.</summary>
+    public Transform? playerRoot;
+    /// <summary>Rider's left hand target.</summary>
+    public Transform? leftHandIK;
+    /// <summary>Rider's right hand target.</summary>
+    public Transform? rightHandIK;
+    /// <summary>Rider's left foot target.</summary>
+    public Transform? leftLegIK;
+    /// <summary>Rider's right foot target.</summary>
+    public Transform? rightLegIK;
+
+    /// <summary>Tire variants; only each entry's size factor is used.</summary>
+    public List<TireCustomItem> tires = new();
+    /// <summary>Rim variants; only the number of entries is used.</summary>
+    public List<GameObject?> wheelTemplates = new();
+    /// <summary>Tire slot shown.</summary>
+    public int tireIndex;
+    /// <summary>Rim slot shown.</summary>
+    public int wheelIndex;
+
+    private string defaultBodyColorStr = "", defaultCaliperColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "",
+        defaultGlassColorStr = "", defaultLEDColorStr = "";
+    private GameObject? thisObject;
+    private List<VehicleCustomization> wheelCustoms = new();
+    private CarPhysicsController? carController;
+    private float camberValue;
+    private float suspensionValue;
+
+    /// <summary>Camber now applied, degrees.</summary>
+    public float CamberValue => camberValue;
+    /// <summary>Suspension setting now applied, 0 to 1.</summary>
+    public float SuspensionValue => suspensionValue;
+    /// <summary>The wheel switchers found under the vehicle when it started.</summary>
+    public IReadOnlyList<VehicleCustomization> WheelSwitchers => wheelCustoms;
+
+    private SavedColors Saved => new(vehicleName);
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        thisObject = GameObject;
+        carController = GetComponent<CarPhysicsController>();
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+        ResetColors();
+        wheelCustoms = GameObject.GetComponentsInChildren<VehicleCustomization>();
+        ResetWheelCustom();
+        ResetTuning();
+    }
+
+    // ---- unlock and upgrades (as on the bike) ----
+
+    /// <summary>Takes the unlock state from the store unless the template already unlocks the vehicle.</summary>
+    public void Init()
+    {
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+    }
+
+    private bool GetVehicleUnlockState() => SaveKeys.Unlocked.For(vehicleName).Read() == 1;
+
+    /// <summary>Stores the vehicle as bought (the caller charges first).</summary>
+    public void UnlockVehicle()
+    {
+        SaveKeys.Unlocked.For(vehicleName).Write(1);
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+    }
+
+    /// <summary>Reads the speed tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
+        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>Reads the handling tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
+        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>Reads the braking tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
+        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>One speed tier up from the cached tier; stored and returned.</summary>
+    public int UpgradeSpeed()
+    {
+        SaveKeys.SpeedUpgradeLevel.For(vehicleName).Write(++currentSpeedIndex);
+        return currentSpeedIndex;
+    }
+
+    /// <summary>One handling tier up; stored and returned.</summary>
+    public int UpgradeHandling()
+    {
+        SaveKeys.HandlingUpgradeLevel.For(vehicleName).Write(++currentHandlingIndex);
+        return currentHandlingIndex;
+    }
+
+    /// <summary>One braking tier up; stored and returned.</summary>
+    public int UpgradeBraking()
+    {
+        SaveKeys.BrakingUpgradeLevel.For(vehicleName).Write(++currentBrakingIndex);
+        return currentBrakingIndex;
+    }
+
+    /// <summary>Shows or hides the vehicle.</summary>
+    public void SetActive(bool value)
+    {
+        thisObject ??= GameObject;
+        if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
+    }
+
+    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
+        track[Math.Clamp(index, 0, track.Count - 1)];
+
+    // ---- colour text ----
+
+    /// <summary>The colour text of a profile.</summary>
+    public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
+    /// <summary>A new profile parsed from a colour text.</summary>
+    public ColorProfile StringToColorProfile(string value) => Saved.StringToColorProfile(value);
+    /// <summary>A new profile from the colour stored under the name + key, or from the default text.</summary>
+    public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
+    /// <summary>Stores a profile's colour text under the name + key.</summary>
+    public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
+
+    /// <summary>Sets the main colour of every material of the list.</summary>
+    public static void ChangeColor(List<Material> mat, ColorRGBA color)
+    {
+        foreach (var m in mat) m.Color = color.ToVector4();
+    }
+
+    // ---- paint: colour only, never the material factors ----
+
+    /// <summary>Computes the six default colour texts, then restores the six parts' saved colours.</summary>
+    public void ResetColors()
+    {
+        defaultBodyColorStr = StringToColorProfile(defaultBodyColor);
+        defaultCaliperColorStr = StringToColorProfile(defaultCaliperColor);
+        defaultRimColorStr = StringToColorProfile(defaultRimColor);
+        defaultTireColorStr = StringToColorProfile(defaultTireColor);
+        defaultGlassColorStr = StringToColorProfile(defaultGlassColor);
+        defaultLEDColorStr = StringToColorProfile(defaultLEDColor);
+        ResetBodyColor();
+        ResetCaliperColor();
+        ResetRimColor();
+        ResetTireColor();
+        ResetGlassColor();
+        ResetLEDColor();
+    }
+
+    /// <summary>Previews a body colour.</summary>
+    public void ChangeBodyColor(ColorRGBA color) => ChangeColor(bodyMaterials, color);
+    /// <summary>Shows the saved body colour.</summary>
+    public void ResetBodyColor() => ChangeBodyColor(GetSavedColor(SaveKeys.BodyColor, Default(defaultBodyColorStr, defaultBodyColor)).color);
+    /// <summary>Saves a body colour.</summary>
+    public void ConfirmBodyColor(ColorProfile profile) => SetSavedColor(SaveKeys.BodyColor, profile);
+
+    /// <summary>Previews a caliper colour.</summary>
+    public void ChangeCaliperColor(ColorRGBA color) => Paint(caliperMaterial, "_Color", color);
+    /// <summary>Shows the saved caliper colour.</summary>
+    public void ResetCaliperColor() => ChangeCaliperColor(GetSavedColor(SaveKeys.CaliperColor, Default(defaultCaliperColorStr, defaultCaliperColor)).color);
+    /// <summary>Saves a caliper colour.</summary>
+    public void ConfirmCaliperColor(ColorProfile profile) => SetSavedColor(SaveKeys.CaliperColor, profile);
+
+    /// <summary>Previews a rim colour.</summary>
+    public void ChangeRimColor(ColorRGBA color) => Paint(RimMaterial, "_Color", color);
+    /// <summary>Shows the saved rim colour.</summary>
+    public void ResetRimColor() => ChangeRimColor(GetSavedColor(SaveKeys.RimColor, Default(defaultRimColorStr, defaultRimColor)).color);
+    /// <summary>Saves a rim colour.</summary>
+    public void ConfirmRimColor(ColorProfile profile) => SetSavedColor(SaveKeys.RimColor, profile);
+
+    /// <summary>Previews a tire colour.</summary>
+    public void ChangeTireColor(ColorRGBA color) => Paint(TireMaterial, "_Color", color);
+    /// <summary>Shows the saved tire colour.</summary>
+    public void ResetTireColor() => ChangeTireColor(GetSavedColor(SaveKeys.TireColor, Default(defaultTireColorStr, defaultTireColor)).color);
+    /// <summary>Saves a tire colour.</summary>
+    public void ConfirmTireColor(ColorProfile profile) => SetSavedColor(SaveKeys.TireColor, profile);
+
+    /// <summary>Previews a glass tint; the alpha stays the default glass alpha.</summary>
+    public void ChangeGlassColor(ColorRGBA color) => Paint(GlassMaterial, "_Color", color with { A = defaultGlassColor.color.A });
+    /// <summary>Shows the saved glass tint with the default alpha.</summary>
+    public void ResetGlassColor() => ChangeGlassColor(GetSavedColor(SaveKeys.GlassColor, Default(defaultGlassColorStr, defaultGlassColor)).color);
+    /// <summary>Saves a glass tint; the given profile's alpha becomes the default glass alpha first.</summary>
+    public void ConfirmGlassColor(ColorProfile profile)
+    {
+        profile.color = profile.color with { A = defaultGlassColor.color.A };
+        SetSavedColor(SaveKeys.GlassColor, profile);
+    }
+
+    /// <summary>Previews an LED colour (the "_TintColor").</summary>
+    public void ChangeLEDColor(ColorRGBA color) => Paint(LEDMaterial, "_TintColor", color);
+    /// <summary>Shows the saved LED colour.</summary>
+    public void ResetLEDColor() => ChangeLEDColor(GetSavedColor(SaveKeys.LedColor, Default(defaultLEDColorStr, defaultLEDColor)).color);
+    /// <summary>Saves an LED colour.</summary>
+    public void ConfirmLEDColor(ColorProfile profile) => SetSavedColor(SaveKeys.LedColor, profile);
+
+    private static void Paint(Material? mat, string property, ColorRGBA color) => mat?.SetColor(property, color.ToVector4());
+
+    // A reset before ResetColors has its default text still empty: take it from the default colour.
+    private string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);
+
+    // ---- wheels ----
+
+    /// <summary>Shows the stored tire and rim variants on every wheel switcher (indices past the lists are clamped).</summary>
+    public void ResetWheelCustom()
+    {
+        tireIndex = ClampSlot(SaveKeys.TireVariant.For(vehicleName).Read(), tires.Count);
+        wheelIndex = ClampSlot(SaveKeys.RimVariant.For(vehicleName).Read(), wheelTemplates.Count);
+        if (wheelCustoms.Count == 0) return;
+        float s = TireSize(tireIndex);
+        foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
+        foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
+    }
+
+    /// <summary>Stores the tire and rim variants shown (the caller charges first).</summary>
+    public void ConfirmWheelCustom()
+    {
+        SaveKeys.TireVariant.For(vehicleName).Write(tireIndex);
+        SaveKeys.RimVariant.For(vehicleName).Write(wheelIndex);
+    }
+
+    /// <summary>Next tire variant, slot 0 included in the cycle; the rim stays.</summary>
+    public void NextTire()
+    {
+        tireIndex = tireIndex < tires.Count - 1 ? tireIndex + 1 : 0;
+        float s = TireSize(tireIndex);
+        foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
+    }
+
+    /// <summary>Previous tire variant, slot 0 included in the cycle; the rim stays.</summary>
+    public void PrevTire()
+    {
+        tireIndex = tireIndex <= 0 ? Math.Max(tires.Count - 1, 0) : tireIndex - 1;
+        float s = TireSize(tireIndex);
+        foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
+    }
+
+    /// <summary>Next rim variant, slot 0 included in the cycle; the tire stays.</summary>
+    public void NextWheel()
+    {
+        wheelIndex = wheelIndex < wheelTemplates.Count - 1 ? wheelIndex + 1 : 0;
+        float s = TireSize(tireIndex);
+        foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
+    }
+
+    /// <summary>Previous rim variant, slot 0 included in the cycle; the tire stays.</summary>
+    public void PrevWheel()
+    {
+        wheelIndex = wheelIndex <= 0 ? Math.Max(wheelTemplates.Count - 1, 0) : wheelIndex - 1;
+        float s = TireSize(tireIndex);
+        foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
+    }
+
+    private float TireSize(int index) => index >= 0 && index < tires.Count ? tires[index].sizeMultiplier : 1f;
+
+    // A stored index past the end of the list (say after a list was shortened) shows the last slot.
+    private static int ClampSlot(int index, int count) => count <= 0 ? 0 : Math.Clamp(index, 0, count - 1);
+
+    // ---- tuning ----
+
+    /// <summary>Sets the camber of all four wheels and wakes the car so it applies at once.</summary>
+    public void ChangeCambers(float camberAngle)
+    {
+        if (!float.IsFinite(camberAngle)) camberAngle = 0f;
+        camberValue = camberAngle;
+        if (carController is null) return;
+        for (int i = 0; i < 4; i++)
+            if (carController.WheelAt(i) is { } w) w.camber = camberAngle;
+        carController.isSleeping = false;
+    }
+
+    /// <summary>Sets every wheel's suspension rest position to 1 − the setting (clamped to 0…1), keeping spring and damper.</summary>
+    public void ChangeSuspension(float targetPosition)
+    {
+        suspensionValue = float.IsFinite(targetPosition) ? Math.Clamp(targetPosition, 0f, 1f) : 0.5f;
+        if (carController is null) return;
+        for (int i = 0; i < 4; i++)
+        {
+            if (carController.WheelAt(i)?.Collider is not { } c) continue;
+            var s = c.SuspensionSpring;
+            c.SuspensionSpring = new JointSpring(s.Spring, s.Damper, 1f - suspensionValue);
+        }
+        carController.isSleeping = false;
+    }
+
+    /// <summary>Stores camber and suspension and applies them.</summary>
+    public void ConfirmTuning()
+    {
+        SaveKeys.CamberTuning.For(vehicleName).Write(camberValue);
+        SaveKeys.SuspensionTuning.For(vehicleName).Write(suspensionValue);
+        ChangeCambers(camberValue);
+        ChangeSuspension(suspensionValue);
+    }
+
+    /// <summary>Applies the stored camber and suspension (0 and 0.5 when none are stored).</summary>
+    public void ResetTuning()
+    {
+        ChangeCambers(SaveKeys.CamberTuning.For(vehicleName).Read());
+        ChangeSuspension(SaveKeys.SuspensionTuning.For(vehicleName).Read());
+    }
+}

@@ -1,0 +1,257 @@
+using OpenThrottle.Game.Core;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Game.Vehicles;
+
+/// <summary>
+/// The persistent identity of a vehicle with a swappable bumper and roof part: unlock and upgrade tracks
+/// as on the bike, the fitted bumper and roof, and the paint of roof, rims, tires and bumper (colour
+/// only). Rims and tires share one material: rims are its "_Color", tires its "_Color2". It applies the
+/// saved parts and paint when it starts.
+/// </summary>
+public sealed class VehicleProfile : Component
+{
+    /// <summary>Key prefix.</summary>
+    public string vehicleName = "";
+    /// <summary>Price.</summary>
+    public int vehicleCost = 50000;
+    /// <summary>True when the vehicle may be driven.</summary>
+    public bool isUnlocked;
+    /// <summary>Parent of the bumper copies.</summary>
+    public Transform? bumperRoot;
+    /// <summary>Parent of the roof copies.</summary>
+    public Transform? roofRoot;
+    /// <summary>Kept for a garage; nothing reads it.</summary>
+    public Transform? wheelRoot;
+    /// <summary>Bumpers offered.</summary>
+    public VehicleModificationProfile bumperProfile = new();
+    /// <summary>Roof parts offered.</summary>
+    public VehicleModificationProfile roofProfile = new();
+    /// <summary>Kept for a garage; nothing reads it.</summary>
+    public VehicleModificationProfile wheelProfile = new();
+    /// <summary>Default roof paint.</summary>
+    public ColorProfile defaultRoofColor = new(ColorRGBA.White, 0f, 0.5f);
+    /// <summary>Default rim paint.</summary>
+    public ColorProfile defaultRimColor = new(ColorRGBA.White, 0f, 0.5f);
+    /// <summary>Default tire paint.</summary>
+    public ColorProfile defaultTireColor = new(ColorRGBA.Black, 0f, 0.2f);
+    /// <summary>Default bumper paint.</summary>
+    public ColorProfile defaultBumperColor = new(ColorRGBA.Black, 0f, 0.5f);
+    /// <summary>Kept for a garage; nothing reads it.</summary>
+    public List<Material> bodyMaterials = new();
+    /// <summary>Roof materials.</summary>
+    public List<Material> roofMaterials = new();
+    /// <summary>One material for rims ("_Color") and tires ("_Color2").</summary>
+    public Material? wheelMaterial;
+    /// <summary>Bumper materials.</summary>
+    public List<Material> bumperMaterials = new();
+    /// <summary>Speed tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeSpeedLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Handling tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeHandlingLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Braking tiers.</summary>
+    public List<VehicleUpgradeProfile> upgradeBrakingLvls = VehicleUpgradeProfile.DefaultTrack();
+    /// <summary>Current speed tier.</summary>
+    public int currentSpeedIndex;
+    /// <summary>Current handling tier.</summary>
+    public int currentHandlingIndex;
+    /// <summary>Current braking tier.</summary>
+    public int currentBrakingIndex;
+    /// <summary>Rider nodes, kept for a garage.</summary>
+    public Transform? playerRoot, leftHandIK, rightHandIK, leftLegIK, rightLegIK;
+
+    private string defaultRoofColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "", defaultBumperColorStr = "";
+    private int bumperIndex, roofIndex;
+    private List<GameObject?> bumpersGo = new(), roofGo = new();
+    private GameObject? thisObject;
+
+    /// <summary>The bumper shown now.</summary>
+    public int BumperIndex => bumperIndex;
+    /// <summary>The roof part shown now.</summary>
+    public int RoofIndex => roofIndex;
+    /// <summary>The copy of bumper entry i, or null.</summary>
+    public GameObject? BumperCopy(int i) => Slot(bumpersGo, i);
+    /// <summary>The copy of roof entry i, or null.</summary>
+    public GameObject? RoofCopy(int i) => Slot(roofGo, i);
+
+    private SavedColors Saved => new(vehicleName);
+
+    /// <inheritdoc />
+    protected override void Awake() => thisObject = GameObject;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+        bumpersGo = BuildCopies(bumperProfile, bumperRoot);
+        bumperIndex = Stored(SaveKeys.Bumper, bumpersGo.Count);
+        Slot(bumpersGo, bumperIndex)?.SetActive(true);
+        roofGo = BuildCopies(roofProfile, roofRoot);
+        roofIndex = Stored(SaveKeys.Roof, roofGo.Count);
+        Slot(roofGo, roofIndex)?.SetActive(true);
+        ResetColors();
+    }
+
+    // ---- unlock and upgrades ----
+
+    /// <summary>Takes the unlock state from the store unless the template already unlocks the vehicle.</summary>
+    public void Init()
+    {
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+    }
+
+    private bool GetVehicleUnlockState() => SaveKeys.Unlocked.For(vehicleName).Read() == 1;
+
+    /// <summary>Stores the vehicle as bought.</summary>
+    public void UnlockVehicle()
+    {
+        SaveKeys.Unlocked.For(vehicleName).Write(1);
+        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+    }
+
+    /// <summary>Reads the speed tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
+        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>Reads the handling tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
+        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>Reads the braking tier from the store and returns it.</summary>
+    public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
+        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
+
+    /// <summary>One speed tier up; stored and returned.</summary>
+    public int UpgradeSpeed()
+    {
+        SaveKeys.SpeedUpgradeLevel.For(vehicleName).Write(++currentSpeedIndex);
+        return currentSpeedIndex;
+    }
+
+    /// <summary>One handling tier up; stored and returned.</summary>
+    public int UpgradeHandling()
+    {
+        SaveKeys.HandlingUpgradeLevel.For(vehicleName).Write(++currentHandlingIndex);
+        return currentHandlingIndex;
+    }
+
+    /// <summary>One braking tier up; stored and returned.</summary>
+    public int UpgradeBraking()
+    {
+        SaveKeys.BrakingUpgradeLevel.For(vehicleName).Write(++currentBrakingIndex);
+        return currentBrakingIndex;
+    }
+
+    /// <summary>Shows or hides the vehicle.</summary>
+    public void SetActive(bool value)
+    {
+        thisObject ??= GameObject;
+        if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
+    }
+
+    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
+        track[Math.Clamp(index, 0, track.Count - 1)];
+
+    // ---- colour text ----
+
+    /// <summary>The colour text of a profile.</summary>
+    public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
+    /// <summary>A new profile parsed from a colour text.</summary>
+    public ColorProfile StringToColorProfile(string value) => Saved.StringToColorProfile(value);
+    /// <summary>A new profile from the colour stored under the name + key, or from the default text.</summary>
+    public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
+    /// <summary>Stores a profile's colour text under the name + key.</summary>
+    public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
+
+    // ---- paint ----
+
+    /// <summary>Computes the four default texts (roof, rim, tire, bumper), then restores tire, rim, bumper and roof.</summary>
+    public void ResetColors()
+    {
+        defaultRoofColorStr = StringToColorProfile(defaultRoofColor);
+        defaultRimColorStr = StringToColorProfile(defaultRimColor);
+        defaultTireColorStr = StringToColorProfile(defaultTireColor);
+        defaultBumperColorStr = StringToColorProfile(defaultBumperColor);
+        ResetTireColor();
+        ResetRimColor();
+        ResetBumperColor();
+        ResetRoofColor();
+    }
+
+    /// <summary>Previews a roof colour.</summary>
+    public void ChangeRoofColor(ColorRGBA color) { foreach (var m in roofMaterials) m.Color = color.ToVector4(); }
+    /// <summary>Shows the saved roof colour.</summary>
+    public void ResetRoofColor() => ChangeRoofColor(GetSavedColor(SaveKeys.RoofColor, Default(defaultRoofColorStr, defaultRoofColor)).color);
+    /// <summary>Saves a roof colour.</summary>
+    public void ConfirmRoofColor(ColorProfile profile) => SetSavedColor(SaveKeys.RoofColor, profile);
+
+    /// <summary>Previews a rim colour ("_Color" of the wheel material).</summary>
+    public void ChangeRimColor(ColorRGBA color) => wheelMaterial?.SetColor("_Color", color.ToVector4());
+    /// <summary>Shows the saved rim colour.</summary>
+    public void ResetRimColor() => ChangeRimColor(GetSavedColor(SaveKeys.RimColor, Default(defaultRimColorStr, defaultRimColor)).color);
+    /// <summary>Saves a rim colour.</summary>
+    public void ConfirmRimColor(ColorProfile profile) => SetSavedColor(SaveKeys.RimColor, profile);
+
+    /// <summary>Previews a tire colour ("_Color2" of the wheel material).</summary>
+    public void ChangeTireColor(ColorRGBA color) => wheelMaterial?.SetColor("_Color2", color.ToVector4());
+    /// <summary>Shows the saved tire colour.</summary>
+    public void ResetTireColor() => ChangeTireColor(GetSavedColor(SaveKeys.TireColor, Default(defaultTireColorStr, defaultTireColor)).color);
+    /// <summary>Saves a tire colour.</summary>
+    public void ConfirmTireColor(ColorProfile profile) => SetSavedColor(SaveKeys.TireColor, profile);
+
+    /// <summary>Previews a bumper colour.</summary>
+    public void ChangeBumperColor(ColorRGBA color) { foreach (var m in bumperMaterials) m.Color = color.ToVector4(); }
+    /// <summary>Shows the saved bumper colour.</summary>
+    public void ResetBumperColor() => ChangeBumperColor(GetSavedColor(SaveKeys.BumperColor, Default(defaultBumperColorStr, defaultBumperColor)).color);
+    /// <summary>Saves a bumper colour.</summary>
+    public void ConfirmBumperColor(ColorProfile profile) => SetSavedColor(SaveKeys.BumperColor, profile);
+
+    private string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);
+
+    // ---- bumper and roof ----
+
+    /// <summary>Shows another bumper without storing it.</summary>
+    public void PreviewBumper(int index) => Show(bumpersGo, ref bumperIndex, index);
+    /// <summary>Shows the stored bumper again.</summary>
+    public void ResetBumper() => Show(bumpersGo, ref bumperIndex, Stored(SaveKeys.Bumper, bumpersGo.Count));
+    /// <summary>Stores the bumper.</summary>
+    public void ConfirmBumper(int index) => SaveKeys.Bumper.For(vehicleName).Write(index);
+
+    /// <summary>Shows another roof part without storing it.</summary>
+    public void PreviewRoof(int index) => Show(roofGo, ref roofIndex, index);
+    /// <summary>Shows the stored roof part again.</summary>
+    public void ResetRoof() => Show(roofGo, ref roofIndex, Stored(SaveKeys.Roof, roofGo.Count));
+    /// <summary>Stores the roof part.</summary>
+    public void ConfirmRoof(int index) => SaveKeys.Roof.For(vehicleName).Write(index);
+
+    // A stored index outside the list (a list shortened in a later version) reads as entry 0.
+    private int Stored(VehicleIntKey key, int count)
+    {
+        int i = key.For(vehicleName).Read();
+        return i >= 0 && i < count ? i : 0;
+    }
+
+    private static void Show(List<GameObject?> slots, ref int shown, int index)
+    {
+        Slot(slots, shown)?.SetActive(false);
+        shown = index;
+        Slot(slots, shown)?.SetActive(true);
+    }
+
+    private static GameObject? Slot(List<GameObject?> slots, int i) => i >= 0 && i < slots.Count ? slots[i] : null;
+
+    // One hidden copy per entry with a template; the copies' children stay where they were built.
+    private List<GameObject?> BuildCopies(VehicleModificationProfile profile, Transform? root)
+    {
+        var slots = new List<GameObject?>(profile.items.Count);
+        foreach (var item in profile.items)
+        {
+            if (item.templateObject is null) { slots.Add(null); continue; }
+            var copy = item.templateObject.Instantiate(root ?? Transform);
+            copy.SetActive(false);
+            slots.Add(copy);
+        }
+        return slots;
+    }
+}

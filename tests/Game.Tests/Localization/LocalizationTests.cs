@@ -1,0 +1,156 @@
+using System.Text.Json;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Localization;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Tests;
+
+public class LocalizationTests
+{
+    private static (HeadlessGame Game, LocalizationManager Manager, List<string> Log) Start()
+    {
+        var g = new HeadlessGame();
+        var log = new List<string>();
+        g.Engine.Log.Written += (lvl, m) => log.Add($"{lvl}: {m}");
+        var m = new GameObject(g.Engine, "Loc").AddComponent<LocalizationManager>();
+        return (g, m, log);
+    }
+
+    private static string Table(params (string? Key, string? Value)[] items) =>
+        JsonSerializer.Serialize(new { items = items.Select(i => new Dictionary<string, string?> { ["key"] = i.Key, ["value"] = i.Value }.Where(kv => kv.Value is not null).ToDictionary()) });
+
+    [Fact]
+    public void LookupsGiveValuesAndFallbacks()
+    {
+        var (g, m, log) = Start();
+        using var _ = g;
+        Assert.Equal("fallback", m.GetLocalizedValue("a", "fallback"));
+        Assert.Equal("Localized text not found", m.GetLocalizedValue("a"));
+        Assert.False(m.GetIsReady());
+
+        Assert.True(m.LoadFromJson(Table(("a", "1"), ("b", "2")), "test", null));
+        Assert.Equal("1", m.GetLocalizedValue("a"));
+        Assert.Equal("Localized text not found", m.GetLocalizedValue("c"));
+        Assert.True(m.GetIsReady());
+        Assert.Contains("Info: Data loaded from test , dictionary contains: 2 entries", log);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{\"entries\": []}")]
+    [InlineData("[1, 2]")]
+    [InlineData("")]
+    public void ABrokenTableLeavesTheLanguageInUse(string json)
+    {
+        var (g, m, log) = Start();
+        using var _ = g;
+        Assert.True(m.LoadFromJson(Table(("a", "1")), "good", UiFont.Devanagari));
+        Assert.False(m.LoadFromJson(json, "bad", null));
+        Assert.Equal("1", m.GetLocalizedValue("a"));
+        Assert.True(m.GetIsReady());
+        Assert.Same(UiFont.Devanagari, m.GetlocalizedFont());
+        Assert.Contains(log, l => l.StartsWith("Error: bad"));
+    }
+
+    [Fact]
+    public void RepeatedKeysKeepTheLastValueAndIncompleteItemsAreSkipped()
+    {
+        var (g, m, log) = Start();
+        using var _ = g;
+        Assert.True(m.LoadFromJson(Table(("a", "1"), ("a", "2"), (null, "orphan"), ("b", null), ("c", "3")), "t", null));
+        Assert.Equal("2", m.GetLocalizedValue("a"));
+        Assert.Equal("3", m.GetLocalizedValue("c"));
+        Assert.Equal("x", m.GetLocalizedValue("b", "x"));
+        Assert.Equal(2, m.localizedText!.Count);
+        Assert.Equal(3, log.Count(l => l.StartsWith("Warning: t:")));
+    }
+
+    [Fact]
+    public void LabelsShowTheirKeyAndFollowEveryLanguageChangeEvenWhenMadeBeforeTheManager()
+    {
+        using var g = new HeadlessGame();
+        var canvas = UiFactory.Canvas("C");
+        var early = UiFactory.Label(canvas.Transform, "Early", "as built");
+        early.GameObject.AddComponent<LocalizedText>().key = "music.next";
+        g.Host.Step();
+        Assert.Equal("as built", early.Text); // no manager yet: the label keeps its text
+
+        var m = LocalizationManager.Ensure(g.Engine);
+        Assert.Equal("NEXT", early.Text);
+        var late = UiFactory.Label(canvas.Transform, "Late", "");
+        LocalizedText.Attach(late, "music.prev");
+        Assert.Equal("PREVIOUS", late.Text);
+        var own = early.Font;
+
+        Assert.True(m.SetLanguage(Languages.Hindi, store: true));
+        Assert.Equal("अगला", early.Text);
+        Assert.Equal("पिछला", late.Text);
+        Assert.Same(UiFont.Devanagari, early.Font);
+        Assert.Same(UiFont.DevanagariBold, early.BoldFont);
+        Assert.Equal("hi", PlayerPrefs.GetString(SaveKeys.GameLanguage));
+
+        Assert.True(m.SetLanguage(Languages.English, store: false));
+        Assert.Equal("NEXT", early.Text);
+        Assert.Same(own, early.Font);
+    }
+
+    [Fact]
+    public void ASecondManagerDestroysItselfAndTheFirstStays()
+    {
+        using var g = new HeadlessGame();
+        var first = new GameObject(g.Engine, "A").AddComponent<LocalizationManager>();
+        var second = new GameObject(g.Engine, "B").AddComponent<LocalizationManager>();
+        g.Host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.Same(first, LocalizationManager.instance);
+        Assert.Same(first, LocalizationManager.Ensure(g.Engine));
+    }
+
+    [Theory]
+    [InlineData("hi", "en", "en_US.UTF-8", "hi")]
+    [InlineData(null, "hi", "en_US.UTF-8", "hi")]
+    [InlineData(null, null, "hi_IN.UTF-8", "hi")]
+    [InlineData(null, "xx", "C", "en")]
+    [InlineData("EN", "hi", "hi_IN", "en")]
+    [InlineData(null, null, null, "en")]
+    public void LanguageComesFromTheFlagThenTheStoreThenTheLocale(string? flag, string? stored, string? lang, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LANG"] = lang };
+        Assert.Equal(expected, Languages.Choose(flag, stored, k => env.GetValueOrDefault(k)).Code);
+    }
+
+    [Fact]
+    public void LcAllOverridesLang()
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = "hi_IN.UTF-8", ["LANG"] = "en_GB.UTF-8" };
+        Assert.Equal("hi", Languages.FromSystem(k => env.GetValueOrDefault(k))!.Code);
+    }
+
+    [Fact]
+    public void EveryShippedTableParsesCleanlyAndCoversEveryEnglishKey()
+    {
+        var english = LanguageTable.English;
+        Assert.NotEmpty(english);
+        foreach (var lang in Languages.All)
+        {
+            var warnings = new List<string>();
+            var t = LanguageTable.Parse(LanguageTable.ReadResource(lang.Table)!, lang.Table, warnings, out var error);
+            Assert.Null(error);
+            Assert.Empty(warnings);
+            Assert.Equal(english.Keys.Order(), t!.Keys.Order());
+            Assert.All(t, kv => Assert.False(string.IsNullOrWhiteSpace(kv.Value), $"{lang.Code}:{kv.Key} is empty"));
+        }
+    }
+
+    [Fact]
+    public void TheHindiTableIsWrittenInDevanagari()
+    {
+        var t = LanguageTable.Parse(LanguageTable.ReadResource("hi")!, "hi", new List<string>(), out _)!;
+        // Every value that has letters has Devanagari ones (placeholders, numbers and names aside).
+        foreach (var (k, v) in t)
+            if (v.Any(char.IsLetter) && !v.Contains("{1}") ) Assert.True(v.Any(c => c is >= '\u0900' and <= '\u097F'), $"hi:{k} = {v}");
+    }
+}
