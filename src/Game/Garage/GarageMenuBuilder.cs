@@ -63,9 +63,10 @@ public static class GarageMenuBuilder
         PlayModeScreen(root, menu, parts);
         MissionScreen(root, menu, parts);
         WeatherScreen(root, menu, parts, weatherNames);
-        SettingsScreen(root, menu, parts);
-        // The top bar and the back button stay above every screen's backdrop.
+        // The top bar and the back button stay above every screen's backdrop; the settings panel, with its
+        // own back button, covers them.
         TopBar(root, menu, parts);
+        SettingsScreen(root, menu, parts);
         ExitScreen(root, menu, parts);
         var banner = Banner(root, "MessageBanner", 230f);
         menu.msgBgImg = banner;
@@ -238,7 +239,7 @@ public static class GarageMenuBuilder
 
         var purchase = PanelBox(strip.Transform, "PurchaseStrip", At.Bottom, new Vector2(0f, 420f), new Vector2(620f, 96f));
         var pb = Body(purchase);
-        var costNode = UiFactory.Node(pb, "Cost");
+        var costNode = UiFactory.Node(purchase.Transform, "Cost");
         Place(costNode, At.Left, new Vector2(160f, 0f), new Vector2(300f, 80f));
         Label(costNode.Transform, "Text", "COST: 0", 36f, TextAnchor.MiddleCenter, Text, bold: true).RectTransform.Stretch();
         Wire(parts, "Fit", Button(pb, "ConfirmButton", "BUY & FIT", At.Right, new Vector2(-150f, 0f), new Vector2(270f, 76f), ButtonStyle.Primary), menu.ListViewConfirm);
@@ -332,8 +333,9 @@ public static class GarageMenuBuilder
         menu.metalicSlider = metal;
         menu.roughnessSlider = gloss;
 
-        var cost = UiFactory.Node(b, "Cost");
-        Place(cost, At.Bottom, new Vector2(-140f, 64f), new Vector2(300f, 60f));
+        // The cost labels sit right under their panel's root, where the garage looks for them.
+        var cost = UiFactory.Node(panel.Transform, "Cost");
+        Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
         Label(cost.Transform, "Text", "PAINT COST: " + menu.paintCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true).RectTransform.Stretch();
         Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
         panel.GameObject.SetActive(false);
@@ -383,8 +385,8 @@ public static class GarageMenuBuilder
         Chooser(b, parts, "RIM", -150f, menu.PrevRim, menu.NextRim, "Rim");
         Chooser(b, parts, "TIRE", -260f, menu.PrevTire, menu.NextTire, "Tire");
         Wire(parts, "StockWheels", Button(b, "DefaultButton", "STOCK WHEELS", At.Top, new Vector2(0f, -370f), new Vector2(360f, 76f), ButtonStyle.Quiet), menu.DefaultWheel);
-        var cost = UiFactory.Node(b, "Cost");
-        Place(cost, At.Bottom, new Vector2(-140f, 64f), new Vector2(300f, 60f));
+        var cost = UiFactory.Node(panel.Transform, "Cost");
+        Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
         Label(cost.Transform, "Text", "WHEELS COST: " + menu.wheelCustomCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true).RectTransform.Stretch();
         Wire(parts, "FitWheels", Button(b, "ConfirmButton", "FIT WHEELS", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.ConfirmWheelCustoms);
         panel.GameObject.SetActive(false);
@@ -513,7 +515,8 @@ public static class GarageMenuBuilder
         g.ColumnCount = 12;
         g.ChildAlignment = TextAnchor.UpperCenter;
         menu.levelCardParent = grid.Transform;
-        menu.levelCardTemplate = new Prefab("MissionCard", MissionCard);
+        var star = StarTemplate();
+        menu.levelCardTemplate = new Prefab("MissionCard", () => MissionCard(star));
         screen.GameObject.SetActive(false);
         menu.ScreenChanged += screen =>
         {
@@ -521,7 +524,8 @@ public static class GarageMenuBuilder
         };
     }
 
-    private static readonly Prefab StarTemplate = new("Star", () =>
+    // One template per built menu: templates keep per-copy caches, and each running game builds its own.
+    private static Prefab StarTemplate() => new("Star", () =>
     {
         var go = new GameObject("Star");
         var img = go.AddComponent<Image>();
@@ -532,7 +536,7 @@ public static class GarageMenuBuilder
         return go;
     });
 
-    private static GameObject MissionCard()
+    private static GameObject MissionCard(Prefab star)
     {
         var bg = RootImage(null, "MissionCard", PanelRaised, ButtonRadius);
         bg.RectTransform.SizeDelta = new Vector2(132f, 136f);
@@ -567,7 +571,7 @@ public static class GarageMenuBuilder
         lockIcon.RaycastTarget = false;
         Place(lockIcon.RectTransform, At.TopRight, new Vector2(-22f, -22f), new Vector2(28f, 28f));
         var lb = bg.GameObject.AddComponent<LevelButton>();
-        lb.star = StarTemplate;
+        lb.star = star;
         return bg.GameObject;
     }
 

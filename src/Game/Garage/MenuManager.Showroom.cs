@@ -280,6 +280,7 @@ public sealed partial class MenuManager
     {
         if (msgText is not null) msgText.Text = text;
         mgsTimer = 4f;
+        SetMsgAlpha(mgsTimer);
         Log.Info("Garage: " + text);
     }
 
