@@ -29,7 +29,8 @@ public sealed class BikeBenchmark : IBenchmark
         int step = 0;
         void Ours()
         {
-            input.Steer = MathF.Sin(step++ * 0.01f);
+            // Always turning one way, more or less: the bike rides circles and never leaves the floor.
+            input.Steer = 0.5f + 0.3f * MathF.Sin(step++ * 0.01f);
             e.Step(GameTime.FixedStep);
         }
 
@@ -46,7 +47,7 @@ public sealed class BikeBenchmark : IBenchmark
         void Peer() => world.Step(0.02f, false);
 
         var result = Measure.Interleaved(Ours, Peer, callsPerBatch: 2000);
-        log.WriteLine($"bike at {bike.speedKmph:0} km/h after the run, lean {bike.Lean:0} deg");
+        log.WriteLine($"bike at {bike.speedKmph:0} km/h after the run, lean {bike.Lean:0} deg, {(bike.HasFallen ? "fallen" : "upright")}, {bike.Transform.Position.Y:0.00} m up");
         return result;
     }
 

@@ -9,7 +9,12 @@ IBenchmark[] all =
     new UiBenchmark(),
     new PhysicsBenchmark(),
     new RenderBenchmark(),
+    new WorldScaleBenchmark(),
     new FeelBenchmark(),
+    new MusicBenchmark(),
+    new RecorderBenchmark(),
+    new EndlessBenchmark(),
+    new EndlessSoak(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -39,36 +39,36 @@ public sealed class RenderBenchmark : IBenchmark
             QualitySettings.Shadows = ShadowQuality.Disable;
             var (root, objects, materials, cam) = BuildTown(engine);
             engine.Step(1f / 60f);
-            var merged = StaticBatching.Combine(root);
+            var merged = StaticBatching.Combine(root, cellSize: 0f); // one mesh per material, as in the first figures
             engine.Step(1f / 60f);
-            Frame(engine);
+            BenchWindow.Frame(engine);
             log.WriteLine($"objects: {objects}, materials: {materials}, merged meshes: {merged.Count}, draw calls per frame: {sys.DrawCalls} (visible renderers {sys.VisibleRenderers})");
 
-            using var peer = new BarePeer(merged, cam, RenderSettings.Active);
-            var unmerged = new BarePeer(OriginalRenderers(root), cam, RenderSettings.Active);
+            using var peer = new BareLitPeer(merged, cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
+            var unmerged = new BareLitPeer(OriginalRenderers(root), cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
             double bareUnmerged = Measure.MedianMicros(unmerged.Frame, callsPerBatch: 3, batches: 5, warmupBatches: 1) / 1000.0;
             unmerged.Dispose();
             log.WriteLine($"bare raylib drawing the {objects} objects one by one (no merging): {bareUnmerged:0.00} ms per frame");
 
             // Both sides must draw the same picture for the comparison to mean anything.
-            Frame(engine);
+            BenchWindow.Frame(engine);
             var a = Raylib.LoadImageFromScreen();
             peer.Frame();
             var b = Raylib.LoadImageFromScreen();
             string shot = Path.Combine(Path.GetTempPath(), "openthrottle-render-bench.png");
             Raylib.ExportImage(a, shot);
-            log.WriteLine($"pixels that differ between ours and the peer: {Differing(a, b):0.00} % (our frame: {shot})");
+            log.WriteLine($"pixels that differ between ours and the peer: {BenchWindow.Differing(a, b):0.00} % (our frame: {shot})");
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
 
-            for (int i = 0; i < 20; i++) Frame(engine);
+            for (int i = 0; i < 20; i++) BenchWindow.Frame(engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) Frame(engine);
+            for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
             before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) Frame(engine);
+            for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
             log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 50.0:0.#}");
 
-            var (ours, peerMicros) = Measure.Interleaved(() => Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
+            var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
             log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame");
             return (ours / 1000.0, peerMicros / 1000.0);
         }
@@ -81,25 +81,7 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    private static void Frame(Engine engine)
-    {
-        engine.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        engine.Render();
-        Raylib.EndDrawing();
-    }
 
-    private static unsafe double Differing(Image a, Image b)
-    {
-        Raylib.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
-        byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
-        int n = a.Width * a.Height, diff = 0;
-        for (int i = 0; i < n; i++)
-            if (Math.Abs(pa[i * 4] - pb[i * 4]) > 8 || Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]) > 8 || Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2]) > 8) diff++;
-        return 100.0 * diff / n;
-    }
 
     private static List<MeshRenderer> OriginalRenderers(GameObject root)
     {
@@ -185,100 +167,5 @@ public sealed class RenderBenchmark : IBenchmark
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = rs.FogColor;
         return (root, total, walls.Length + roofs.Length + 4, cam);
-    }
-
-    /// <summary>
-    /// A bare raylib program: the same meshes and the lit shader, uniforms written by hand, one draw per
-    /// mesh in list order, no culling or sorting.
-    /// </summary>
-    private sealed unsafe class BarePeer : IDisposable
-    {
-        private readonly Raylib_cs.Shader _shader;
-        private Raylib_cs.Material _mat;
-        private readonly Raylib_cs.Mesh[] _meshes;
-        private readonly Matrix4x4[] _models;
-        private readonly Material[] _materials;
-        private readonly GpuMeshes _gpu = new();
-        private readonly Matrix4x4 _view, _proj;
-        private readonly int _color, _color2, _tint, _metal, _gloss;
-
-        public BarePeer(List<MeshRenderer> renderers, Camera cam, RenderSettings rs)
-        {
-            _shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read("lit.fs.glsl"));
-            _mat = Raylib.LoadMaterialDefault();
-            _mat.Shader = _shader;
-            _meshes = new Raylib_cs.Mesh[renderers.Count];
-            _models = new Matrix4x4[renderers.Count];
-            _materials = new Material[renderers.Count];
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                _gpu.Get(renderers[i].Mesh!, out _meshes[i]);
-                _models[i] = Matrix4x4.Transpose(renderers[i].Transform.LocalToWorld);
-                _materials[i] = renderers[i].Material!;
-            }
-            _view = Matrix4x4.Transpose(cam.WorldToCameraMatrix);
-            _proj = Matrix4x4.Transpose(cam.Projection(1280f / 720f));
-            _color = Loc("_Color"); _color2 = Loc("_Color2"); _tint = Loc("_TintColor"); _metal = Loc("_Metallic"); _gloss = Loc("_Glossiness");
-            Rlgl.EnableShader(_shader.Id);
-            var pos = cam.Transform.Position;
-            Set(Loc("viewPos"), pos);
-            Set(Loc("ambient"), new Vector3(rs.AmbientLight.X, rs.AmbientLight.Y, rs.AmbientLight.Z));
-            var sun = RenderingSystem.Of(cam.Engine).Lights[0];
-            Set(Loc("sunDir"), sun.Transform.Forward);
-            Set(Loc("sunColor"), new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
-            Set(Loc("fogColor"), new Vector3(rs.FogColor.X, rs.FogColor.Y, rs.FogColor.Z));
-            float density = rs.FogDensity;
-            Rlgl.SetUniform(Loc("fogDensity"), &density, (int)ShaderUniformDataType.Float, 1);
-            Set(Loc("skyTop"), new Vector3(0.3f, 0.45f, 0.7f));
-            Set(Loc("skyHorizon"), new Vector3(0.6f, 0.65f, 0.7f));
-            Set(Loc("skyGround"), new Vector3(0.3f, 0.3f, 0.3f));
-            float one = 1f;
-            Rlgl.SetUniform(Loc("receiveShadows"), &one, (int)ShaderUniformDataType.Float, 1);
-        }
-
-        private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
-
-        private static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
-        private static void Set(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
-
-        public void Frame()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(178, 184, 191, 255));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetMatrixProjection(_proj);
-            Rlgl.SetMatrixModelView(_view);
-            Rlgl.EnableDepthTest();
-            Rlgl.DisableColorBlend();
-            Rlgl.SetCullFace(0);
-            Material? last = null;
-            for (int i = 0; i < _meshes.Length; i++)
-            {
-                var m = _materials[i];
-                if (m != last)
-                {
-                    Rlgl.EnableShader(_shader.Id);
-                    Set(_color, m.Color);
-                    Set(_color2, m.GetColor("_Color2"));
-                    Set(_tint, m.GetColor("_TintColor"));
-                    float metal = m.GetFloat("_Metallic"), gloss = m.GetFloat("_Glossiness");
-                    Rlgl.SetUniform(_metal, &metal, (int)ShaderUniformDataType.Float, 1);
-                    Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
-                    last = m;
-                }
-                Raylib.DrawMesh(_meshes[i], _mat, _models[i]);
-            }
-            Rlgl.SetCullFace(1);
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
-        }
-
-        public void Dispose()
-        {
-            _gpu.Dispose();
-            Raylib.UnloadShader(_shader);
-            Raylib.MemFree(_mat.Maps);
-        }
     }
 }

@@ -50,4 +50,14 @@ public sealed class Png
             set.Add((_rgba[i] >> 3) << 10 | (_rgba[i + 1] >> 3) << 5 | (_rgba[i + 2] >> 3));
         return set.Count;
     }
+
+    /// <summary>True when more than <paramref name="share"/> of the pixels differ clearly from the same-sized <paramref name="other"/>.</summary>
+    public bool DiffersFrom(Png other, float share = 0.02f)
+    {
+        if (other.Width != Width || other.Height != Height) return true;
+        int differing = 0;
+        for (int i = 0; i < _rgba.Length; i += 4)
+            if (Math.Abs(_rgba[i] - other._rgba[i]) + Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) + Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) > 30) differing++;
+        return differing > share * Width * Height;
+    }
 }

@@ -59,23 +59,5 @@ public sealed class TrackRideTests
             float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
             int.Parse(m.Groups[4].Value), int.Parse(m.Groups[5].Value))).ToList();
 
-    private static string Shot(GameProcess game, string copyTo)
-    {
-        int before = Regex.Matches(game.Output, "Screenshot saved: ").Count;
-        Tool.Run("xdotool", "keydown", "F12", "sleep", "0.15", "keyup", "F12");
-        var until = DateTime.UtcNow + Wait;
-        while (DateTime.UtcNow < until)
-        {
-            var all = Regex.Matches(game.Output, @"Screenshot saved: (\S+)");
-            if (all.Count > before)
-            {
-                string path = all[^1].Groups[1].Value;
-                Thread.Sleep(200);
-                File.Copy(path, copyTo, true);
-                return copyTo;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("No screenshot. Output:\n" + game.Output);
-    }
+    private static string Shot(GameProcess game, string copyTo) => GameShots.Take(game, copyTo, Wait);
 }

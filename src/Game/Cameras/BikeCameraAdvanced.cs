@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Outside.BikePhysics;
@@ -283,7 +284,8 @@ public sealed partial class BikeCameraAdvanced : Component
         if (input is null) return;
         var s = Settings;
         if (s.controllerType is not (CarControllerType.Keyboard or CarControllerType.Gamepad)) return;
-        if (input.GetKeyDown(s.changeCameraKB) || input.GetGamepadButtonDown(s.Xbox_changeCameraKB)) ChangeCamera();
+        // The change and look-back keys are the game's rebindable actions (C / Y and B / right stick by default).
+        if (GameBindings.Map(Engine).Pressed(GameAction.Camera)) ChangeCamera();
         float h = CarSettings.Axis(input, s.Xbox_mouseXInput) * 0.01f * 60f * Engine.Time.UnscaledDeltaTime;
         float v = -CarSettings.Axis(input, s.Xbox_mouseYInput) * 0.01f * 60f * Engine.Time.UnscaledDeltaTime;
         if (input.GetMouseButton(1))
@@ -303,7 +305,7 @@ public sealed partial class BikeCameraAdvanced : Component
             if (input is null) return false;
             var s = Settings;
             return s.controllerType is CarControllerType.Keyboard or CarControllerType.Gamepad
-                && (input.GetKey(s.lookBackKB) || input.GetGamepadButton(s.Xbox_lookBackKB));
+                && GameBindings.Map(Engine).Held(GameAction.LookBack);
         }
     }
 

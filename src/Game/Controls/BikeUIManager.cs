@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Platform.Physics;
 using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Controls;
@@ -32,6 +33,7 @@ public sealed class BikeUIManager : Component
     private float thisAngle = -150f;
     private float restTime;
     private int speedUnitIndex;
+    private readonly List<RaycastHit> _hits = new();
     private int _shownSpeed = int.MinValue, _shownGear = int.MinValue;
     private Color _gearColour;
     private string _gearText = "";
@@ -136,6 +138,16 @@ public sealed class BikeUIManager : Component
     {
         if (restTime != 0f || bikeScript is null) return;
         bikeScript.ResetBike();
+        // Down onto the ground under it, a hand's breadth above, rather than dropped from a height.
+        if (bikeScript.Body is { } body)
+        {
+            var from = body.Position + Vector3.UnitY * 2f;
+            int n = Physics.RaycastAll(from, -Vector3.UnitY, _hits, 10f, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < n; i++)
+                if (_hits[i].Transform.Root != bikeScript.Transform.Root && _hits[i].Distance < best) best = _hits[i].Distance;
+            if (best < float.PositiveInfinity) body.Position = from - Vector3.UnitY * (best - 0.08f);
+        }
         restTime = 2f;
     }
 

@@ -38,6 +38,31 @@ public static class GameBindings
         [GameAction.Camera] = [Key.C, PadButton.Y],
         [GameAction.Reset] = [Key.R, PadButton.Back],
         [GameAction.Horn] = [Key.H, PadButton.LeftStickClick],
+
+        // Dashboard and replay: keys apart from every riding key; on a pad the d-pad works the lamps and,
+        // with the right stick pressed in, the recorder and slow motion (see RidingKeys).
+        [GameAction.Headlights] = [Key.L, PadButton.DPadUp],
+        [GameAction.LeftIndicator] = [Key.Z, PadButton.DPadLeft],
+        [GameAction.RightIndicator] = [Key.X, PadButton.DPadRight],
+        [GameAction.Hazard] = [Key.V, PadButton.DPadDown],
+        [GameAction.SlowMotion] = [Key.T],
+        [GameAction.Record] = [Key.K],
+        [GameAction.Replay] = [Key.J],
+        [GameAction.StopRecordReplay] = [Key.N],
+        [GameAction.QualityLow] = [Key.F2],
+        [GameAction.QualityMed] = [Key.F3],
+        [GameAction.QualityHigh] = [Key.F4],
+        [GameAction.Pause] = [Key.Escape, PadButton.Start],
+        [GameAction.LookBack] = [Key.B, PadButton.RightStickClick],
+        [GameAction.SpeedUnit] = [Key.U],
+        [GameAction.ReplayPause] = [Key.P],
+        [GameAction.ReplaySlower] = [Key.Minus],
+        [GameAction.ReplayFaster] = [Key.Equal],
+        [GameAction.ReplayBack] = [Key.Comma],
+        [GameAction.ReplayForward] = [Key.Period],
+        [GameAction.MusicPlayPause] = [Key.F8],
+        [GameAction.MusicNext] = [Key.F9],
+        [GameAction.MusicPrevious] = [Key.F7],
     };
 
     /// <summary>The store key of an action's bindings.</summary>

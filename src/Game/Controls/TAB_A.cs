@@ -47,6 +47,15 @@ public sealed class TAB_A : Component
         OnTabSelected(index);
     }
 
+    /// <summary>Selects button index from code without the event (the highlight follows).</summary>
+    public void SetValueWithoutNotify(int index)
+    {
+        if (buttonImages is null) Init();
+        SetColors(value, selected: false);
+        value = index;
+        SetColors(value, selected: true);
+    }
+
     private void Init()
     {
         // The selector's own object may still be hidden; its descendants count when they are active themselves.

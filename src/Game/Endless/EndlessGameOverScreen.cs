@@ -1,4 +1,5 @@
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
@@ -34,6 +35,8 @@ public sealed class EndlessGameOverScreen : Component
     {
         endScreen?.SetActive(false);
         Engine.Time.TimeScale = 1f;
+        // No timed ad interrupts a run; the game-over panel shows one instead.
+        AdsManager.Instance?.StopRepeatAD();
     }
 
     /// <summary>Shows the failure panel and stops game time behind it.</summary>
@@ -44,6 +47,7 @@ public sealed class EndlessGameOverScreen : Component
         if (scoreText is not null) scoreText.Text = "SCORE: " + score;
         if (bestText is not null) bestText.Text = "BEST: " + best;
         endScreen?.SetActive(true);
+        AdsManager.Instance?.ShowInterstitialAd();
         Engine.Time.TimeScale = 0f;
         Engine.Log.Info($"endless: game-over panel, score {score}, best {best}");
     }
@@ -65,6 +69,11 @@ public sealed class EndlessGameOverScreen : Component
     public void GoToMenu()
     {
         Engine.Time.TimeScale = 1f;
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.DestroyBannerAd();
+            ads.ResumeRepeatAD();
+        }
         Engine.Scenes.LoadScene(SceneIndex.Garage);
     }
 

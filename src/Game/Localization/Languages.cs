@@ -17,6 +17,13 @@ public static class Languages
     /// <summary>Every language in the order the settings list them.</summary>
     public static IReadOnlyList<Language> All { get; } = [English, Hindi];
 
+    /// <summary>The position of the language in <see cref="All"/> (0, English, when it is not there).</summary>
+    public static int IndexOf(Language? language)
+    {
+        for (int i = 0; i < All.Count; i++) if (All[i] == language) return i;
+        return 0;
+    }
+
     /// <summary>The language with this code ("hi", "hi_IN.UTF-8", "HI-in" all find Hindi), or null.</summary>
     public static Language? Find(string? code)
     {

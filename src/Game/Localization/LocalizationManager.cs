@@ -12,7 +12,8 @@ namespace OpenThrottle.Game.Localization;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
-    private static LocalizationManager? _instance;
+    // One engine runs per thread (tests run several side by side), so the instance is kept per thread.
+    [ThreadStatic] private static LocalizationManager? _instance;
     private readonly List<string> _warnings = new();
     private readonly List<LocalizedText> _labels = new();
 

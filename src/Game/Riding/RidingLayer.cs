@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Cameras;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.BikePhysics;
@@ -38,6 +39,14 @@ public sealed class RidingLayer : Component
     public RidingTouchControls TouchControls { get; private set; } = null!;
     /// <summary>The drag surface over the view.</summary>
     public MobileUIDrag Drag { get; private set; } = null!;
+    /// <summary>The dashboard buttons by type.</summary>
+    public Dictionary<ButtonType, UIDashboardButton> Dashboard { get; private set; } = null!;
+    /// <summary>The status lines (recording, replay, slow motion, a fallen bike).</summary>
+    public RidingStatus Status { get; private set; } = null!;
+    /// <summary>The dashboard's keys and pad buttons.</summary>
+    public RidingKeys Keys { get; private set; } = null!;
+    /// <summary>The in-game menu (null when the scene left it out).</summary>
+    public GameUIManager? PauseMenu { get; private set; }
     /// <summary>The bike ridden.</summary>
     public BikePhysicsController? Bike { get; private set; }
 
@@ -98,6 +107,11 @@ public sealed class RidingLayer : Component
         layer.Hud = RidingHud.Build(canvas, 10500f, out _);
         layer.TouchControls = RidingTouchControls.Build(canvas);
         layer.TouchControls.forceShow = options.ShowTouchControls;
+        layer.Dashboard = RidingDashboard.Build(canvas, layer.Hud, out _, out _);
+        layer.Status = RidingStatus.Build(canvas, layer.SceneManager);
+        layer.Keys = go.AddComponent(new RidingKeys { buttons = layer.Dashboard, hud = layer.Hud, sceneManager = layer.SceneManager });
+        if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls);
+        GameCameraGraphics.Dress(cam);
         return layer;
     }
 
@@ -125,7 +139,8 @@ public sealed class RidingLayer : Component
     {
         Bike = bike;
         bike.activeControl = true;
-        bike.Input = Input;
+        SceneManager.activePlayerVehicle = BikeEngineSwitch.Fit(bike, Input);
+        Status.bike = bike;
         Input.physicsController = bike;
         Input.bikeCameraAdvanced = CameraRig;
         CameraRig.SetTarget(bike.GameObject);

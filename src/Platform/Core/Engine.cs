@@ -95,6 +95,18 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    // Lets every system prepare a built scene until the deadline; true when all are done.
+    internal bool PrepareScene(Scene scene, long deadline)
+    {
+        bool done = true;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { done &= _systems[i].PrepareScene(scene, deadline); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        return done;
+    }
+
     // ---- the frame ----
 
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> real seconds.</summary>
@@ -112,19 +124,20 @@ public sealed partial class Engine : IDisposable
         t.DeltaTime = scaled;
         t.Time += scaled;
 
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+        RunSystems(Phase.BeginFrame);
         RunStarts();
         RunFixedSteps(scaled);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFixedSteps();
+        RunSystems(Phase.AfterFixedSteps);
         RunStarts();
         _update.Run(this);
         Coroutines.Tick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterUpdate();
+        RunSystems(Phase.AfterUpdate);
         _late.Run(this);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
+        RunSystems(Phase.AfterLateUpdate);
         ProcessDestroys();
-        Scenes.Tick();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame();
+        try { Scenes.Tick(); }
+        catch (Exception e) { Log.Exception(e, Scenes); }
+        RunSystems(Phase.EndFrame);
         InFrame = false;
     }
 
@@ -132,7 +145,31 @@ public sealed partial class Engine : IDisposable
     public void Render()
     {
         _current = this;
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Render();
+        RunSystems(Phase.Render);
+    }
+
+    private enum Phase { BeginFrame, AfterFixedSteps, AfterUpdate, AfterLateUpdate, EndFrame, Render }
+
+    // A system that throws is logged (once per fault) with the system and its phase; the frame goes on.
+    private void RunSystems(Phase phase)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.BeginFrame: s.BeginFrame(); break;
+                    case Phase.AfterFixedSteps: s.AfterFixedSteps(); break;
+                    case Phase.AfterUpdate: s.AfterUpdate(); break;
+                    case Phase.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case Phase.EndFrame: s.EndFrame(); break;
+                    default: s.Render(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.{phase}"); }
+        }
     }
 
     private void RunFixedSteps(float scaled)
@@ -148,7 +185,11 @@ public sealed partial class Engine : IDisposable
             t.FixedTime += step;
             t.FixedStepCount++;
             _fixed.Run(this);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(step);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].FixedStep(step); }
+                catch (Exception e) { Log.Exception(e, $"{_systems[i].GetType().Name}.FixedStep"); }
+            }
             t.FixedAccumulator -= step;
             steps++;
         }

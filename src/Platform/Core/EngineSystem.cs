@@ -26,6 +26,13 @@ public abstract class EngineSystem : IDisposable
     protected internal virtual void AfterLateUpdate() { }
     /// <summary>End of the frame, after destroys and scene loads.</summary>
     protected internal virtual void EndFrame() { }
+    /// <summary>
+    /// Behind a background load, after the scene is built and before it goes live: do heavy set-up for
+    /// its objects (physics bodies, GPU uploads) until the <see cref="System.Diagnostics.Stopwatch"/>
+    /// timestamp <paramref name="deadline"/>, and return true once nothing is left. Called again next
+    /// frame while it returns false, so no single frame carries the whole world.
+    /// </summary>
+    protected internal virtual bool PrepareScene(Scene scene, long deadline) => true;
     /// <summary>Draws the frame (the windowed host calls it between begin and end of drawing).</summary>
     protected internal virtual void Render() { }
     /// <summary>Releases native resources.</summary>

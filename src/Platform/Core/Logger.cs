@@ -8,6 +8,9 @@ public sealed class Logger : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
+    // Problems already reported: a fault that repeats every frame is written once.
+    private readonly HashSet<string> _onceKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<(object?, Type, string?)> _exceptionKeys = new();
 
     /// <summary>Raised for every line (tests and the in-game console listen here).</summary>
     public event Action<LogLevel, string>? Written;
@@ -44,9 +47,37 @@ public sealed class Logger : IDisposable
     /// <summary>Writes an error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes an exception thrown by a component.</summary>
-    public void Exception(Exception e, object? context = null) =>
-        Write(LogLevel.Error, context is null ? e.ToString() : $"{context}: {e}");
+    /// <summary>
+    /// Writes an exception thrown by a component or system, with its object; the same fault of the same
+    /// object (type and throwing method) is written only the first time, so a frame-by-frame fault
+    /// does not flood the log. Returns true when it was written.
+    /// </summary>
+    public bool Exception(Exception e, object? context = null)
+    {
+        var key = (context, e.GetType(), e.TargetSite?.ToString());
+        lock (_gate)
+            if (!_exceptionKeys.Add(key)) return false;
+        Write(LogLevel.Error, (context is null ? e.ToString() : $"{context}: {e}") + " (logged once; the game goes on)");
+        return true;
+    }
+
+    /// <summary>Writes a warning the first time this owner reports this kind of problem; true when it was written.</summary>
+    public bool WarningOnce(object owner, string what, string message)
+    {
+        lock (_gate)
+            if (!_exceptionKeys.Add((owner, typeof(Logger), what))) return false;
+        Write(LogLevel.Warning, message);
+        return true;
+    }
+
+    /// <summary>Writes a warning the first time its key is seen; true when it was written.</summary>
+    public bool WarningOnce(string key, string message)
+    {
+        lock (_gate)
+            if (!_onceKeys.Add(key)) return false;
+        Write(LogLevel.Warning, message);
+        return true;
+    }
 
     /// <summary>Writes a line at the given level.</summary>
     public void Write(LogLevel level, string message)

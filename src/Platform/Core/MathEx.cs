@@ -57,8 +57,36 @@ public static class MathEx
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 
     /// <summary>Rotation of the given degrees about an axis.</summary>
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    {
+        var n = Normalize(axis);
+        return n == Vector3.Zero || !float.IsFinite(degrees) ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(n, degrees * Deg2Rad);
+    }
+
+    /// <summary>The unit vector along v; a zero (or not finite) vector gives zero, never NaN.</summary>
+    public static Vector3 Normalize(Vector3 v)
+    {
+        float l = v.Length();
+        return l > 1e-9f && float.IsFinite(l) ? v / l : Vector3.Zero;
+    }
+
+    /// <summary>The unit vector along v; a zero (or not finite) vector gives zero, never NaN.</summary>
+    public static Vector2 Normalize(Vector2 v)
+    {
+        float l = v.Length();
+        return l > 1e-9f && float.IsFinite(l) ? v / l : Vector2.Zero;
+    }
+
+    /// <summary>v clamped to [min, max]; NaN gives <paramref name="fallback"/> (infinities clamp).</summary>
+    public static float Sanitize(float v, float min, float max, float fallback = 0f) =>
+        float.IsNaN(v) ? fallback : Math.Clamp(v, min, max);
+
+    /// <summary>True when every component is a finite number.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>True when every component is a finite number and the rotation is not zero.</summary>
+    public static bool IsFinite(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
 
     /// <summary>Euler angles in degrees, each in [0, 360), of a rotation (inverse of <see cref="Euler(Vector3)"/>).</summary>
     public static Vector3 ToEuler(Quaternion q)
@@ -136,7 +164,11 @@ public static class MathEx
     /// <summary>Smoothly damps a value towards a target (critically damped spring).</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        // A paused frame (0) or a broken clock moves nothing; the output must never turn NaN.
+        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime)) return current;
+        if (!float.IsFinite(velocity)) velocity = 0f;
+        if (!float.IsFinite(target)) return current;
+        smoothTime = float.IsNaN(smoothTime) ? 0.0001f : MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
         float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);

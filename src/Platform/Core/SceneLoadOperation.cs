@@ -16,6 +16,9 @@ public sealed class SceneLoadOperation : AsyncOperation
 
     internal IEnumerator<float>? Steps;
 
+    /// <summary>True once the builder is done and the systems are preparing the scene.</summary>
+    internal bool Built;
+
     internal void SetProgress(float p) => Progress = Math.Clamp(p, 0f, 0.99f);
 
     internal void Complete() => Finish();

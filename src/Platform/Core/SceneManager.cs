@@ -8,6 +8,9 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _loads = new();
     private int _pendingSync = -1;
 
+    // Time per frame the systems may spend preparing a background-loaded scene.
+    private static readonly long PrepareSliceTicks = System.Diagnostics.Stopwatch.Frequency * 15 / 1000;
+
     internal SceneManager(Engine engine)
     {
         _engine = engine;
@@ -76,19 +79,33 @@ public sealed class SceneManager
         for (int i = 0; i < _loads.Count; i++)
         {
             var op = _loads[i];
-            op.Steps ??= op.Definition.Build(op.Scene).GetEnumerator();
-            bool more;
-            using (_engine.BuildInto(op.Scene))
+            if (!op.Built)
             {
-                more = op.Steps.MoveNext();
-                if (more) op.SetProgress(op.Steps.Current);
+                op.Steps ??= op.Definition.Build(op.Scene).GetEnumerator();
+                bool more;
+                using (_engine.BuildInto(op.Scene))
+                {
+                    try
+                    {
+                        more = op.Steps.MoveNext();
+                        if (more) op.SetProgress(op.Steps.Current);
+                    }
+                    catch (Exception e)
+                    {
+                        // What was built so far still opens: a loading screen must never wait forever.
+                        BuilderFailed(op.Definition, e);
+                        more = false;
+                    }
+                }
+                op.Built = !more;
+                if (more) continue;
             }
-            if (!more)
-            {
-                _loads.RemoveAt(i--);
-                Activate(op.Scene);
-                op.Complete();
-            }
+            // Built: the systems prepare it a slice per frame (behind the loading screen), then it goes
+            // live; a scene with little to prepare goes live in the frame its builder finished.
+            if (!_engine.PrepareScene(op.Scene, System.Diagnostics.Stopwatch.GetTimestamp() + PrepareSliceTicks)) continue;
+            _loads.RemoveAt(i--);
+            Activate(op.Scene);
+            op.Complete();
         }
         if (_pendingSync >= 0)
         {
@@ -103,10 +120,17 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, def.BuildIndex);
         using (_engine.BuildInto(scene))
         {
-            foreach (var _ in def.Build(scene)) { }
+            try
+            {
+                foreach (var _ in def.Build(scene)) { }
+            }
+            catch (Exception e) { BuilderFailed(def, e); }
         }
         Activate(scene);
     }
+
+    private void BuilderFailed(SceneDefinition def, Exception e) =>
+        _engine.Log.Exception(e, $"Scene {def.BuildIndex} ({def.Name}) builder");
 
     private void Activate(Scene scene)
     {

@@ -60,6 +60,7 @@ public sealed class WindowHost
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
                 PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
+                _engine.WindowFocused = !PausedByFocus;
                 _engine.Step(PausedByFocus ? 0f : dt);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);

@@ -158,7 +158,7 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
                     _repeat[i] = true;
                     _repeatAt[i] = realTime + RepeatInterval;
                     // Repeats go to the handler that took the press.
-                    if (_owner[i] is { } owner) owner.OnPressed(AllActions[i]);
+                    if (_owner[i] is { } owner) owner.OnRepeat(AllActions[i]);
                 }
             }
             else if (was)

@@ -184,6 +184,61 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (rb.IsKinematic) _kinematics.Add(rb);
     }
 
+    // ---- preparing a scene behind the loading screen ----
+
+    private Scene? _prepScene;
+    private readonly List<Collider> _prepList = new();
+    private int _prepIndex;
+    private readonly List<Collider> _prepared = new();
+
+    /// <inheritdoc />
+    protected internal override void OnAttach() => Engine.Scenes.Loaded += OnSceneLoaded;
+
+    /// <summary>
+    /// Builds the static bodies of a loaded-but-not-live scene a slice at a time, so the first step of
+    /// a big world has nothing left to build. Each prepared collider counts as registered; when it
+    /// wakes it finds its body ready. Bodies of colliders that do not wake with the scene are removed.
+    /// </summary>
+    protected internal override bool PrepareScene(Scene scene, long deadline)
+    {
+        if (_prepScene != scene)
+        {
+            _prepScene = scene;
+            _prepList.Clear();
+            _prepIndex = 0;
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(_prepList, includeInactive: false);
+        }
+        while (_prepIndex < _prepList.Count)
+        {
+            var c = _prepList[_prepIndex++];
+            if (c.System is null && c.Enabled && !c.IsDestroyed && c is not WheelCollider && !UnderABody(c))
+            {
+                c.System = this;
+                if (c.Id == 0) c.Id = _nextColliderId++;
+                BuildStatic(c);
+                _prepared.Add(c);
+            }
+            if ((_prepIndex & 63) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+        }
+        _prepList.Clear();
+        return true;
+    }
+
+    private static bool UnderABody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Rigidbody>() is not null) return true;
+        return false;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_prepScene == scene) { _prepScene = null; _prepList.Clear(); }
+        foreach (var c in _prepared)
+            if (c.System == this && (c.IsDestroyed || !c.IsActiveAndEnabled)) Unregister(c);
+        _prepared.Clear();
+    }
+
     // ---- building bodies from colliders ----
 
     /// <summary>Applies pending structural changes and picks up moved transforms. Steps and queries call it.</summary>
@@ -267,6 +322,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         var offset = c.Center * scale;
         var body = World.CreateRigidBody();
         body.Tag = c;
+        // Static and in place before the shapes join the broad phase: each shape then enters the tree
+        // once, where it stays (the other order costs about four times as much for a big world).
+        body.MotionType = MotionType.Static;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
         foreach (var s in _shapeScratch)
         {
             // Triangle meshes carry their centre in their vertices.
@@ -275,10 +335,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             _owners[shape] = c;
         }
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-        body.MotionType = MotionType.Static;
         SetMaterial(body, c.Material);
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
         c.StaticBody = body;
         c.SyncedVersion = t.Version;
         AddStatic(c);

@@ -88,8 +88,9 @@ public sealed class Rigidbody : Component
         get => Body is null ? Transform.Position : Body.Position.ToV() - Vector3.Transform(CenterOfMassLocal, Body.Orientation.ToQ());
         set
         {
+            if (!Finite(value, nameof(Position))) return;
             if (Body is null) { Transform.Position = value; return; }
-            System!.Teleport(this, value, Rotation);
+            System!.Teleport(this, value, FiniteRotation);
         }
     }
 
@@ -99,10 +100,33 @@ public sealed class Rigidbody : Component
         get => Body is null ? Transform.Rotation : Body.Orientation.ToQ();
         set
         {
+            if (!MathEx.IsFinite(value)) { Reject(nameof(Rotation), value.ToString()); return; }
             if (Body is null) { Transform.Rotation = value; return; }
-            System!.Teleport(this, Position, Quaternion.Normalize(value));
+            var p = Position;
+            // A body whose pose went bad (NaN) is set a position first; until then it goes to the origin.
+            System!.Teleport(this, MathEx.IsFinite(p) ? p : Vector3.Zero, Quaternion.Normalize(value));
         }
     }
+
+    private Quaternion FiniteRotation
+    {
+        get
+        {
+            var r = Rotation;
+            return MathEx.IsFinite(r) ? Quaternion.Normalize(r) : Quaternion.Identity;
+        }
+    }
+
+    // NaN and infinities from input, the store or maths never reach the simulation: ignored, logged once.
+    private bool Finite(Vector3 v, string what)
+    {
+        if (MathEx.IsFinite(v)) return true;
+        Reject(what, v.ToString());
+        return false;
+    }
+
+    private void Reject(string what, string value) =>
+        Engine.CurrentOrNull?.Log.WarningOnce(this, what, $"{GameObject.Name}: {what} {value} ignored (not a finite number)");
 
     /// <summary>Linear velocity in m/s.</summary>
     public Vector3 Velocity
@@ -110,6 +134,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? _pendingVelocity : Body.Velocity.ToV();
         set
         {
+            if (!Finite(value, nameof(Velocity))) return;
             if (Body is null) { _pendingVelocity = value; return; }
             Body.Velocity = value.ToJ();
             if (value != Vector3.Zero) Body.SetActivationState(true);
@@ -122,6 +147,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? _pendingAngularVelocity : Body.AngularVelocity.ToV();
         set
         {
+            if (!Finite(value, nameof(AngularVelocity))) return;
             if (Body is null) { _pendingAngularVelocity = value; return; }
             Body.AngularVelocity = value.ToJ();
             if (value != Vector3.Zero) Body.SetActivationState(true);
@@ -140,6 +166,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force at the centre of mass; it acts during the next physics step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(force, nameof(AddForce))) return;
         DeltaVelocity += mode switch
         {
             ForceMode.Force => force * (GameTime.FixedStep / _mass),
@@ -157,6 +184,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque (world axes); Acceleration and VelocityChange ignore the inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(torque, nameof(AddTorque))) return;
         switch (mode)
         {
             case ForceMode.Force: AngularImpulse += torque * GameTime.FixedStep; break;
@@ -174,6 +202,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force at a world point: a force at the centre of mass plus the torque about it.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(force, nameof(AddForceAtPosition)) || !Finite(position, nameof(AddForceAtPosition))) return;
         AddForce(force, mode);
         var torque = Vector3.Cross(position - WorldCenterOfMass, force);
         AddTorque(torque, mode == ForceMode.Acceleration ? ForceMode.Force : mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode);
@@ -186,6 +215,7 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to the position during the next step (dynamic bodies in its way are pushed); other bodies are placed there.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!Finite(position, nameof(MovePosition))) return;
         if (!_isKinematic || Body is null) { Position = position; return; }
         MoveTarget = position;
         HasMovePosition = true;
@@ -194,6 +224,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns a kinematic body to the rotation during the next step; other bodies are turned at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!MathEx.IsFinite(rotation)) { Reject(nameof(MoveRotation), rotation.ToString()); return; }
         if (!_isKinematic || Body is null) { Rotation = rotation; return; }
         MoveRotationTarget = Quaternion.Normalize(rotation);
         HasMoveRotation = true;

@@ -62,13 +62,23 @@ public sealed class WheelCollider : Collider
     public WheelFrictionCurve SidewaysFriction { get; set; } = WheelFrictionCurve.DefaultSideways;
 
     /// <summary>Drive torque in N·m; positive rolls the wheel forwards.</summary>
-    public float MotorTorque { get; set; }
+    public float MotorTorque { get => _motor; set => _motor = Finite(value, _motor, nameof(MotorTorque)); }
 
     /// <summary>Brake torque in N·m (not negative); it slows the spin down to a stop, never reverses it.</summary>
-    public float BrakeTorque { get; set; }
+    public float BrakeTorque { get => _brake; set => _brake = Finite(value, _brake, nameof(BrakeTorque)); }
 
     /// <summary>Steering angle in degrees about the object's up; positive turns the front towards +X.</summary>
-    public float SteerAngle { get; set; }
+    public float SteerAngle { get => _steer; set => _steer = Finite(value, _steer, nameof(SteerAngle)); }
+
+    private float _motor, _brake, _steer;
+
+    // A NaN or infinity would poison the body it pushes: it is ignored (the last value stays), and logged once.
+    private float Finite(float value, float previous, string what)
+    {
+        if (float.IsFinite(value)) return value;
+        Engine.CurrentOrNull?.Log.WarningOnce(this, what, $"{GameObject.Name}: {what} {value} ignored (not a finite number)");
+        return previous;
+    }
 
     /// <summary>Spin damping torque per rad/s (rolling resistance and bearings).</summary>
     public float WheelDampingRate { get; set; } = 0.25f;

@@ -8,7 +8,7 @@ public readonly struct Ray(Vector3 origin, Vector3 direction)
     /// <summary>Start point.</summary>
     public Vector3 Origin { get; } = origin;
     /// <summary>Unit direction.</summary>
-    public Vector3 Direction { get; } = Vector3.Normalize(direction);
+    public Vector3 Direction { get; } = Core.MathEx.Normalize(direction);
 
     /// <summary>The point at the given distance along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;

@@ -44,6 +44,9 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>Of <see cref="DrawCalls"/>, those of the sun's shadow pass (drawn once a frame for all cameras).</summary>
     public int ShadowDrawCalls { get; internal set; }
 
+    /// <summary>Of <see cref="DrawCalls"/>, instanced draws: four or more copies of one mesh and material drawn in one call.</summary>
+    public int InstancedDrawCalls { get; internal set; }
+
     /// <summary>Renderers drawn by the cameras in the last frame after culling.</summary>
     public int VisibleRenderers { get; internal set; }
 
@@ -131,6 +134,32 @@ public sealed class RenderingSystem : EngineSystem
             _gl = new GlRenderer(this);
             Quality.ApplyToWindow();
         }
+    }
+
+    private Scene? _prepScene;
+    private readonly List<MeshRenderer> _prepList = new();
+    private int _prepIndex;
+
+    /// <summary>Uploads the meshes of a loaded-but-not-live scene a slice at a time, so its first frames draw without upload stalls.</summary>
+    protected internal override bool PrepareScene(Scene scene, long deadline)
+    {
+        if (_gl is null || _disposed) return true;
+        if (_prepScene != scene)
+        {
+            _prepScene = scene;
+            _prepList.Clear();
+            _prepIndex = 0;
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(_prepList, includeInactive: false);
+        }
+        while (_prepIndex < _prepList.Count)
+        {
+            var r = _prepList[_prepIndex++];
+            if (r.Enabled && r.Mesh is { } m) _gl.Upload(m);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+        }
+        _prepList.Clear();
+        _prepScene = null;
+        return true;
     }
 
     /// <inheritdoc />

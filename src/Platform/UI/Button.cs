@@ -7,6 +7,12 @@ public sealed class Button : Selectable, IPointerClickHandler
     public UiEvent OnClick { get; } = new();
 
     /// <inheritdoc />
+    public override void OnSubmit()
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+
+    /// <inheritdoc />
     public bool OnPointerClick(PointerEventData e)
     {
         if (!Interactable || !IsActiveAndEnabled) return false;

@@ -11,7 +11,7 @@ namespace OpenThrottle.Platform.UI;
 /// that took the press; a move past <see cref="DragThreshold"/> starts a drag on the nearest drag
 /// handler and cancels the click. The mouse also hovers (enter, exit) and scrolls.
 /// </summary>
-public sealed class EventSystem : EngineSystem
+public sealed partial class EventSystem : EngineSystem, IActionHandler<UiAction>
 {
     private readonly Pointer _mouse = new(PointerEventData.MouseId);
     private readonly List<Pointer> _fingers = new();
@@ -63,6 +63,9 @@ public sealed class EventSystem : EngineSystem
     /// <summary>True when the mouse is over a raycast target.</summary>
     public bool IsMouseOverUi => MouseHit is not null;
 
+    /// <inheritdoc />
+    protected internal override void OnAttach() => Navigation.AddHandler(this);
+
     /// <summary>The engine's event system, attached on first use.</summary>
     public static EventSystem For(Engine engine) => engine.GetSystem<EventSystem>() ?? engine.AddSystem(new EventSystem());
 
@@ -108,6 +111,10 @@ public sealed class EventSystem : EngineSystem
         }
         for (int i = 0; i < _fingers.Count; i++)
             if (!_fingers[i].InUse && _fingers[i].Pressed) Release(_fingers[i], null);
+
+        DropStaleFocus();
+        // Keys and buttons the UI uses here are taken before the game's action maps read them.
+        input.UpdateMap(Navigation);
     }
 
     private Pointer Finger(int id)

@@ -55,6 +55,9 @@ public sealed class InputField : Selectable, IDeselectHandler
     }
 
     /// <inheritdoc />
+    public override void OnSubmit() => ActivateInputField();
+
+    /// <inheritdoc />
     public override bool OnPointerDown(PointerEventData e)
     {
         if (!base.OnPointerDown(e)) return false;

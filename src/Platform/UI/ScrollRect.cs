@@ -93,6 +93,28 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scrolls just far enough that the item (a descendant of the content) is inside the viewport.</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (Content is null) return;
+        var view = View.ScreenRect;
+        var r = item.ScreenRect;
+        float s = Scale;
+        var p = Content.AnchoredPosition;
+        if (Vertical)
+        {
+            if (r.YMin < view.YMin) p.Y += (view.YMin - r.YMin) / s;
+            else if (r.YMax > view.YMax) p.Y -= (r.YMax - view.YMax) / s;
+        }
+        if (Horizontal)
+        {
+            if (r.XMax > view.XMax) p.X -= (r.XMax - view.XMax) / s;
+            else if (r.XMin < view.XMin) p.X += (view.XMin - r.XMin) / s;
+        }
+        Velocity = Vector2.Zero;
+        SetOffset(p);
+    }
+
     private void SetOffset(Vector2 p)
     {
         if (Content is null) return;

@@ -5,6 +5,8 @@ namespace OpenThrottle.Platform.UI;
 /// <summary>
 /// A widget the pointer can press: interactable or not, with colour transitions (normal, highlighted,
 /// pressed, disabled) applied as a tint on its target graphic, leaving the graphic's own colour alone.
+/// It can take the keyboard and gamepad focus inside an open <see cref="NavigationPanel"/>: Enter / A
+/// submit it, and the mouse moves the focus to it when it hovers or presses it.
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -16,6 +18,25 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected bool IsHovered { get; private set; }
     /// <summary>True while a press on the widget is held.</summary>
     protected bool IsPressed { get; private set; }
+    /// <summary>True while the widget has the keyboard and gamepad focus.</summary>
+    public bool HasFocus { get; private set; }
+    /// <summary>False keeps the widget out of keyboard and gamepad navigation (it still takes the mouse).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>Enter / A on the focused widget.</summary>
+    public virtual void OnSubmit() { }
+
+    /// <summary>An arrow, d-pad or stick direction on the focused widget; return true to use it (a slider steps) instead of moving focus.</summary>
+    public virtual bool OnNavigate(UiAction direction) => false;
+
+    internal void OnFocusChanged(bool focused)
+    {
+        HasFocus = focused;
+        ApplyTint();
+    }
+
+    /// <summary>Focuses this widget for keyboard and gamepad, with the focus frame shown.</summary>
+    public void Focus() => EventSystem.For(Engine).SetFocus(this);
 
     /// <summary>The graphic that shows the state (by default the image on the same object).</summary>
     public Graphic? TargetGraphic
@@ -59,7 +80,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         var g = TargetGraphic;
         if (g is null) return;
-        g.Tint = !_interactable ? _colors.Disabled : IsPressed ? _colors.Pressed : IsHovered ? _colors.Highlighted : _colors.Normal;
+        g.Tint = !_interactable ? _colors.Disabled : IsPressed ? _colors.Pressed : IsHovered || HasFocus ? _colors.Highlighted : _colors.Normal;
     }
 
     /// <inheritdoc />
@@ -67,6 +88,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (!_interactable) return false;
         IsPressed = true;
+        EventSystem.For(Engine).PointerFocus(this);
         ApplyTint();
         return true;
     }
@@ -83,6 +105,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool OnPointerEnter(PointerEventData e)
     {
         IsHovered = true;
+        if (_interactable && Navigable) EventSystem.For(Engine).PointerFocus(this);
         ApplyTint();
         return true;
     }

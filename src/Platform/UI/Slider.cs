@@ -40,6 +40,36 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
         set => Value = _min + (_max - _min) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Raised with the value when the player lets go: the end of a press or drag, or a keyboard step (flush deferred writes here).</summary>
+    public UiEvent<float> OnRelease { get; } = new();
+
+    /// <summary>Left/Right (Down/Up for a vertical slider) step the focused slider: 1 for whole numbers, else a twentieth of the range.</summary>
+    public override bool OnNavigate(UiAction direction)
+    {
+        if (!Interactable) return false;
+        bool h = Direction == SliderDirection.LeftToRight;
+        int sign = (h, direction) switch
+        {
+            (true, UiAction.Right) or (false, UiAction.Up) => 1,
+            (true, UiAction.Left) or (false, UiAction.Down) => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        float step = _whole ? 1f : MathF.Abs(_max - _min) / 20f;
+        Value = _value + sign * step;
+        OnRelease.Invoke(_value);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public override bool OnPointerUp(PointerEventData e)
+    {
+        bool wasPressed = IsPressed;
+        base.OnPointerUp(e);
+        if (wasPressed) OnRelease.Invoke(_value);
+        return true;
+    }
+
     /// <summary>Sets the value without raising the event.</summary>
     public void SetValueWithoutNotify(float v) => Set(v, false);
 

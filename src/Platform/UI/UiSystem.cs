@@ -154,9 +154,14 @@ public sealed class UiSystem : EngineSystem
         _ctx.ScreenHeight = InputSystem.For(Engine).ScreenHeight;
         bool scissor = false;
         Rect current = default;
+        var es = Engine.GetSystem<EventSystem>();
+        var focused = es is { FocusVisible: true, Focused: { IsActiveAndEnabled: true } f } ? f : null;
+        var focusGraphic = focused?.TargetGraphic;
+        bool frameDrawn = focused is null;
         for (int i = 0; i < _drawList.Count; i++)
         {
             var g = _drawList[i];
+
             if (g.Clipped)
             {
                 var sr = g.RectTransform.ScreenRect;
@@ -176,8 +181,38 @@ public sealed class UiSystem : EngineSystem
                 scissor = false;
             }
             g.Draw(_ctx);
+            if (!frameDrawn && ReferenceEquals(g, focusGraphic))
+            {
+                // Right after the focused control's own graphic, so panels above it still cover it.
+                DrawFocusFrame(focused!, es!);
+                frameDrawn = true;
+            }
         }
         if (scissor) Raylib.EndScissorMode();
+        if (!frameDrawn) DrawFocusFrame(focused!, es!);
+    }
+
+    private void DrawFocusFrame(Selectable s, EventSystem es)
+    {
+        var rt = s.GameObject.GetComponent<RectTransform>();
+        if (rt is null) return;
+        float scale = MathF.Max(0.25f, rt.ScreenScale.Y);
+        float thick = MathF.Max(2f, es.FocusFrameThickness * scale);
+        float gap = thick * 0.6f;
+        var r = _ctx.ToRaylib(rt.ScreenRect);
+        r = new Rectangle(r.X - gap - thick, r.Y - gap - thick, r.Width + 2f * (gap + thick), r.Height + 2f * (gap + thick));
+        // A slow pulse draws the eye without flicker.
+        float pulse = 0.85f + 0.15f * MathF.Sin(Engine.Time.RealtimeSinceStartup * 5f);
+        var c = es.FocusFrameColor;
+        var col = new Color(c.R, c.G, c.B, (byte)(c.A * pulse));
+        float radius = (s.TargetGraphic as Image)?.CornerRadius * scale ?? 0f;
+        float m = MathF.Min(r.Width, r.Height);
+        float roundness = MathF.Max(0.15f, m <= 0f ? 0f : MathF.Min(1f, 2f * (radius + gap + thick) / m));
+        // A dark edge inside the bright ring keeps it readable on light and dark controls alike.
+        float inner = MathF.Max(1f, thick * 0.4f);
+        var ring = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, inner, new Color(10, 12, 16, 200));
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thick, col);
     }
 
     /// <inheritdoc />

@@ -134,6 +134,45 @@ public class AdsManagerTests
         Assert.True(rig.Ads.interstitialAd!.CanShowAd());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscOrPadBClosesTheAdAfterTheDelayAndNeverReachesTheScreenBeneath(bool pad)
+    {
+        using var rig = new Rig(20, true);
+        var under = new GameObject(rig.Game.Engine, "PauseMenu");
+        int backsBeneath = 0;
+        var panel = under.AddComponent<OpenThrottle.Platform.UI.NavigationPanel>();
+        panel.BackHandler = () => { backsBeneath++; return true; };
+        rig.WaitForLoads();
+        rig.Ads.ShowInterstitialAd();
+        rig.Game.Host.Step();
+        Assert.True(rig.Ads.IsShowingInterstitial);
+        void Back()
+        {
+            if (pad)
+            {
+                rig.Game.Host.Input.SetGamepadButton(OpenThrottle.Platform.Input.PadButton.B, true);
+                rig.Game.Host.Run(3);
+                rig.Game.Host.Input.SetGamepadButton(OpenThrottle.Platform.Input.PadButton.B, false);
+                rig.Game.Host.Run(2);
+            }
+            else
+            {
+                rig.Game.Host.Input.Tap(OpenThrottle.Platform.Input.Key.Escape);
+                rig.Game.Host.Run(2);
+            }
+        }
+        Back(); // too early
+        Assert.True(rig.Ads.IsShowingInterstitial);
+        rig.Game.Host.RunSeconds(InterstitialPanel.CloseDelay);
+        Back();
+        Assert.False(rig.Ads.IsShowingInterstitial);
+        Assert.Equal(0, backsBeneath);
+        Back(); // with the ad gone, back reaches the screen beneath again
+        Assert.Equal(1, backsBeneath);
+    }
+
     [Fact]
     public void LoadingTheBannerTwiceKeepsOneBannerWithANewAd()
     {

@@ -154,3 +154,38 @@ public class LocalizationTests
             if (v.Any(char.IsLetter) && !v.Contains("{1}") ) Assert.True(v.Any(c => c is >= '\u0900' and <= '\u097F'), $"hi:{k} = {v}");
     }
 }
+
+public class LanguageSettingTests
+{
+    [Fact]
+    public void TheSettingsLanguageRowSwitchesStoresAndSurvivesARestart()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "openthrottle-lang-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new HeadlessHost(dir))
+            {
+                PlatformSystems.AddDefaults(host.Engine);
+                var m = LocalizationManager.Ensure(host.Engine);
+                var canvas = UiFactory.Canvas("C");
+                OpenThrottle.Game.Settings.SettingsScreen.Build(canvas.Transform, () => { });
+                var row = host.Engine.Find("Language")!.GetComponent<OpenThrottle.Game.Controls.TAB_A>()!;
+                host.Step();
+                Assert.Equal(0, row.value);
+                row.SetValue(1);
+                Assert.Same(Languages.Hindi, m.Current);
+                Assert.Equal("hi", PlayerPrefs.GetString(SaveKeys.GameLanguage));
+            }
+            using (var host = new HeadlessHost(dir))
+            {
+                PlatformSystems.AddDefaults(host.Engine);
+                Assert.Same(Languages.Hindi, LocalizationManager.Ensure(host.Engine).Current);
+                Assert.Equal("खेलें", Localize.Get("common.play"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}

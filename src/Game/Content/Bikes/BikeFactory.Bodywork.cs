@@ -149,13 +149,7 @@ internal sealed partial class BikeFactory
         }
 
         // Tail lamp, number plate and indicators.
-        Vector3 lamp = _s.Kind switch
-        {
-            BikeKind.Sport => new Vector3(0f, _tail.Y + 0.035f, _tail.Z - 0.1f),
-            BikeKind.CafeRacer => new Vector3(0f, sh - 0.02f, _tail.Z - 0.065f),
-            BikeKind.Cruiser => OnArc(_rearAxle, r + 0.03f, 140f),
-            _ => new Vector3(0f, sh - 0.06f, _tail.Z - 0.0f),
-        };
+        Vector3 lamp = TailLampCentre;
         pb.Ellipsoid(_m.TailLamp, lamp, new Vector3(0.06f, 0.025f, 0.02f), Quaternion.Identity);
         pb.Box(_m.EngineDark, lamp + new Vector3(0f, 0.0f, 0.025f), new Vector3(0.13f, 0.05f, 0.03f));
         var plate = lamp + new Vector3(0f, -0.13f, -0.04f);

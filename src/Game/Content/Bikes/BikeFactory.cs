@@ -80,6 +80,7 @@ internal sealed partial class BikeFactory
         var lamp = HeadlightCentre;
         var frontRoot = Node("Front attachments", steer, Local(steerMatrix, lamp));
         frontRoot.LocalRotation = Quaternion.Inverse(SteerTilt);
+        BuildLamps(root.Transform, steer, steerMatrix);
         var rearRoot = Node("Rear attachments", root.Transform, _tail + new Vector3(0f, 0.02f, 0.12f));
         float eyeLean = RiderFactory.Lean(grip - _seat, _s.Tuck) * MathEx.Deg2Rad;
         var eye = Node("First-person camera", root.Transform, _seat + new Vector3(0f, 0.82f * MathF.Cos(eyeLean) + 0.15f, 0.82f * MathF.Sin(eyeLean) + 0.04f));

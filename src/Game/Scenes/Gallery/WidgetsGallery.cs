@@ -44,6 +44,8 @@ public static class WidgetsGallery
         safe.SizeDelta = Vector2.Zero;
         safe.GameObject.AddComponent<AdaptiveCanvas>().canvas = canvas;
         var root = safe.Transform;
+        // Keyboard and gamepad move the focus among every widget of the page.
+        var panel = safe.GameObject.AddComponent<NavigationPanel>();
         var demo = new GameObject("WidgetsDemo").AddComponent<Demo>();
 
         var title = UiFactory.Label(root, "Title", "Widgets", 64, TextAnchor.MiddleLeft, Text);
@@ -67,6 +69,7 @@ public static class WidgetsGallery
         var s1 = Section(column.Transform, "BUTTON", 120);
         demo.clickButton = UiFactory.Button(s1, "ClickMe", "Click me", Blue, 34);
         demo.clickButton.Rect().PlaceTopLeft(20, 42, 260, 66);
+        panel.FirstFocus = demo.clickButton;
         demo.counter = UiFactory.Label(s1, "Counter", "Clicked 0 times", 40, TextAnchor.MiddleLeft, CounterColors[0]);
         demo.counter.Bold = true;
         demo.counter.Rect().PlaceTopLeft(310, 42, 560, 66);

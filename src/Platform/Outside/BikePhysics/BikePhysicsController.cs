@@ -59,6 +59,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public BikeWheels bikeWheels = new();
 
     private Rigidbody? _body;
+    private Vector3 _soundPosition;
+    private Quaternion _soundYaw = Quaternion.Identity;
     private IBikeInput? _input;
     private float _steer, _throttle;
     private bool _boosting;
@@ -119,6 +121,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         if (bikeWheels.rearCollider is { } rc) _rearRestCompression = rc.SuspensionSpring.TargetPosition * rc.SuspensionDistance;
         _gearIndex = 1;
         UpdateGearFields();
+        _soundPosition = Transform.Position;
     }
 
     /// <summary>Raised when the bike falls (a crash or turning over).</summary>
@@ -152,14 +155,40 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <summary>Sounds the horn once unless it is already sounding.</summary>
     public void Horn() => HornPressed?.Invoke();
 
-    /// <summary>Stands the bike up where it is, heading kept, at rest.</summary>
+    // Remembers the last finite pose; a pose gone bad (NaN from the maths) stops driving until reset.
+    private bool TrackSoundPose(Rigidbody body)
+    {
+        var p = body.Position;
+        var r = body.Rotation;
+        if (MathEx.IsFinite(p) && MathEx.IsFinite(r))
+        {
+            _soundPosition = p;
+            var f = Vector3.Transform(Vector3.UnitZ, r);
+            f.Y = 0f;
+            if (f.LengthSquared() > 1e-6f) _soundYaw = MathEx.LookRotation(f, Vector3.UnitY);
+            return true;
+        }
+        Engine.Log.WarningOnce(this, "pose", $"{GameObject.Name}: the bike's pose is not a finite number; it waits for a reset");
+        return false;
+    }
+
+    private float Sane(float v, string what)
+    {
+        if (float.IsFinite(v)) return Math.Clamp(v, -1f, 1f);
+        Engine.Log.WarningOnce(this, what, $"{GameObject.Name}: {what} input {v} read as 0 (not a finite number)");
+        return 0f;
+    }
+
+    /// <summary>Stands the bike up where it is, heading kept, at rest; a bike whose pose went bad (NaN) goes back to where it last was sound.</summary>
     public void ResetBike()
     {
         if (_body is null) return;
         var fwd = BodyForward;
         fwd.Y = 0f;
-        var yaw = fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : Quaternion.Identity;
-        _body.Position = _body.Position + new Vector3(0f, 0.4f, 0f);
+        var yaw = MathEx.IsFinite(fwd) && fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : _soundYaw;
+        var at = _body.Position;
+        if (!MathEx.IsFinite(at)) at = _soundPosition;
+        _body.Position = at + new Vector3(0f, 0.4f, 0f);
         _body.Rotation = yaw;
         _body.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
@@ -199,6 +228,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         float dt = Engine.Time.DeltaTime;
         if (dt <= 0f) return;
         var s = bikeSetting;
+        if (!TrackSoundPose(body)) return;
 
         // Rider input.
         float steerTarget = 0f, brake = 0f;
@@ -206,8 +236,9 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         _throttle = 0f;
         if (activeControl && _input is not null && !HasFallen)
         {
-            steerTarget = _input.Steer;
-            _throttle = Math.Clamp(_input.Throttle, -1f, 1f);
+            // A broken input (NaN, infinity) reads as centred and closed, so the bike stays rideable.
+            steerTarget = Sane(_input.Steer, nameof(IBikeInput.Steer));
+            _throttle = Sane(_input.Throttle, nameof(IBikeInput.Throttle));
             brake = _input.Brake ? 1f : 0f;
             boost = _input.Boost;
         }

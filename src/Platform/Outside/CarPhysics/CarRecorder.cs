@@ -21,7 +21,6 @@ public sealed class CarRecorder : Component
 
     private readonly RecordedSample[] _samples;
     private int _first, _count;
-    private float _recordTime;
     private RecordedSample _live;
     private bool _wasKinematic;
     private RigidbodyInterpolation _interpolation;
@@ -49,6 +48,8 @@ public sealed class CarRecorder : Component
     public static int BytesPerSample => Unsafe.SizeOf<RecordedSample>();
     /// <summary>Seconds of game time recorded.</summary>
     public float Duration => _count < 2 ? 0f : At(_count - 1).Time - At(0).Time;
+    /// <summary>Game (physics) time of the recording's first step.</summary>
+    public float RecordStartTime { get; private set; }
     /// <summary>Where the replay is, seconds from the recording's start.</summary>
     public float ReplayTime { get; private set; }
     /// <summary>Replay speed factor, kept within 0.25 to 2.</summary>
@@ -69,7 +70,6 @@ public sealed class CarRecorder : Component
         if (mode == RecorderState.Record) { SetMode(RecorderState.Neutral); return; }
         if (target is null) return;
         _first = _count = 0;
-        _recordTime = 0f;
         SetMode(RecorderState.Record);
     }
 
@@ -103,21 +103,38 @@ public sealed class CarRecorder : Component
         position = default;
         rotation = Quaternion.Identity;
         if (_count == 0) return false;
-        float t0 = At(0).Time;
-        float t = t0 + Math.Clamp(time, 0f, Duration);
+        int lo = Find(time, out float k);
+        ref readonly var a = ref At(lo);
+        ref readonly var b = ref At(Math.Min(lo + 1, _count - 1));
+        position = Vector3.Lerp(a.Position, b.Position, k);
+        rotation = Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, k));
+        return true;
+    }
+
+    /// <summary>The recorded velocity at <paramref name="time"/> seconds from the start, blended between steps.</summary>
+    public bool SampleVelocity(float time, out Vector3 velocity)
+    {
+        velocity = default;
+        if (_count == 0) return false;
+        int lo = Find(time, out float k);
+        velocity = Vector3.Lerp(At(lo).Velocity, At(Math.Min(lo + 1, _count - 1)).Velocity, k);
+        return true;
+    }
+
+    // The step at or before the time, and how far towards the next one the time lies.
+    private int Find(float time, out float k)
+    {
+        float t = At(0).Time + Math.Clamp(time, 0f, Duration);
         int lo = 0, hi = _count - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (At(mid).Time <= t) lo = mid; else hi = mid;
         }
-        ref readonly var a = ref At(lo);
-        ref readonly var b = ref At(hi);
-        float span = b.Time - a.Time;
-        float k = span > 0f ? Math.Clamp((t - a.Time) / span, 0f, 1f) : 0f;
-        position = Vector3.Lerp(a.Position, b.Position, k);
-        rotation = Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, k));
-        return true;
+        float span = At(hi).Time - At(lo).Time;
+        k = span > 0f ? Math.Clamp((t - At(lo).Time) / span, 0f, 1f) : 0f;
+        if (hi == lo) k = 0f;
+        return lo;
     }
 
     /// <inheritdoc />
@@ -130,12 +147,14 @@ public sealed class CarRecorder : Component
         if (_count < _samples.Length) at = (_first + _count++) % _samples.Length;
         else { at = _first; _first = (_first + 1) % _samples.Length; }
         ref var s = ref _samples[at];
-        s.Time = _recordTime;
+        // The pose read now is the one the last step left, at the start of this step.
+        float now = Engine.Time.FixedTime - Engine.Time.DeltaTime;
+        if (_count == 1) RecordStartTime = now;
+        s.Time = now - RecordStartTime;
         s.Position = body.Position;
         s.Rotation = body.Rotation;
         s.Velocity = body.Velocity;
         s.AngularVelocity = body.AngularVelocity;
-        _recordTime += Engine.Time.DeltaTime;
     }
 
     /// <inheritdoc />

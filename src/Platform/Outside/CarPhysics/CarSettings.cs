@@ -25,7 +25,7 @@ public sealed class CarSettings
     /// <summary>Game-pad button that switches the camera mode.</summary>
     public PadButton Xbox_changeCameraKB = PadButton.Y;
     /// <summary>Game-pad button held to look back.</summary>
-    public PadButton Xbox_lookBackKB = PadButton.LeftStickClick;
+    public PadButton Xbox_lookBackKB = PadButton.RightStickClick;
     /// <summary>Mouse look axes.</summary>
     public string mouseXInput = "Mouse X", mouseYInput = "Mouse Y";
     /// <summary>Game-pad look axes (the right stick).</summary>

@@ -1,0 +1,30 @@
+using OpenThrottle.Platform.Core;
+using Raylib_cs;
+
+namespace OpenThrottle.Bench;
+
+/// <summary>What the windowed benchmarks share: one full engine frame and a picture comparison.</summary>
+internal static class BenchWindow
+{
+    /// <summary>One frame as the windowed host runs it: step, then draw.</summary>
+    public static void Frame(Engine engine)
+    {
+        engine.Step(1f / 60f);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        engine.Render();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Percentage of pixels whose colour differs by more than 8 levels in any channel.</summary>
+    public static unsafe double Differing(Image a, Image b)
+    {
+        Raylib.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
+        byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
+        int n = a.Width * a.Height, diff = 0;
+        for (int i = 0; i < n; i++)
+            if (Math.Abs(pa[i * 4] - pb[i * 4]) > 8 || Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]) > 8 || Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2]) > 8) diff++;
+        return 100.0 * diff / n;
+    }
+}

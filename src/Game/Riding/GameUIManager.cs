@@ -1,0 +1,294 @@
+using System.Numerics;
+using OpenThrottle.Game.Ads;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Scenes;
+using OpenThrottle.Game.Ui;
+using OpenThrottle.Platform.Audio;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Platform.UI;
+using Color = Raylib_cs.Color;
+
+namespace OpenThrottle.Game.Riding;
+
+/// <summary>
+/// The in-game menu of a ride: Esc or the pad's Start (or the window losing focus) pauses the game
+/// and shows the controls mode, the music and effects volumes (through the mixer's decibel
+/// parameters), the steering sensitivity, the engine switch, resume and the way back to the garage.
+/// Arrows or the d-pad move between the rows, left and right change a row, Enter or A presses, Esc,
+/// B or Start resume. Resuming brings back the time scale from before the pause.
+/// </summary>
+public sealed class GameUIManager : Component, IActionHandler<GameAction>
+{
+    /// <summary>Tilt sensitivity, music volume and effects volume.</summary>
+    public Slider? gyroSlider, musicSlider, sfxSlider;
+    /// <summary>The unified input.</summary>
+    public OneInputManager? inputManager;
+    /// <summary>The pause panel.</summary>
+    public GameObject? pauseScreen;
+    /// <summary>The controls-mode tabs: 0 buttons, 1 tilt.</summary>
+    public TAB_A? controlsTab;
+    /// <summary>The frame counter's label.</summary>
+    public Label? fpsCounterText;
+    /// <summary>The controls mode: 0 buttons, 1 tilt (2 and 3 change nothing).</summary>
+    public int controlsModeIndex;
+    private AudioMixer? audioMixer;
+    /// <summary>The on-screen steering buttons.</summary>
+    public GameObject? leftSteerBtn, rightSteerBtn;
+    /// <summary>The start-engine button's image (it flashes).</summary>
+    public Image? startEngineImage;
+    /// <summary>Flashing speed of that image.</summary>
+    public float startEngineBtnFlashingSpeed = 1f;
+    /// <summary>The two colours the image flashes between.</summary>
+    public Color colorA = new(255, 255, 255, 128), colorB = new(0, 255, 0, 128);
+    /// <summary>The on-screen buttons (the controls mode shows them when the player picks buttons).</summary>
+    public RidingTouchControls? touchControls;
+
+    private float _scaleBeforePause = 1f;
+    private bool _paused;
+    private bool _wasFocused = true;
+    private int _toggleFrame = -1;
+    private readonly List<Selectable> _rows = new();
+    private int _focus;
+    private Image? _focusFrame;
+
+    /// <summary>True while the menu shows.</summary>
+    public bool IsPaused => _paused;
+    /// <summary>The row the keyboard and pad act on.</summary>
+    public int FocusedRow => _focus;
+    /// <summary>The rows in order (for the keyboard and pad).</summary>
+    public IReadOnlyList<Selectable> Rows => _rows;
+
+    /// <summary>The decibels of a slider value: −80 at 0 up to 0 at 1.</summary>
+    public static float SetMixerVolume(float value) => -80f + 80f * Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        audioMixer = AudioSystem.Of(Engine)?.Mixer;
+        inputManager ??= OneInputManager.Find(Engine);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => GameBindings.Map(Engine).AddHandler(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable() => GameBindings.Map(Engine).RemoveHandler(this);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        controlsModeIndex = SaveKeys.VehicleControlsMode.Read();
+        ChangeControlsMode();
+        if (fpsCounterText is not null) fpsCounterText.Enabled = SaveKeys.ShowFpsUi.Read() == 1;
+        float music = SaveKeys.MusicVolume.Read();
+        musicSlider?.SetValueWithoutNotify(music);
+        audioMixer?.SetFloat("MusicVolume", SetMixerVolume(music));
+        float sfx = SaveKeys.SfxVolume.Read();
+        sfxSlider?.SetValueWithoutNotify(sfx);
+        audioMixer?.SetFloat("SfxVolume", SetMixerVolume(sfx));
+        pauseScreen?.SetActive(false);
+        controlsTab?.SetValue(controlsModeIndex);
+        gyroSlider?.SetValueWithoutNotify(SaveKeys.GyroSensitivity.Read());
+        musicSlider?.OnValueChanged.AddListener(OnMusicVolumeChange);
+        sfxSlider?.OnValueChanged.AddListener(OnSfxVolumeChange);
+        gyroSlider?.OnValueChanged.AddListener(OnGyroSensitivityChange);
+        controlsTab?.onValueChanged.AddListener(ChangeControls);
+    }
+
+    /// <summary>Stores the music volume and sets the mixer's "MusicVolume".</summary>
+    public void OnMusicVolumeChange(float value)
+    {
+        if (!float.IsFinite(value)) return;
+        SaveKeys.MusicVolume.Write(value);
+        audioMixer?.SetFloat("MusicVolume", SetMixerVolume(value));
+        if (audioMixer is not null && audioMixer.GetFloat("MusicVolume", out float db)) Engine.Log.Info($"mixer: MusicVolume {db:0.0} dB");
+    }
+
+    /// <summary>Stores the effects volume and sets the mixer's "SfxVolume".</summary>
+    public void OnSfxVolumeChange(float value)
+    {
+        if (!float.IsFinite(value)) return;
+        SaveKeys.SfxVolume.Write(value);
+        audioMixer?.SetFloat("SfxVolume", SetMixerVolume(value));
+    }
+
+    /// <summary>Stores the steering sensitivity and gives it to the unified input.</summary>
+    public void OnGyroSensitivityChange(float value)
+    {
+        if (!float.IsFinite(value)) return;
+        SaveKeys.GyroSensitivity.Write(value);
+        if (inputManager is not null) inputManager.gyroSensitivity = value;
+    }
+
+    /// <summary>The controls tab's choice (not stored; the settings screen stores it).</summary>
+    public void ChangeControls(int index)
+    {
+        controlsModeIndex = index;
+        ChangeControlsMode();
+        // Picking buttons here is the player's choice: show the on-screen controls for the ride.
+        if (index == 0 && touchControls is not null && _paused) { touchControls.forceShow = true; touchControls.Refresh(); }
+    }
+
+    /// <summary>Steps the controls mode 0, 1, 2, 3, 0 …</summary>
+    public void SwitchControls()
+    {
+        controlsModeIndex = controlsModeIndex >= 3 ? 0 : controlsModeIndex + 1;
+        ChangeControlsMode();
+    }
+
+    private void ChangeControlsMode()
+    {
+        if (controlsModeIndex == 1)
+        {
+            if (inputManager is not null) inputManager.inputType = OneInputType.TiltMobile;
+            leftSteerBtn?.SetActive(false);
+            rightSteerBtn?.SetActive(false);
+        }
+        else if (controlsModeIndex == 0)
+        {
+            if (inputManager is not null) inputManager.inputType = OneInputType.Mobile;
+            leftSteerBtn?.SetActive(true);
+            rightSteerBtn?.SetActive(true);
+        }
+    }
+
+    /// <summary>Pauses (time stopped, menu shown) or resumes (the time scale from before comes back).</summary>
+    public void PauseState(bool state)
+    {
+        if (state == _paused) return;
+        _paused = state;
+        pauseScreen?.SetActive(state);
+        if (state)
+        {
+            _scaleBeforePause = Engine.Time.TimeScale > 0f ? Engine.Time.TimeScale : 1f;
+            Engine.Time.TimeScale = 0f;
+            Focus(0);
+        }
+        else Engine.Time.TimeScale = _scaleBeforePause;
+    }
+
+    /// <summary>Back to the garage with the time scale at 1.</summary>
+    public void GoToMainMenu()
+    {
+        _paused = false;
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(SceneIndex.Garage);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.DestroyBannerAd();
+            ads.ResumeRepeatAD();
+        }
+    }
+
+    /// <summary>Starts or stops the engine of the player's vehicle, when it has one to switch.</summary>
+    public void StartEngine() => CarSceneManager.Instance?.activePlayerVehicle?.KillOrStartEngine();
+
+    /// <inheritdoc />
+    public bool OnPressed(GameAction action)
+    {
+        // Esc or Start pause the ride (Esc no longer leaves for the garage: the menu has that button).
+        // Esc is both Back and Pause: the second of the pair in one frame is only swallowed.
+        bool toggle = action is GameAction.Pause or GameAction.Back;
+        if (toggle && _toggleFrame == Engine.Time.FrameCount) return true;
+        if (!_paused)
+        {
+            if (!toggle || !Open()) return false;
+            _toggleFrame = Engine.Time.FrameCount;
+            return true;
+        }
+        switch (action)
+        {
+            case GameAction.Pause:
+            case GameAction.Back:
+                PauseState(false);
+                _toggleFrame = Engine.Time.FrameCount;
+                return true;
+            case GameAction.Up: Focus(_focus - 1); return true;
+            case GameAction.Down: Focus(_focus + 1); return true;
+            case GameAction.Left: Adjust(-1); return true;
+            case GameAction.Right: Adjust(+1); return true;
+            case GameAction.Submit: Press(); return true;
+        }
+        return false;
+    }
+
+    private bool Open()
+    {
+        // A stopped game (a results panel) keeps its own panel.
+        if (Engine.Time.TimeScale == 0f) return false;
+        PauseState(true);
+        return true;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // Losing the window's focus pauses the ride.
+        bool focused = Engine.WindowFocused;
+        if (_wasFocused && !focused && !_paused) Open();
+        _wasFocused = focused;
+        if (startEngineImage is not null)
+        {
+            float t = PingPong(Engine.Time.Time * startEngineBtnFlashingSpeed, 1f);
+            startEngineImage.Color = Blend(colorA, colorB, t);
+        }
+    }
+
+    /// <summary>Adds a row for the keyboard and pad (in order, top to bottom).</summary>
+    public void AddRow(Selectable row) => _rows.Add(row);
+
+    /// <summary>The frame drawn round the focused row.</summary>
+    public void SetFocusFrame(Image frame) => _focusFrame = frame;
+
+    private void Focus(int row)
+    {
+        if (_rows.Count == 0) return;
+        _focus = (row % _rows.Count + _rows.Count) % _rows.Count;
+        if (_focusFrame is null) return;
+        var target = _rows[_focus].Rect();
+        var f = _focusFrame.RectTransform;
+        f.Transform.SetParent(target.Transform, false);
+        f.Stretch(-12, -10, -12, -10);
+        f.Transform.SetSiblingIndex(0);
+    }
+
+    private void Adjust(int dir)
+    {
+        if (_rows.Count == 0) return;
+        switch (_rows[_focus])
+        {
+            case Slider s:
+                s.Value = s.Value + dir * (s.MaxValue - s.MinValue) / 20f;
+                break;
+            case Button b when b.GetComponentInParent<TAB_A>() is { } tab:
+                tab.SetValue(Math.Clamp(tab.value + dir, 0, tab.Buttons.Count - 1));
+                break;
+        }
+    }
+
+    private void Press()
+    {
+        if (_rows.Count == 0) return;
+        switch (_rows[_focus])
+        {
+            case Button b when b.GetComponentInParent<TAB_A>() is { } tab:
+                tab.SetValue(tab.value == 0 ? 1 : 0);
+                break;
+            case Button b:
+                b.OnClick.Invoke();
+                break;
+        }
+    }
+
+    private static float PingPong(float t, float length)
+    {
+        float m = MathEx.Repeat(t, length * 2f);
+        return length - MathF.Abs(m - length);
+    }
+
+    private static Color Blend(Color a, Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+}

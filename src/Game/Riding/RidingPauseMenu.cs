@@ -1,0 +1,100 @@
+using System.Numerics;
+using OpenThrottle.Game.Audio;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Ui;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Riding;
+
+/// <summary>Builds the pause panel and its menu on its own canvas above the riding screen.</summary>
+internal static class RidingPauseMenu
+{
+    public static GameUIManager Build(OneInputManager input, RidingTouchControls touch)
+    {
+        var canvas = UiTheme.Canvas("PauseMenu", 40);
+        var menu = canvas.GameObject.AddComponent<GameUIManager>();
+        menu.inputManager = input;
+        menu.touchControls = touch;
+        menu.leftSteerBtn = touch.leftSteer;
+        menu.rightSteerBtn = touch.rightSteer;
+
+        var screen = UiTheme.Screen(canvas.Transform, "PauseScreen");
+        UiTheme.Scrimmed(screen.Transform);
+        var panel = UiTheme.PanelBox(screen.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 980f));
+        var body = UiTheme.Body(panel);
+        var title = UiTheme.Title(body, "Title", "PAUSED");
+        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-120f, 80f));
+        menu.pauseScreen = screen.GameObject;
+
+        // Controls mode.
+        float y = -170f;
+        Caption(body, "Controls caption", "CONTROLS", y);
+        var tabRoot = UiFactory.Node(body, "ControlsTab");
+        tabRoot.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(110f, y), new Vector2(460f, 64f));
+        var buttons = UiTheme.Button(tabRoot.Transform, "Buttons", "BUTTONS", UiTheme.ButtonStyle.Quiet, 28);
+        buttons.Rect().Set(new Vector2(0f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-8f, 0f));
+        var tilt = UiTheme.Button(tabRoot.Transform, "Tilt", "TILT", UiTheme.ButtonStyle.Quiet, 28);
+        tilt.Rect().Set(new Vector2(0.5f, 0f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-8f, 0f));
+        menu.controlsTab = tabRoot.GameObject.AddComponent(new TAB_A
+        {
+            selectedImgColor = UiTheme.Accent, unselectedImgColor = UiTheme.PanelRaised,
+            selectedTextColor = UiTheme.TextOnAccent, unselectedTextColor = UiTheme.Text,
+        });
+        menu.AddRow(buttons);
+
+        menu.musicSlider = Row(body, "Music", "MUSIC", 0f, 1f, y -= 96f);
+        menu.sfxSlider = Row(body, "Effects", "EFFECTS", 0f, 1f, y -= 96f);
+        menu.gyroSlider = Row(body, "Steering", "STEERING", 0.5f, 4f, y -= 96f);
+        menu.AddRow(menu.musicSlider);
+        menu.AddRow(menu.sfxSlider);
+        menu.AddRow(menu.gyroSlider);
+
+        var engine = UiTheme.Button(body, "Engine", "ENGINE START / STOP", new Vector2(0.5f, 1f), new Vector2(0f, y -= 110f), new Vector2(560f, 78f), UiTheme.ButtonStyle.Secondary, 30);
+        engine.OnClick.AddPersistentListener(menu.StartEngine);
+        menu.startEngineImage = UiFactory.Image(engine.Transform, "Flash", UiTheme.Clear, UiTheme.ButtonRadius);
+        menu.startEngineImage.RaycastTarget = false;
+        menu.startEngineImage.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f), new Vector2(-40f, 6f));
+        menu.AddRow(engine);
+        // The player's own music (F7, F8, F9 work at any time); it plays on while the menu is closed.
+        var music = MusicControls.Build(body, "MusicPlayer", 620f);
+        UiTheme.Place(music.ControlsRect!, new Vector2(0.5f, 1f), new Vector2(0f, y -= 124f), MusicControls.Size);
+        foreach (var b in music.musicPlayerRoot!.GetComponentsInChildren<Button>(includeInactive: true)) menu.AddRow(b);
+        var resume = UiTheme.Button(body, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(-150f, y -= 124f), new Vector2(280f, 84f), UiTheme.ButtonStyle.Primary, 32);
+        resume.OnClick.AddPersistentListener(() => menu.PauseState(false));
+        var garage = UiTheme.Button(body, "Garage", "GARAGE", new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(280f, 84f), UiTheme.ButtonStyle.Danger, 32);
+        garage.OnClick.AddPersistentListener(menu.GoToMainMenu);
+        menu.AddRow(resume);
+        menu.AddRow(garage);
+
+        var hint = UiTheme.Label(body, "Hint", "Arrows or d-pad move, Enter or A press, Esc or Start resume", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
+        hint.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 40f));
+
+        var frame = UiFactory.Image(body, "Focus", new((int)UiTheme.Accent.R, UiTheme.Accent.G, UiTheme.Accent.B, 70), UiTheme.ButtonRadius + 6f);
+        frame.RaycastTarget = false;
+        menu.SetFocusFrame(frame);
+
+        var fps = UiTheme.Label(canvas.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.UpperLeft);
+        fps.RectTransform.PlaceTopLeft(30, 290, 200, 40);
+        menu.fpsCounterText = fps;
+
+        var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 80f), UiTheme.ButtonStyle.Quiet, 36);
+        pause.OnClick.AddPersistentListener(() => menu.PauseState(true));
+        return menu;
+    }
+
+    private static void Caption(Transform body, string name, string text, float y)
+    {
+        var l = UiTheme.Label(body, name, text, UiTheme.BodySize, TextAnchor.MiddleLeft, UiTheme.TextDim, bold: true);
+        l.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(170f, y), new Vector2(260f, 60f));
+    }
+
+    private static Slider Row(Transform body, string name, string caption, float min, float max, float y)
+    {
+        Caption(body, name + " caption", caption, y);
+        var s = UiFactory.Slider(body, name, min, max, UiTheme.Accent);
+        s.Rect().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(110f, y), new Vector2(460f, 56f));
+        s.Colors = UiTheme.ButtonTints;
+        return s;
+    }
+}

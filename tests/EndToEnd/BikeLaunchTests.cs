@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>A superbike launch on the test track in a real window, with the keyboard.</summary>
+[Collection(RealPointerCollection.Name)]
+public sealed class BikeLaunchTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+    private static readonly Regex Report = new(@"track: (.+?) at .*, (\d+) km/h, lean -?\d+, gear (\d+)");
+
+    [Fact]
+    public void TheSuperbikeLaunchesPastNinetyInThreeSecondsWithTheFrontUp()
+    {
+        string shots = Path.Combine(Path.GetTempPath(), "ot-launch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(shots);
+        try
+        {
+            using var game = GameProcess.Start(null, "--gallery", "track");
+            string win = game.WaitForWindow(Wait);
+            Assert.True(game.WaitForOutput("track: throttle button at", Wait), game.Output);
+            Tool.Run("xdotool", "windowraise", win);
+            Tool.Run("xdotool", "mousemove", "--window", win, "640", "300");
+            Tool.Run("xdotool", "key", "6");
+            Assert.True(game.WaitForOutput("track: riding Vortex RR", Wait), game.Output);
+            Thread.Sleep(1500); // settle on the start line
+            int before = Reports(game).Count;
+
+            // Full throttle with the boost held; screenshots at about one and three seconds.
+            Tool.Run("xdotool", "keydown", "Up", "keydown", "shift", "sleep", "1");
+            var at1 = GameShots.Take(game, Path.Combine(shots, "launch-1s.png"), Wait);
+            Thread.Sleep(1800);
+            var at3 = GameShots.Take(game, Path.Combine(shots, "launch-3s.png"), Wait);
+            Tool.Run("xdotool", "keyup", "shift", "keyup", "Up");
+            Thread.Sleep(1200);
+
+            var ride = Reports(game).Skip(before).Where(r => r.Bike == "Vortex RR").ToList();
+            Assert.True(ride.Count >= 3, game.Output);
+            Assert.True(ride.Max(r => r.Kmh) >= 90, "the superbike passes 90 km/h within about three seconds:\n" + game.Output);
+            Assert.True(Png.Load(at1).DistinctColours() > 300 && Png.Load(at3).DistinctColours() > 300, "drawn frames");
+            Assert.True(Png.Load(at1).DiffersFrom(Png.Load(at3)), "the launch moves the view");
+            game.Kill();
+        }
+        finally
+        {
+            Directory.Delete(shots, true);
+        }
+    }
+
+    private sealed record Sample(string Bike, int Kmh, int Gear);
+
+    private static List<Sample> Reports(GameProcess game) =>
+        Report.Matches(game.Output).Select(m => new Sample(m.Groups[1].Value,
+            int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))).ToList();
+}

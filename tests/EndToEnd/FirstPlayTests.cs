@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace OpenThrottle.Tests;
+
+/// <summary>The first start in a real window, typed at the keyboard: refusals, acceptance, the controls choice, then a start without the screens.</summary>
+[Collection(RealPointerCollection.Name)]
+public sealed class FirstPlayTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void FreshDataFolderAsksForTheAgeUntilAcceptedThenForTheControlsAndNeverAgain()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "ot-firstplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = GameProcess.Start(data, "--gallery", "first-play"))
+            {
+                string win = game.WaitForWindow(Wait);
+                Assert.True(game.WaitForOutput("Gallery scene: first-play", Wait), game.Output);
+                Tool.Run("xdotool", "windowraise", win);
+                Thread.Sleep(500);
+
+                Keys("Escape", "Escape");                       // Esc never skips the notice
+                Type("11");
+                Keys("Return");
+                Assert.True(game.WaitForOutput("Age refused: YOU DO NOT MEET THE AGE REQUIREMENT TO ACCESS THE GAME IN YOUR COUNTRY", Wait), game.Output);
+                Keys("Return");                                 // back to the notice, the field focused again
+                Keys("BackSpace", "BackSpace");
+                Type("abc");
+                Keys("Return");
+                Assert.True(game.WaitForOutput("Age refused: UNSUPPORTED CHARACTER ENTERED IN AGE", Wait), game.Output);
+                Keys("Escape");
+                Keys("BackSpace", "BackSpace", "BackSpace");
+                Type("1 2");
+                Keys("Return");
+                Assert.True(game.WaitForOutput("Privacy policy accepted; age 12", Wait), game.Output);
+                Keys("Escape", "Right", "Return");
+                Assert.True(game.WaitForOutput("Controls chosen: tilt", Wait), game.Output);
+                Assert.DoesNotContain("First start finished", game.Output.Split("Controls chosen")[0]);
+                Assert.True(game.WaitForOutput("First start finished", Wait), game.Output);
+                game.Kill();
+            }
+
+            Assert.Equal(12L, Stored(data, "USER_AGE"));
+            Assert.Equal(1L, Stored(data, "K_PRIVACY_POLICY_ACCEPTED"));
+            Assert.Equal(1L, Stored(data, "VEHICLE_CONTROLS_MODE"));
+
+            // The next start goes straight to the scene behind: the yard's sky at the top, no notice.
+            string shot = Path.Combine(data, "again.png");
+            using (var again = GameProcess.Start(data, "--gallery", "first-play", "--frames", "30", "--screenshot", shot))
+            {
+                again.WaitForExit(Wait);
+                Assert.Equal(0, again.ExitCode);
+                Assert.DoesNotContain("Age refused", again.Output);
+            }
+            var png = Png.Load(shot);
+            var sky = png.At(640, 20);
+            Assert.True(sky.B > 90 && sky.B > sky.R + 30, $"the yard's sky shows at the top, not the first-start backdrop: {sky}");
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    private static void Type(string text) => Tool.Run("xdotool", "type", "--delay", "150", text);
+
+    private static void Keys(params string[] keys)
+    {
+        foreach (var k in keys)
+        {
+            Tool.Run("xdotool", "keydown", k, "sleep", "0.12", "keyup", k);
+            Thread.Sleep(250);
+        }
+    }
+
+    /// <summary>A value of the preference store, read straight from its SQLite file.</summary>
+    internal static object? Stored(string dataDir, string key)
+    {
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dataDir, "prefs.db")};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT value FROM prefs WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using OpenThrottle.Game.Cameras;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Tests.Riding;
+
+public sealed class BikeCameraTests : IDisposable
+{
+    private readonly TrackRide _ride = new();
+    private BikeCameraAdvanced Rig => _ride.Layer.CameraRig;
+
+    public void Dispose() => _ride.Dispose();
+
+    [Fact]
+    public void TheCycleVisitsEveryViewInOrderAndEachAnchorsTheRig()
+    {
+        Assert.True(Rig.useTopCameraMode);
+        var seen = new List<CameraMode>();
+        var parents = new List<Transform?>();
+        for (int i = 0; i < 6; i++)
+        {
+            Rig.ChangeCamera();
+            _ride.Host.Step();
+            seen.Add(Rig.cameraMode);
+            parents.Add(Rig.Transform.Parent);
+        }
+        Assert.Equal([CameraMode.FPS, CameraMode.WHEEL, CameraMode.FIXED, CameraMode.CINEMATIC, CameraMode.TOP, CameraMode.TPS], seen);
+        Assert.Same(_ride.Bike.bikeSetting.fpsCamera, parents[0]);
+        Assert.Same(_ride.Bike.bikeSetting.wheelCamera, parents[1]);
+        Assert.Same(_ride.Layer.FixedCamera.Transform, parents[2]);
+        Assert.Same(_ride.Layer.Cinematic.PivotTransform, parents[3]);
+        Assert.Null(parents[4]);
+        Assert.Null(parents[5]);
+    }
+
+    [Theory]
+    [InlineData(false, true, new[] { CameraMode.FPS, CameraMode.FIXED, CameraMode.CINEMATIC, CameraMode.TOP, CameraMode.TPS })]
+    [InlineData(true, false, new[] { CameraMode.FPS, CameraMode.WHEEL, CameraMode.FIXED, CameraMode.CINEMATIC, CameraMode.TPS })]
+    public void ModesWithoutAnAnchorOrSwitchedOffAreSkipped(bool wheelAnchor, bool top, CameraMode[] expected)
+    {
+        if (!wheelAnchor) Rig.wheelCam = null;
+        Rig.useTopCameraMode = top;
+        var seen = new List<CameraMode>();
+        for (int i = 0; i < expected.Length; i++) { Rig.ChangeCamera(); seen.Add(Rig.cameraMode); }
+        Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void WithEveryOptionalViewOffOneChangeRunsTheCountOutAndStaysOnTheChase()
+    {
+        Rig.useHoodCameraMode = Rig.useWheelCameraMode = Rig.useFixedCameraMode = Rig.useCinematicCameraMode = Rig.useTopCameraMode = false;
+        Rig.ChangeCamera();
+        Assert.Equal(CameraMode.TPS, Rig.cameraMode);
+        Assert.Equal(0, Rig.cameraSwitchCount);
+        // Setting a view directly leaves the count alone: the next change goes on from it.
+        Rig.useHoodCameraMode = true;
+        Rig.ChangeCamera(CameraMode.TOP);
+        Rig.ChangeCamera();
+        Assert.Equal(CameraMode.FPS, Rig.cameraMode);
+    }
+
+    [Fact]
+    public void AHitShakesTheChaseViewButNotTheRidersEye()
+    {
+        // Into the wall beside the first straight, side on, at 12 m/s.
+        _ride.Place(new Vector3(-8f, 0.05f, 40f), -90f, 12f);
+        Assert.True(_ride.Host.RunUntil(() => Rig.ShakeIndex > 0f, 60), "a hit in the chase view shakes it");
+        Assert.NotEqual(Vector3.Zero, Rig.CollisionOffset);
+        Assert.All(new[] { Rig.Transform.Position.X, Rig.Transform.Position.Y, Rig.Transform.Position.Z }, v => Assert.True(float.IsFinite(v)));
+
+        _ride.Bike.ResetBike();
+        _ride.Host.RunSeconds(3f);
+        Rig.ChangeCamera(CameraMode.FPS);
+        _ride.Host.Step();
+        _ride.Place(new Vector3(-8f, 0.05f, 40f), -90f, 12f);
+        _ride.Host.RunSeconds(1f);
+        Assert.Equal(0f, MathF.Max(0f, Rig.ShakeIndex));
+        Assert.Equal(Vector3.Zero, Rig.CollisionOffset);
+    }
+
+    [Fact]
+    public void AnOrbitStaysAtRestAndSwingsBackTwoSecondsAfterTheLastChangeAtSpeed()
+    {
+        Rig.OnDrag(new Vector2(400f, 0f));
+        _ride.Host.RunSeconds(3f);
+        Assert.Equal(20f, Rig.orbitX, 3);
+
+        _ride.Host.Input.KeyDown(Key.Up);
+        Assert.True(_ride.Host.RunUntil(() => Rig.PlayerSpeed >= 30f, 60 * 15));
+        Rig.OnDrag(new Vector2(400f, 0f));
+        _ride.Host.RunSeconds(1.5f);
+        Assert.NotEqual(0f, Rig.orbitX);
+        _ride.Host.RunSeconds(1f);
+        Assert.Equal(0f, Rig.orbitX);
+    }
+
+    [Fact]
+    public void LookingBackTurnsTheChaseViewToTheFront()
+    {
+        _ride.Host.RunSeconds(1.5f);
+        var bike = _ride.Bike.Transform;
+        Assert.True(Vector3.Dot(Rig.Transform.Position - bike.Position, bike.Forward) < 0f, "behind the bike");
+        _ride.Host.Input.KeyDown(Key.B);
+        _ride.Host.RunSeconds(2f);
+        Assert.True(Vector3.Dot(Rig.Transform.Position - bike.Position, bike.Forward) > 0f, "in front of the bike");
+        _ride.Host.Input.KeyUp(Key.B);
+    }
+
+    [Fact]
+    public void TheChaseFieldOfViewWidensWithSpeed()
+    {
+        _ride.Host.RunSeconds(2f);
+        float still = Rig.thisCam!.FieldOfView;
+        _ride.RideUpTo(70f);
+        _ride.Host.RunSeconds(1f);
+        Assert.True(Rig.thisCam.FieldOfView > still + 5f, $"{still:0.0} at rest, {Rig.thisCam.FieldOfView:0.0} at speed");
+    }
+
+    [Fact]
+    public void TheTopViewInPerspectiveNarrowsTowardsTenAtRest()
+    {
+        Rig.ChangeCamera(CameraMode.TOP);
+        _ride.Host.RunSeconds(3f);
+        Assert.InRange(Rig.thisCam!.FieldOfView, 10f, 10.5f);
+        Assert.False(Rig.thisCam.Orthographic);
+        Assert.Equal(new Vector3(0f, 0f, -Rig.topCameraDistance), Rig.pivot!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void TheRoadsideCameraWaitsWithinFiftyMetresAndJumpsAheadBeyond()
+    {
+        var cam = _ride.Layer.FixedCamera;
+        Rig.ChangeCamera(CameraMode.FIXED);
+        _ride.Host.Run(3);
+        Assert.True(cam.canTrackNow);
+        var at = cam.Transform.Position;
+        _ride.Host.RunSeconds(1f);
+        Assert.True(Vector3.Distance(at, cam.Transform.Position) < 0.01f, "a bike at rest leaves the camera where it stands");
+
+        _ride.Place(at + new Vector3(0f, 0f, -60f) with { Y = 0.05f }, 0f, 0f);
+        _ride.Host.Run(2);
+        var moved = cam.Transform.Position;
+        Assert.NotEqual(at, moved);
+        Assert.True(Vector3.Distance(moved, _ride.Bike.Transform.Position) < cam.maxDistance);
+    }
+
+    [Fact]
+    public void AutoFocusOnAnObjectTwoMetresInHalfSizeSettlesNearFiveAndAHalfByOneTwo()
+    {
+        var box = new GameObject(_ride.Engine, "Box");
+        box.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(4f, 1f, 1f)), Material.Lit("m", Vector4.One, 0f, 0f)));
+        Rig.AutoFocus(box.Transform);
+        _ride.Host.RunSeconds(5.5f);
+        Assert.Equal(5.5f, Rig.TPSDistance, 1);
+        Assert.Equal(1.2f, Rig.TPSHeight, 1);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Riding;
+using OpenThrottle.Platform.Audio;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Outside.CarPhysics;
+
+namespace OpenThrottle.Tests.Riding;
+
+public sealed class HudPauseAndReplayTests : IDisposable
+{
+    private readonly TrackRide _ride = new();
+
+    public void Dispose() => _ride.Dispose();
+
+    private void Tap(Key key)
+    {
+        _ride.Host.Input.KeyDown(key);
+        _ride.Host.Step();
+        _ride.Host.Input.KeyUp(key);
+        _ride.Host.Step();
+    }
+
+    [Fact]
+    public void TheSpeedUnitIsStoredAndShownAndOnlyOneMeansMiles()
+    {
+        var hud = _ride.Layer.Hud;
+        hud.OnSpeedUnitChange(1);
+        Assert.Equal(1, SaveKeys.SpeedUnitMode.Read());
+        Assert.Equal("m/h", hud.BikeUI.mphText!.Text);
+        hud.OnSpeedUnitChange(2);
+        Assert.Equal(DistanceUnit.KMPH, hud.speedUnitMode);
+        Assert.Equal("km/h", hud.BikeUI.mphText.Text);
+        Tap(Key.U);
+        Assert.Equal(1, SaveKeys.SpeedUnitMode.Read());
+    }
+
+    [Theory]
+    [InlineData(true, 99.9f, 3, 1.5f, "99", "3")]
+    [InlineData(true, 1f, 1, 1f, "1", "N")]
+    [InlineData(true, 5f, 0, 2f, "5", "R")]
+    public void TheReadOutCutsTheSpeedAndNamesTheGear(bool automatic, float kmh, int gear, float speed, string shownSpeed, string shownGear)
+    {
+        var hud = _ride.Layer.Hud;
+        var bike = _ride.Bike;
+        bike.Enabled = false; // hold the figures still
+        bike.bikeSetting.automaticGear = automatic;
+        bike.speedKmph = kmh;
+        bike.currentGear = gear;
+        bike.speed = speed;
+        bike.motorRPM = 1000f;
+        hud.rpmPerDegree = 20f;
+        hud.ShowBikeUI();
+        Assert.Equal(shownSpeed, hud.BikeUI.speedText!.Text);
+        Assert.Equal(shownGear, hud.BikeUI.GearText!.Text);
+        Assert.Equal(-125f, hud.NeedleAngle, 3);
+    }
+
+    [Fact]
+    public void PausingStopsTimeResumingRestoresSlowMotionAndFocusLossPauses()
+    {
+        var menu = _ride.Layer.PauseMenu!;
+        _ride.Engine.Time.TimeScale = UIDashboardButton.SlowMotionScale;
+        Tap(Key.Escape);
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, _ride.Engine.Time.TimeScale);
+        Tap(Key.T); // slow motion behind the menu does nothing
+        Assert.Equal(0f, _ride.Engine.Time.TimeScale);
+        Tap(Key.Escape);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(UIDashboardButton.SlowMotionScale, _ride.Engine.Time.TimeScale);
+
+        _ride.Engine.WindowFocused = false;
+        _ride.Host.Step();
+        Assert.True(menu.IsPaused);
+        _ride.Engine.WindowFocused = true;
+    }
+
+    [Theory]
+    [InlineData(0f, -80f)]
+    [InlineData(0.5f, -40f)]
+    [InlineData(1f, 0f)]
+    public void TheVolumeSlidersSetTheMixerInDecibelsAndAreStored(float value, float decibels)
+    {
+        var menu = _ride.Layer.PauseMenu!;
+        menu.PauseState(true);
+        menu.musicSlider!.Value = value == 1f ? 0.3f : 1f;
+        menu.musicSlider.Value = value;
+        var mixer = AudioSystem.Of(_ride.Engine)!.Mixer;
+        Assert.True(mixer.GetFloat("MusicVolume", out float db));
+        Assert.Equal(decibels, db, 3);
+        Assert.Equal(value, SaveKeys.MusicVolume.Read());
+        menu.OnSfxVolumeChange(value);
+        Assert.True(mixer.GetFloat("SfxVolume", out db));
+        Assert.Equal(decibels, db, 3);
+    }
+
+    [Fact]
+    public void TheMenuWorksFromTheKeyboard()
+    {
+        var menu = _ride.Layer.PauseMenu!;
+        Tap(Key.Escape);
+        Tap(Key.Down); // music
+        float before = menu.musicSlider!.Value;
+        Tap(Key.Left);
+        Tap(Key.Left);
+        Assert.Equal(before - 0.1f, menu.musicSlider.Value, 3);
+        Tap(Key.Up);   // controls: tilt
+        Tap(Key.Right);
+        Assert.Equal(OneInputType.TiltMobile, _ride.Layer.Input.inputType);
+        Tap(Key.Up);   // wraps to the garage row; one more up is resume
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        Assert.False(menu.IsPaused);
+    }
+
+    [Fact]
+    public void TheEngineSwitchCutsTheThrottle()
+    {
+        _ride.Layer.PauseMenu!.StartEngine();
+        _ride.Host.Input.KeyDown(Key.Up);
+        _ride.Host.RunSeconds(2f);
+        Assert.True(_ride.Bike.speedKmph < 3f, $"{_ride.Bike.speedKmph} km/h with the engine off");
+        _ride.Layer.PauseMenu.StartEngine();
+        _ride.Host.RunSeconds(2f);
+        Assert.True(_ride.Bike.speedKmph > 15f, $"{_ride.Bike.speedKmph} km/h with the engine on");
+    }
+
+    [Fact]
+    public void AFallenBikeStandsBackUpAtRestAndNotAgainForTwoSeconds()
+    {
+        _ride.Place(new Vector3(-8f, 0.05f, 40f), -90f, 14f); // into the wall head on
+        Assert.True(_ride.Host.RunUntil(() => _ride.Bike.HasFallen, 120));
+        _ride.Host.RunSeconds(1f);
+        Tap(Key.R);
+        var body = _ride.Bike.Body!;
+        Assert.False(_ride.Bike.HasFallen);
+        Assert.True(body.Velocity.Length() < 0.5f);
+        Assert.InRange(body.Position.Y, 0f, 0.3f);
+        var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
+        Assert.True(up.Y > 0.99f, "upright");
+        Assert.True(_ride.Layer.Hud.RestTime > 1.5f);
+        var p = body.Position;
+        _ride.Layer.Hud.RestBike();
+        Assert.True(Vector3.Distance(p, body.Position) < 0.05f, "a second reset within 2 s does nothing");
+    }
+
+    [Fact]
+    public void TheOnScreenButtonsStayHiddenOnADesktopUntilChosenOrTouched()
+    {
+        var touch = _ride.Layer.TouchControls;
+        touch.forceShow = null;
+        touch.Refresh();
+        Assert.False(touch.Showing);
+        _ride.Host.Input.Touch(0, new Vector2(600, 300));
+        _ride.Host.Step();
+        Assert.True(touch.Showing);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheStoredButtonChoiceShowsThem(int mode, bool shown)
+    {
+        var touch = _ride.Layer.TouchControls;
+        touch.forceShow = null;
+        SaveKeys.VehicleControlsMode.Write(mode);
+        touch.Refresh();
+        Assert.Equal(shown, touch.Showing);
+    }
+
+
+    [Fact]
+    public void TenSecondsRecordedReplayWithinACentimetreOnGameTimeAndTheLiveStateComesBack()
+    {
+        var rec = _ride.Layer.SceneManager.Recorder;
+        var body = _ride.Bike.Body!;
+        _ride.Host.Input.KeyDown(Key.Up);
+        _ride.Host.Input.KeyDown(Key.Right);
+        Tap(Key.K);
+        Assert.Equal(RecorderState.Record, rec.mode);
+        var path = new List<(float T, Vector3 P)>();
+        for (int i = 0; i < 600; i++)
+        {
+            _ride.Host.Step();
+            if (i % 30 == 29) path.Add((_ride.Engine.Time.FixedTime - rec.RecordStartTime, body.Position));
+        }
+        _ride.Host.Input.KeyUp(Key.Right);
+        Tap(Key.K);
+        Assert.Equal(RecorderState.Neutral, rec.mode);
+        Assert.InRange(rec.Duration, 9.8f, 10.1f);
+        var live = body.Position;
+
+        Tap(Key.J);
+        Assert.True(body.IsKinematic);
+        Assert.False(_ride.Bike.Enabled);
+        float worst = 0f;
+        foreach (var (t, p) in path)
+        {
+            Assert.True(rec.Sample(t, out var q, out _));
+            worst = MathF.Max(worst, Vector3.Distance(p, q));
+        }
+        Assert.True(worst < 0.01f, $"replayed path within 1 cm (worst {worst * 100:0.00} cm)");
+
+        // Half speed: one second of game time moves the replay half a second.
+        rec.ReplaySpeed = 0.5f;
+        float at = rec.ReplayTime;
+        _ride.Host.RunSeconds(1f);
+        Assert.Equal(at + 0.5f, rec.ReplayTime, 1);
+        rec.Scrub(-100f);
+        Assert.Equal(0f, rec.ReplayTime);
+        Assert.True(Vector3.Distance(rec.At(0).Position, body.Position) < 0.001f, "scrubbed back to the first step");
+        rec.ReplaySpeed = 9f;
+        Assert.Equal(CarRecorder.MaxReplaySpeed, rec.ReplaySpeed);
+
+        Tap(Key.J);
+        Assert.False(body.IsKinematic);
+        Assert.True(_ride.Bike.Enabled);
+        Assert.True(Vector3.Distance(live, body.Position) < 0.3f, "the ride goes on from where it was");
+    }
+
+    [Fact]
+    public void TheBufferKeepsTheNewestStepsAndAnEmptyRecordingDoesNotReplay()
+    {
+        var rec = new CarRecorder(10);
+        var go = new Platform.Core.GameObject(_ride.Engine, "Recorder");
+        go.AddComponent(rec);
+        rec.StartStopReplay();
+        Assert.Equal(RecorderState.Neutral, rec.mode);
+        rec.target = _ride.Bike.Body;
+        rec.StartStopRecord();
+        _ride.Host.RunSeconds(1f);
+        Assert.Equal(10, rec.Count);
+        Assert.InRange(rec.At(9).Time - rec.At(0).Time, 0.17f, 0.19f);
+        Assert.True(rec.At(0).Time > 0.5f, "the oldest steps gave way");
+    }
+}
