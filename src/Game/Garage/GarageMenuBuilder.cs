@@ -71,8 +71,72 @@ public static class GarageMenuBuilder
         var banner = Banner(root, "MessageBanner", 230f);
         menu.msgBgImg = banner;
         menu.msgText = banner.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        Navigation(canvas, menu, parts);
         return parts;
     }
+
+    // Keyboard and gamepad: the whole garage canvas is one panel whose Esc / B goes back a screen (or
+    // opens the exit panel); each screen puts the focus on its main control; the exit and reset
+    // panels are panels of their own on top while they show.
+    private static void Navigation(Canvas canvas, MenuManager menu, Parts parts)
+    {
+        var es = EventSystem.For(canvas.Engine);
+        es.FocusFrameColor = Accent;
+        var nav = canvas.GameObject.AddComponent<NavigationPanel>();
+        nav.FirstFocus = parts.Buttons["Ride"];
+        nav.BackHandler = () =>
+        {
+            menu.OnEscape();
+            return true;
+        };
+        if (menu.exitScreen is { } exit)
+        {
+            var exitNav = exit.AddComponent<NavigationPanel>();
+            exitNav.FirstFocus = parts.Buttons["ExitNo"];
+            exitNav.BackHandler = () =>
+            {
+                menu.ExitScreenState(false);
+                return true;
+            };
+        }
+        if (parts.ResetConfirm is { } reset)
+        {
+            var resetNav = reset.AddComponent<NavigationPanel>();
+            resetNav.FirstFocus = parts.Buttons["ResetNo"];
+            resetNav.HideOnBack = true;
+        }
+        menu.ScreenChanged += screen => Focus(es, FirstControl(menu, parts, screen));
+        menu.BikeShown += _ =>
+        {
+            // Buying or browsing swaps the buy and ride buttons: keep the focus on the one shown.
+            if (menu.currentScreenIndex == 0 && es.Focused is { } f && !f.IsActiveAndEnabled) Focus(es, FirstControl(menu, parts, 0));
+        };
+        menu.LockStateShown += () =>
+        {
+            if (menu.currentScreenIndex == 0) Focus(es, FirstControl(menu, parts, 0));
+        };
+    }
+
+    private static void Focus(EventSystem es, Selectable? s)
+    {
+        if (s is not null && s.GameObject.ActiveInHierarchy) es.SetFocus(s, es.FocusVisible);
+    }
+
+    /// <summary>The control a screen focuses first.</summary>
+    public static Selectable? FirstControl(MenuManager menu, Parts parts, int screen) => screen switch
+    {
+        0 => menu.CurrentBike is { isUnlocked: false } ? parts.Buttons["Buy"] : parts.Buttons["Ride"],
+        1 or 2 or 5 or 6 => menu.cardPool.Length > 0 ? menu.cardPool[0].GetComponent<Button>() : null,
+        3 or 4 or 7 or 8 or 9 or 18 or 19 or 20 => menu.colorPicker,
+        11 => parts.Buttons["Upgrade0"],
+        12 => parts.Buttons["Back"],
+        13 => parts.Buttons["FreeRoam"],
+        14 => menu.levelButtons.Length > 0 ? menu.levelButtons[0].CardButton : null,
+        15 => parts.WeatherButtons.Count > 0 ? parts.WeatherButtons[0] : null,
+        16 => menu.settingsScreen?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Back"),
+        17 => parts.Buttons["NextRim"],
+        _ => null,
+    };
 
     private static Button Wire(Parts parts, string key, Button b, Action action)
     {

@@ -135,7 +135,11 @@ public sealed partial class MenuManager
     {
         Show(lockVehicleButtons, !p.isUnlocked);
         Show(unlockVehicleButtons, p.isUnlocked);
+        LockStateShown?.Invoke();
     }
+
+    /// <summary>Raised after the buy or the ride controls were shown for the bike on show.</summary>
+    public event Action? LockStateShown;
 
     /// <summary>Shows the next bike (no wrap-around).</summary>
     public void NextVehicleButton()

@@ -1,8 +1,6 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Game.Controls;
-using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Garage;
@@ -123,15 +121,10 @@ public sealed partial class MenuManager : Component
     }
 
     /// <inheritdoc />
-    protected override void Update()
-    {
-        UpdateBanner();
-        if (Engine.GetSystem<InputSystem>() is null) return;
-        if (GameBindings.Map(Engine).Pressed(GameAction.Back)) OnEscape();
-    }
+    protected override void Update() => UpdateBanner();
 
     /// <summary>
-    /// Esc (or the pad's B): closes the exit panel when it is open; otherwise goes back when the
+    /// Esc (or the pad's B), through the UI's back handlers: closes the exit panel when it is open; otherwise goes back when the
     /// screen has a back button; otherwise opens the exit panel.
     /// </summary>
     public void OnEscape()

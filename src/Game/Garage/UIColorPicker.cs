@@ -11,8 +11,13 @@ namespace OpenThrottle.Game.Garage;
 /// its left side. A press or drag moves the marker, sets <see cref="color"/>, tints the preview and
 /// raises <see cref="onColorChange"/>. Positions are screen pixels.
 /// </summary>
-public sealed class UIColorPicker : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
+public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
 {
+    /// <summary>Share of the field's width one arrow press moves the marker.</summary>
+    public const float KeyStepX = 1f / 48f;
+    /// <summary>Share of the field's height one arrow press moves the marker.</summary>
+    public const float KeyStepY = 1f / 24f;
+
     /// <summary>Where the pale marker sits on a grey: just left of the field's left edge, inside the grey strip.</summary>
     public const float GreyStripSpot = -0.0227298f;
 
@@ -56,7 +61,12 @@ public sealed class UIColorPicker : Component, IPointerDownHandler, IPointerUpHa
     private bool found;
 
     /// <inheritdoc />
-    protected override void Awake() => FindChildren();
+    protected override void Awake()
+    {
+        FindChildren();
+        // The field keeps its own colours; focus shows as the frame.
+        Colors = new ColorBlock(Raylib_cs.Color.White, Raylib_cs.Color.White, Raylib_cs.Color.White, Raylib_cs.Color.White);
+    }
 
     // The garage may use the picker while its screen is still hidden (before its Awake): find the parts on first use.
     private void FindChildren()
@@ -157,17 +167,47 @@ public sealed class UIColorPicker : Component, IPointerDownHandler, IPointerUpHa
             Math.Clamp(bottom + fy * hsvImgSize.Y, bottom, MathF.Max(top, bottom))));
     }
 
-    /// <inheritdoc />
-    public bool OnPointerDown(PointerEventData e)
+    /// <summary>
+    /// Arrows move the marker a step over the field (and the grey strip) and take the colour there;
+    /// at the field's edge the key moves the focus on instead.
+    /// </summary>
+    public override bool OnNavigate(UiAction direction)
     {
+        FindChildren();
+        var p = MarkerPosition;
+        float minX = markerLimitX.X - greyImgOffset, maxX = markerLimitX.Y, minY = marketLimitY.X, maxY = marketLimitY.Y;
+        var step = direction switch
+        {
+            UiAction.Left => new Vector2(-KeyStepX * hsvImgSize.X, 0f),
+            UiAction.Right => new Vector2(KeyStepX * hsvImgSize.X, 0f),
+            UiAction.Up => new Vector2(0f, KeyStepY * hsvImgSize.Y),
+            UiAction.Down => new Vector2(0f, -KeyStepY * hsvImgSize.Y),
+            _ => Vector2.Zero,
+        };
+        if (step == Vector2.Zero) return false;
+        bool atEdge = (step.X < 0f && p.X <= minX + 0.5f) || (step.X > 0f && p.X >= maxX - 0.5f)
+            || (step.Y < 0f && p.Y <= minY + 0.5f) || (step.Y > 0f && p.Y >= maxY - 0.5f);
+        if (atEdge) return false;
+        // From the grey strip a step right lands on the field's left edge, not in the gap.
+        var next = p + step;
+        if (p.X < markerLimitX.X && next.X > markerLimitX.X - greyImgOffset * 0.5f && step.X > 0f) next.X = markerLimitX.X;
+        SampleColor(next);
+        return true;
+    }
+
+    /// <inheritdoc />
+    public override bool OnPointerDown(PointerEventData e)
+    {
+        base.OnPointerDown(e);
         if (markerRectTrans is not null) markerRectTrans.SizeDelta = defaultMarkerSize * 1.2f;
         SampleColor(e.Position);
         return true;
     }
 
     /// <inheritdoc />
-    public bool OnPointerUp(PointerEventData e)
+    public override bool OnPointerUp(PointerEventData e)
     {
+        base.OnPointerUp(e);
         if (markerRectTrans is not null) markerRectTrans.SizeDelta = defaultMarkerSize;
         return true;
     }

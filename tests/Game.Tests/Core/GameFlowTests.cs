@@ -80,9 +80,12 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal([HostShortcut.ToggleFullscreen], host);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
 
-        // Enter alone presses the garage's focused button: RIDE, which opens the play modes.
+        // Enter alone is the garage's: the first shows the focus on RIDE, the second presses it.
         var garage = _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
         Assert.Equal(0, garage.currentScreenIndex);
+        _host.Input.Tap(Key.Enter);
+        _host.Run(2);
+        Assert.Same(garage.Ui!.Buttons["Ride"], OpenThrottle.Platform.UI.EventSystem.For(_host.Engine).Focused);
         _host.Input.Tap(Key.Enter);
         _host.Run(2);
         Assert.Equal(13, garage.currentScreenIndex);
