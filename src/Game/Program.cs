@@ -44,6 +44,10 @@ var host = new WindowHost(engine)
     ScreenshotAtExit = options.ScreenshotAtExit,
     Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
 };
-host.Opened += () => engine.Scenes.LoadScene(first);
+host.Opened += () =>
+{
+    if (options.Play is { } play && options.Gallery is null) play.Start(engine);
+    else engine.Scenes.LoadScene(first);
+};
 host.Run();
 return 0;

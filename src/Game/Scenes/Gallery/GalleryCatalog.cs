@@ -15,6 +15,7 @@ public static class GalleryCatalog
         new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("media", "The music player, Hindi and English labels with rich-text tags, and the house ads", MediaGallery.Build),
+        new("house-ad", "The media scene with a house interstitial up; it closes after 2 s with its button, Esc or B", MediaGallery.BuildAd),
         new("settings", "The settings screen over a small lit yard: every page and control, stored and applied at once", SettingsGallery.BuildSettings),
         new("first-play", "The first-start screens over the yard: privacy notice and age, refusal messages, controls choice", SettingsGallery.BuildFirstPlay),
         new("graphics", "The yard with the stored graphics settings in force, colour-graded, with the frame counter; saves the ramp", SettingsGallery.BuildGraphics),
