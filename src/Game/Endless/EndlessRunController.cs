@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OpenThrottle.Game.Missions;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.CarPhysics;
@@ -153,7 +154,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     {
         hudManager?.GameOverWindowBreakEffect();
         yield return new WaitForSeconds(GameOverDelay);
-        EndlessGameOverScreen.Instance?.SetGamoverScreen();
+        HudManager.Instance?.SetGamoverScreen();
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
