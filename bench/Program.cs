@@ -12,6 +12,7 @@ IBenchmark[] all =
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
     new MusicBenchmark(),
+    new RecorderBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
 ];

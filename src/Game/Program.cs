@@ -46,6 +46,9 @@ var host = new WindowHost(engine)
 };
 host.Opened += () =>
 {
+    // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
+    engine.MakeCurrent();
+    OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
     if (options.Play is { } play && options.Gallery is null) play.Start(engine);
     else engine.Scenes.LoadScene(first);
 };

@@ -108,7 +108,7 @@ public static class MissionRoutes
         float angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)), -1f, 1f));
         if (angle < 1e-3f) return CruiseSpeed;
         float radius = chord / angle;
-        return MathF.Min(CruiseSpeed, MathF.Sqrt(CornerAcceleration * radius));
+        return Math.Clamp(MathF.Sqrt(CornerAcceleration * radius), 4.5f, CruiseSpeed);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

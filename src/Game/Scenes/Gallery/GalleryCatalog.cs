@@ -7,6 +7,7 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
+        new("track-night", "The track at night: switch the lamps on (L) to see the road; indicators, hazard lights, cameras, record and replay", TrackGallery.BuildNight),
         new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene)) { } }),
         new("car", "A saloon on the car controller on an open lot: arrows or WASD, Space brakes (and backs up), the on-screen wheel", CarGallery.Build),
         new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
@@ -39,6 +40,10 @@ public static class GalleryCatalog
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
+        new("render-crowd", "Sixty-four lit crates sharing one mesh and material, drawn instanced", WorldScaleGallery.BuildCrowd),
+        new("render-crowd-separate", "The crates with a material each, drawn one by one", WorldScaleGallery.BuildCrowdSeparate),
+        new("render-field-near", "A 2 km field of posts merged per cell, seen from its middle through 600 m of fog", WorldScaleGallery.BuildFieldNear),
+        new("render-field-far", "The field of posts from its far corner, looking out", WorldScaleGallery.BuildFieldFar),
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }
