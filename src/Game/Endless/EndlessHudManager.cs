@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -62,7 +63,12 @@ public sealed class EndlessHudManager : Component
     protected override void Awake() => enviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
 
     /// <inheritdoc />
-    protected override void Start() => ShowScore();
+    protected override void Start()
+    {
+        ShowScore();
+        // No timed ad interrupts a run; the results panel shows one at the end instead.
+        AdsManager.Instance?.StopRepeatAD();
+    }
 
     /// <inheritdoc />
     protected override void Update()
