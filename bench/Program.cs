@@ -12,6 +12,9 @@ IBenchmark[] all =
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
     new MusicBenchmark(),
+    new RecorderBenchmark(),
+    new EndlessBenchmark(),
+    new EndlessSoak(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")

@@ -13,6 +13,10 @@ public sealed class CommandLine
           --frames N         quit after N frames (scripted runs)
           --screenshot PATH  with --frames, save the last frame as a PNG
           --lang CODE        show the game in this language for this run (en, hi)
+          --play MODE [N]    ride at once: free, mission N, timetrial N or endless
+          --bike I           with --play, ride bike I (0 to 5, showroom order)
+          --weather W        with --play, the weather: 0 to 4 or clear, overcast, sunset, night, fog
+          --autopilot        with --play mission/timetrial, the bike rides the route by itself
         """;
 
     /// <summary>The data folder.</summary>
@@ -25,6 +29,8 @@ public sealed class CommandLine
     public string? ScreenshotAtExit { get; private set; }
     /// <summary>The language asked for with --lang, or null.</summary>
     public string? Language { get; private set; }
+    /// <summary>The ride asked for with --play, or null.</summary>
+    public Missions.PlayRequest? Play { get; private set; }
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
     /// <summary>What was wrong with the arguments, or null.</summary>
@@ -40,6 +46,38 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--play":
+                    {
+                        o.Play ??= new Missions.PlayRequest();
+                        string mode = i + 1 < args.Count ? args[++i] : "";
+                        if (!Missions.PlayRequest.Modes.Contains(mode)) { o.Error = "--play needs a mode: free, mission N, timetrial N or endless"; break; }
+                        o.Play.Mode = mode;
+                        if (mode is "mission" or "timetrial")
+                        {
+                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m > 0) { o.Play.Mission = m; i++; }
+                            else o.Error = $"--play {mode} needs a mission number from 1";
+                        }
+                        break;
+                    }
+                case "--bike":
+                    o.Play ??= new Missions.PlayRequest();
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0) o.Play.Bike = bike;
+                    else o.Error = "--bike needs a bike number from 0";
+                    i++;
+                    break;
+                case "--weather":
+                    {
+                        o.Play ??= new Missions.PlayRequest();
+                        int? w = i + 1 < args.Count ? Missions.PlayRequest.ParseWeather(args[i + 1]) : null;
+                        if (w is { } wi) o.Play.Weather = wi;
+                        else o.Error = "--weather needs 0 to 4 or clear, overcast, sunset, night, fog";
+                        i++;
+                        break;
+                    }
+                case "--autopilot":
+                    o.Play ??= new Missions.PlayRequest();
+                    o.Play.Autopilot = true;
+                    break;
                 case "--data-dir":
                     if (i + 1 >= args.Count) o.Error = "--data-dir needs a folder";
                     i++;

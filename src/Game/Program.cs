@@ -84,7 +84,14 @@ int Run()
         ScreenshotAtExit = options.ScreenshotAtExit,
         Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
     };
-    host.Opened += () => engine.Scenes.LoadScene(first);
+    host.Opened += () =>
+    {
+        // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
+        engine.MakeCurrent();
+        OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
+        if (options.Play is { } play && options.Gallery is null) play.Start(engine);
+        else engine.Scenes.LoadScene(first);
+    };
     host.Run();
     return 0;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Localization;
+using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.Ads;
 using OpenThrottle.Platform.UI;
@@ -13,11 +14,8 @@ public sealed class AdPanels : IAdPresenter
     /// <summary>Sort order of the ads canvas: above every game screen.</summary>
     public const int CanvasOrder = 900;
 
+    /// <summary>The darkening behind an interstitial: deeper than a menu's, the ad has the screen.</summary>
     internal static readonly Color Backdrop = new(6, 8, 12, 215);
-    internal static readonly Color Card = new(24, 28, 38, 250);
-    internal static readonly Color Accent = new(255, 150, 30, 255);
-    internal static readonly Color Ink = new(236, 238, 242, 255);
-    internal static readonly Color Muted = new(150, 156, 170, 255);
 
     private readonly Transform _canvas;
 
@@ -32,10 +30,10 @@ public sealed class AdPanels : IAdPresenter
         RectTransform.Of(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
-        var note = UiFactory.Image(go.Transform, "NotePanel", new Color(0, 0, 0, 170), 10f);
+        var note = UiFactory.Image(go.Transform, "NotePanel", new Color(0, 0, 0, 170), UiTheme.ButtonRadius);
         note.RaycastTarget = false;
         note.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 56f));
-        var text = UiFactory.Label(note.Transform, "Text", Localize.Get("ads.note"), 26f, TextAnchor.MiddleCenter, Muted);
+        var text = UiFactory.Label(note.Transform, "Text", Localize.Get("ads.note"), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
         text.RectTransform.Stretch(16f, 0f, 16f, 0f);
         LocalizedText.Attach(text, "ads.note");
         return canvas;

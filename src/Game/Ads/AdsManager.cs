@@ -14,7 +14,8 @@ namespace OpenThrottle.Game.Ads;
 /// </summary>
 public sealed class AdsManager : Component
 {
-    private static AdsManager? _instance;
+    // One engine runs per thread (tests run several side by side), so the instance is kept per thread.
+    [ThreadStatic] private static AdsManager? _instance;
     private bool _duplicate;
     private bool _showPending;
     private float _showPendingSince;

@@ -33,10 +33,10 @@ public sealed class HouseAds : IAdInventory
         var list = new List<AdCreative>();
         if (format == AdFormat.Banner)
         {
-            list.Add(new AdCreative("banner-garage", Localize.Get("ads.banner"), "", Localize.Get("common.play"), MaxAdContentRating.G, AdFormat.Banner));
+            list.Add(new AdCreative("banner-garage", Localize.Get("ads.banner"), "", Localize.Get("ads.cta"), MaxAdContentRating.G, AdFormat.Banner));
             for (int m = 0; m < ModeKeys.Length; m++)
                 list.Add(new AdCreative("banner-mode-" + m, Localize.Format("ads.mode.title", Localize.Get(ModeKeys[m])), Localize.Get(ModeKeys[m] + ".desc"),
-                    Localize.Get("common.play"), ModeRatings[m], AdFormat.Banner) { Subject = new HouseAdSubject(HouseAdKind.Mode, m) });
+                    Localize.Get("ads.cta"), ModeRatings[m], AdFormat.Banner) { Subject = new HouseAdSubject(HouseAdKind.Mode, m) });
             return list;
         }
         // Interstitials take turns: a bike, a mode, a mission, the next bike, ...
@@ -49,14 +49,14 @@ public sealed class HouseAds : IAdInventory
                 var s = styles[i];
                 list.Add(new AdCreative("bike-" + i, Localize.Format("ads.bike.title", s.Name.ToUpperInvariant()),
                     Localize.Format("ads.bike.body", s.Name, s.Price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)),
-                    Localize.Get("common.play"), BikeRating(s), AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Bike, i) });
+                    Localize.Get("ads.cta"), BikeRating(s), AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Bike, i) });
             }
             if (i < ModeKeys.Length)
                 list.Add(new AdCreative("mode-" + i, Localize.Format("ads.mode.title", Localize.Get(ModeKeys[i])), Localize.Get(ModeKeys[i] + ".desc"),
-                    Localize.Get("common.play"), ModeRatings[i], AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Mode, i) });
+                    Localize.Get("ads.cta"), ModeRatings[i], AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Mode, i) });
             if (i < AdvertisedMissions)
                 list.Add(new AdCreative("mission-" + (i + 1), Localize.Format("ads.mission.title", i + 1), Localize.Get("ads.mission.body"),
-                    Localize.Get("common.play"), MaxAdContentRating.PG, AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Mission, i + 1) });
+                    Localize.Get("ads.cta"), MaxAdContentRating.PG, AdFormat.Interstitial) { Subject = new HouseAdSubject(HouseAdKind.Mission, i + 1) });
         }
         return list;
     }

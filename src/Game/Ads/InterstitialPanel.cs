@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Localization;
+using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.Ads;
 using OpenThrottle.Platform.UI;
@@ -40,27 +41,29 @@ public sealed class InterstitialPanel : Component, IAdView
         p.Creative = creative;
         p._closed = closed;
 
-        var card = UiFactory.Image(root.Transform, "Card", AdPanels.Card, 18f);
-        card.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1180f, 660f));
+        var card = UiTheme.PanelBox(root.Transform, "Card", UiTheme.At.Center, Vector2.Zero, new Vector2(1200f, 720f));
+        var inside = UiTheme.Body(card);
 
-        var art = UiFactory.Image(card.Transform, "Art", ArtColor(creative), 14f);
-        art.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -150f), new Vector2(-40f, 260f));
-        var tag = UiFactory.Label(art.Transform, "Tag", Localize.Get("ads.label"), 24f, TextAnchor.UpperLeft, new Color(255, 255, 255, 200));
-        tag.RectTransform.Stretch(24f, 20f, 24f, 18f);
-        LocalizedText.Attach(tag, "ads.label");
-        var big = UiFactory.Label(art.Transform, "Title", creative.Title, 72f, TextAnchor.MiddleCenter, Color.White);
-        big.Bold = true;
-        big.RectTransform.Stretch(30f, 10f, 30f, 40f);
+        UiTheme.Tag(inside, "Tag", Localize.Get("ads.label"), UiTheme.PanelRaised, UiTheme.TextDim, UiTheme.At.TopLeft, new Vector2(150f, -52f), new Vector2(240f, 44f), UiTheme.SmallSize - 4f);
 
-        var body = UiFactory.Label(card.Transform, "Body", creative.Body, 38f, TextAnchor.MiddleCenter, AdPanels.Ink);
-        body.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, -10f), new Vector2(-120f, -420f));
+        var art = UiFactory.Image(inside, "Art", ArtColor(creative), UiTheme.PanelRadius);
+        art.RaycastTarget = false;
+        art.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -250f), new Vector2(-60f, 280f));
+        var stripe = UiFactory.Image(art.Transform, "Stripe", UiTheme.Accent, 3f);
+        stripe.RaycastTarget = false;
+        stripe.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 3f), new Vector2(0f, 6f));
+        var big = UiTheme.Label(art.Transform, "Title", creative.Title, 72f, TextAnchor.MiddleCenter, Color.White, bold: true);
+        big.RectTransform.Stretch(30f, 70f, 30f, 30f);
+        var facts = UiTheme.Label(art.Transform, "Facts", Facts(creative), UiTheme.BodySize, TextAnchor.MiddleCenter, new Color(255, 255, 255, 215));
+        facts.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(-60f, 50f));
 
-        var cta = UiFactory.Button(card.Transform, "CallToAction", creative.CallToAction, AdPanels.Accent, 40f, new Color(20, 20, 24, 255));
-        cta.Rect().Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 84f));
+        var body = UiTheme.Label(inside, "Body", creative.Body, 38f, TextAnchor.MiddleCenter, UiTheme.Text);
+        body.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 250f), new Vector2(-140f, 140f));
+
+        var cta = UiTheme.Button(inside, "CallToAction", creative.CallToAction, UiTheme.At.Bottom, new Vector2(0f, 80f), new Vector2(380f, 88f), UiTheme.ButtonStyle.Primary, 36f);
         cta.OnClick.AddListener(p.TryClose);
 
-        p._close = UiFactory.Button(card.Transform, "Close", "", new Color(60, 64, 76, 255), 26f, AdPanels.Ink);
-        p._close.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-110f, 36f), new Vector2(200f, 56f));
+        p._close = UiTheme.Button(inside, "Close", "", UiTheme.At.TopRight, new Vector2(-150f, -52f), new Vector2(240f, 60f), UiTheme.ButtonStyle.Quiet, UiTheme.SmallSize);
         p._closeText = p._close.GetComponentInChildren<Label>()!;
         p._close.OnClick.AddListener(p.TryClose);
         p._close.Interactable = false;
@@ -73,6 +76,19 @@ public sealed class InterstitialPanel : Component, IAdView
         return p;
     }
 
+    private static string Facts(AdCreative c)
+    {
+        if (c.Subject is not HouseAdSubject s) return "";
+        return s.Kind switch
+        {
+            HouseAdKind.Bike when s.Index < BikeCatalog.Styles.Count => Localize.Format("ads.bike.facts",
+                BikeCatalog.Styles[s.Index].TopSpeedKmh.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+                BikeCatalog.Styles[s.Index].PowerKw.ToString("0", System.Globalization.CultureInfo.InvariantCulture)),
+            HouseAdKind.Mission => Localize.Get("mode.timetrial"),
+            _ => Localize.Get("ads.label"),
+        };
+    }
+
     private static Color ArtColor(AdCreative c)
     {
         if (c.Subject is HouseAdSubject { Kind: HouseAdKind.Bike } s && s.Index < BikeCatalog.Styles.Count)
@@ -80,7 +96,7 @@ public sealed class InterstitialPanel : Component, IAdView
             var b = BikeCatalog.Styles[s.Index].Body;
             return new Color((int)(b.X * 200), (int)(b.Y * 200), (int)(b.Z * 200), 255);
         }
-        return c.Subject is HouseAdSubject { Kind: HouseAdKind.Mission } ? new Color(40, 110, 80, 255) : new Color(200, 96, 20, 255);
+        return c.Subject is HouseAdSubject { Kind: HouseAdKind.Mission } ? new Color(40, 110, 80, 255) : UiTheme.Steel;
     }
 
     /// <inheritdoc />

@@ -46,6 +46,10 @@ public sealed class EndlessHudManager : Component
     private readonly Dictionary<int, string> _speedTexts = new();
     private int _shownSpeed = int.MinValue, _shownScore = int.MinValue;
     private SpeedDisplayMode _shownMode;
+    private float _nextShow;
+
+    /// <summary>Seconds between refreshes of the read-outs: ten a second are plenty for the eye, and every change of a label costs a re-layout.</summary>
+    public const float RefreshInterval = 0.1f;
 
     /// <summary>The score stored as best when the run ended (or the one before it when not beaten); −1 while riding.</summary>
     public int BestAtGameOver { get; private set; } = -1;
@@ -62,12 +66,17 @@ public sealed class EndlessHudManager : Component
         if (enviroManager is null) return;
         float speed = enviroManager.moveSpeed;
         displaySpeed = speedDisplayMode == SpeedDisplayMode.MPH ? speed * 2.23694f : speed * 3.6f;
-        ShowSpeed((int)displaySpeed);
+        bool show = Engine.Time.UnscaledTime >= _nextShow;
+        if (show)
+        {
+            _nextShow = Engine.Time.UnscaledTime + RefreshInterval;
+            ShowSpeed((int)displaySpeed);
+        }
         if (isGameOver) return;
         if (speed > ScoreSpeed)
         {
             score += speed / 10f * enviroManager.FrameTime;
-            ShowScore();
+            if (show) ShowScore();
             if (!increasingScore)
             {
                 if (highscoreText is not null) highscoreText.Color = scoreIncreasingColor;
@@ -86,6 +95,7 @@ public sealed class EndlessHudManager : Component
     {
         brokenGlassPanel?.SetActive(true);
         isGameOver = true;
+        ShowScore();
         int best = SaveKeys.EndlessHighscore.Read();
         if (score > best)
         {

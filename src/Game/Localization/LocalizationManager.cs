@@ -12,7 +12,8 @@ namespace OpenThrottle.Game.Localization;
 /// </summary>
 public sealed class LocalizationManager : Component
 {
-    private static LocalizationManager? _instance;
+    // One engine runs per thread (tests run several side by side), so the instance is kept per thread.
+    [ThreadStatic] private static LocalizationManager? _instance;
     private readonly List<string> _warnings = new();
     private readonly List<LocalizedText> _labels = new();
 
@@ -63,10 +64,13 @@ public sealed class LocalizationManager : Component
     {
         var existing = instance;
         if (existing is not null) return existing;
+        // Labels the game builds with one of its texts follow the language by themselves.
+        UiSystem.For(engine).LabelBuilt += LocalizedText.AttachToKnownText;
         var go = new GameObject(engine, "LocalizationManager");
         var m = go.AddComponent<LocalizationManager>();
-        var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args),
-            PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), Environment.GetEnvironmentVariable);
+        // Headless runs (tests) do not follow the machine's locale, so they read the same everywhere.
+        Func<string, string?> env = engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
+        var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
         if (!m.SetLanguage(lang, store: false) && lang != Languages.English) m.SetLanguage(Languages.English, store: false);
         return m;
     }

@@ -104,6 +104,7 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         if (!float.IsFinite(value)) return;
         SaveKeys.MusicVolume.Write(value);
         audioMixer?.SetFloat("MusicVolume", SetMixerVolume(value));
+        if (audioMixer is not null && audioMixer.GetFloat("MusicVolume", out float db)) Engine.Log.Info($"mixer: MusicVolume {db:0.0} dB");
     }
 
     /// <summary>Stores the effects volume and sets the mixer's "SfxVolume".</summary>
@@ -250,7 +251,7 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         var target = _rows[_focus].Rect();
         var f = _focusFrame.RectTransform;
         f.Transform.SetParent(target.Transform, false);
-        f.Stretch(-8, -8, -8, -8);
+        f.Stretch(-12, -10, -12, -10);
         f.Transform.SetSiblingIndex(0);
     }
 

@@ -11,24 +11,31 @@ namespace OpenThrottle.Game.Riding;
 /// </summary>
 internal static class RidingDashboard
 {
-    private const float Width = 120f, Height = 70f, Gap = 6f;
+    private const float Width = 106f, Height = 70f, Gap = 6f;
 
-    /// <summary>The buttons, text and key hint, right to left order reversed (left first).</summary>
-    private static readonly (ButtonType Type, string Text, string Key)[] Strip =
+    /// <summary>The buttons left to right, with the action whose first key the button names.</summary>
+    private static readonly (ButtonType Type, string Text, GameAction Action)[] Strip =
     [
-        (ButtonType.Headlights, "LIGHTS", "L"),
-        (ButtonType.LeftIndicator, "< IND", "Q"),
-        (ButtonType.RightIndicator, "IND >", "E"),
-        (ButtonType.HazardLights, "HAZARD", "X"),
-        (ButtonType.ChangeCamera, "CAMERA", "C"),
-        (ButtonType.SlowMo, "SLOW-MO", "T"),
-        (ButtonType.Record, "REC", "K"),
-        (ButtonType.Replay, "REPLAY", "J"),
-        (ButtonType.Neutral, "STOP", "N"),
-        (ButtonType.Low, "LOW", "F2"),
-        (ButtonType.Med, "MED", "F3"),
-        (ButtonType.High, "HIGH", "F4"),
+        (ButtonType.Headlights, "LIGHTS", GameAction.Headlights),
+        (ButtonType.LeftIndicator, "< IND", GameAction.LeftIndicator),
+        (ButtonType.RightIndicator, "IND >", GameAction.RightIndicator),
+        (ButtonType.HazardLights, "HAZARD", GameAction.Hazard),
+        (ButtonType.ChangeCamera, "CAMERA", GameAction.Camera),
+        (ButtonType.SlowMo, "SLOW-MO", GameAction.SlowMotion),
+        (ButtonType.Record, "REC", GameAction.Record),
+        (ButtonType.Replay, "REPLAY", GameAction.Replay),
+        (ButtonType.Neutral, "STOP", GameAction.StopRecordReplay),
+        (ButtonType.Low, "LOW", GameAction.QualityLow),
+        (ButtonType.Med, "MED", GameAction.QualityMed),
+        (ButtonType.High, "HIGH", GameAction.QualityHigh),
     ];
+
+    /// <summary>The first binding of an action as the player reads it ("L", "F2"), or nothing when unbound.</summary>
+    public static string KeyName(Engine engine, GameAction action)
+    {
+        var list = GameBindings.Map(engine).GetBindings(action);
+        return list.Count > 0 ? list[0].ToString() : "";
+    }
 
     public static Dictionary<ButtonType, UIDashboardButton> Build(Canvas canvas, BikeUIManager hud, out Button horn, out Button reset)
     {
@@ -39,18 +46,18 @@ internal static class RidingDashboard
         var map = new Dictionary<ButtonType, UIDashboardButton>();
         for (int i = 0; i < Strip.Length; i++)
         {
-            var (type, text, key) = Strip[i];
-            var b = KeyButton(strip.Transform, type.ToString(), text, key);
+            var (type, text, action) = Strip[i];
+            var b = KeyButton(strip.Transform, type.ToString(), text, KeyName(canvas.Engine, action));
             b.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(i * (Width + Gap) + Width * 0.5f, 0f), new Vector2(Width, Height));
             var d = b.GameObject.AddComponent(new UIDashboardButton { _buttonType = type });
             map[type] = d;
         }
 
-        horn = KeyButton(canvas.Transform, "Horn", "HORN", "H");
-        horn.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(215f, -60f), new Vector2(150f, 80f));
+        horn = KeyButton(canvas.Transform, "Horn", "HORN", KeyName(canvas.Engine, GameAction.Horn));
+        horn.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -150f), new Vector2(150f, 72f));
         horn.OnClick.AddPersistentListener(hud.DoHorn);
-        reset = KeyButton(canvas.Transform, "Reset", "RESET", "R");
-        reset.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(375f, -60f), new Vector2(150f, 80f));
+        reset = KeyButton(canvas.Transform, "Reset", "RESET", KeyName(canvas.Engine, GameAction.Reset));
+        reset.Rect().Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(100f, -232f), new Vector2(150f, 72f));
         reset.OnClick.AddPersistentListener(hud.RestBike);
         return map;
     }

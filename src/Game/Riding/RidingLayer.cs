@@ -111,7 +111,7 @@ public sealed class RidingLayer : Component
         layer.Status = RidingStatus.Build(canvas, layer.SceneManager);
         layer.Keys = go.AddComponent(new RidingKeys { buttons = layer.Dashboard, hud = layer.Hud, sceneManager = layer.SceneManager });
         if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls);
-        GraphicsOptimizer.For(cam);
+        GameCameraGraphics.Dress(cam);
         return layer;
     }
 

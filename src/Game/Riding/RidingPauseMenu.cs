@@ -70,15 +70,15 @@ internal static class RidingPauseMenu
         var hint = UiTheme.Label(body, "Hint", "Arrows or d-pad move, Enter or A press, Esc or Start resume", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
         hint.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 40f));
 
-        var frame = UiFactory.Image(body, "Focus", UiTheme.Accent, UiTheme.ButtonRadius + 6f);
+        var frame = UiFactory.Image(body, "Focus", new((int)UiTheme.Accent.R, UiTheme.Accent.G, UiTheme.Accent.B, 70), UiTheme.ButtonRadius + 6f);
         frame.RaycastTarget = false;
         menu.SetFocusFrame(frame);
 
         var fps = UiTheme.Label(canvas.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.UpperLeft);
-        fps.RectTransform.PlaceTopLeft(30, 120, 200, 40);
+        fps.RectTransform.PlaceTopLeft(30, 290, 200, 40);
         menu.fpsCounterText = fps;
 
-        var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(70f, -60f), new Vector2(90f, 80f), UiTheme.ButtonStyle.Quiet, 36);
+        var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 80f), UiTheme.ButtonStyle.Quiet, 36);
         pause.OnClick.AddPersistentListener(() => menu.PauseState(true));
         return menu;
     }

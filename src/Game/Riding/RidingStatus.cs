@@ -35,14 +35,14 @@ public sealed class RidingStatus : Component
         s.sceneManager = manager;
         var back = UiFactory.Image(canvas.Transform, "Status", RidingStyle.Backing, 12f);
         back.RaycastTarget = false;
-        back.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-260f, -150f), new Vector2(760f, 60f));
+        back.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 60f));
         s.backing = back;
         s.line = UiFactory.Label(back.Transform, "Text", "", 30, TextAnchor.MiddleCenter, RidingStyle.Text);
         s.line.Bold = true;
         s.line.RectTransform.Stretch();
 
         var bar = UiFactory.Node(canvas.Transform, "ReplayBar");
-        bar.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-260f, -225f), new Vector2(760f, 70f));
+        bar.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(760f, 70f));
         s.replayBar = bar.GameObject;
         var rec = manager.Recorder;
         (string Text, string Key, Action Act)[] items =
@@ -79,6 +79,14 @@ public sealed class RidingStatus : Component
 
     private void Refresh(bool force)
     {
+        // A replayed bike's controller is off: the read-out shows the recorded speed instead.
+        if (sceneManager?.Recorder is { mode: RecorderState.Play } playing && bike is not null && playing.SampleVelocity(playing.ReplayTime, out var v))
+        {
+            float ms = v.Length();
+            bike.speed = ms * 2.7f;
+            bike.speedKmph = ms * 3.6f;
+            bike.speedMph = ms * 2.23f;
+        }
         bool fallen = bike is { HasFallen: true } && sceneManager is not { IsReplaying: true };
         if (fallenHint is not null && fallenHint.ActiveSelf != fallen) fallenHint.SetActive(fallen);
         var rec = sceneManager?.Recorder;

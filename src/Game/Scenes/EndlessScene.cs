@@ -2,6 +2,7 @@ using System.Numerics;
 using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Endless;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.CarPhysics;
@@ -104,7 +105,9 @@ public static class EndlessScene
         var score = UiFactory.Label(t, "Score", "0", 96, TextAnchor.UpperCenter);
         score.Bold = true;
         Top(score.Rect(), 74, 700, 120);
-        var hint = UiFactory.Label(t, "Hint", "UP  throttle     DOWN  brake     LEFT RIGHT  change lanes     C  camera", 26, TextAnchor.MiddleCenter, new Color(235, 240, 245, 200));
+        var e = t.GameObject.Engine;
+        string Key(GameAction a) => InputLabels.Key(e, a).ToUpperInvariant();
+        var hint = UiFactory.Label(t, "Hint", $"{Key(GameAction.Throttle)}  throttle     {Key(GameAction.Reverse)}  brake     {Key(GameAction.SteerLeft)} {Key(GameAction.SteerRight)}  change lanes     {Key(GameAction.Camera)}  camera", 26, TextAnchor.MiddleCenter, new Color(235, 240, 245, 200));
         Bottom(hint.Rect(), 18, 1400, 40);
         hud.speedText = speed;
         hud.highscoreText = score;

@@ -2,6 +2,7 @@ using System.Globalization;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 
@@ -13,7 +14,7 @@ namespace OpenThrottle.Game.Settings;
 /// <see cref="GraphicsOptimizer"/>, the frame counter shows or hides, the window settings apply to the
 /// window; controls mode, tilt and the volumes are only stored (the game scenes read them).
 /// </summary>
-public sealed class SettingsManager : Component
+public sealed class SettingsManager : Component, IActionHandler<GameAction>
 {
     /// <summary>Lowest tilt sensitivity on the slider.</summary>
     public const float MinGyroSensitivity = 0.5f;
@@ -58,6 +59,8 @@ public sealed class SettingsManager : Component
     public TAB_A? pauseOnFocusTab;
     /// <summary>Value read-outs beside the sliders (optional).</summary>
     public Label? gyroValueText, resolutionValueText, musicValueText, sfxValueText;
+    /// <summary>The controls page (rebinding of every riding action).</summary>
+    public ControlsRebinder? controlsRebinder;
     /// <summary>The optimiser on the menu camera (found on the main camera when not set).</summary>
     public GraphicsOptimizer? graphicsOptimizer;
     /// <summary>The address the privacy-policy button opens.</summary>
@@ -68,7 +71,11 @@ public sealed class SettingsManager : Component
     /// <summary>Index of the visible page.</summary>
     public int settingTabIndex;
 
+    /// <summary>Runs for Esc / the back button (the garage goes back to its main screen).</summary>
+    public Action? onBack;
+
     private bool _started;
+    private ActionMap<GameAction>? _actions;
 
     /// <summary>The music help text for a data folder: where the player's own music goes.</summary>
     public static string MusicInfo(string dataDir) =>
@@ -78,8 +85,36 @@ public sealed class SettingsManager : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
+        _actions = GameBindings.Map(Engine);
+        _actions.AddHandler(this);
         // Showing the screen again re-reads every value from the store.
         if (_started) InitSettings();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => _actions?.RemoveHandler(this);
+
+    /// <inheritdoc />
+    public bool OnPressed(GameAction action)
+    {
+        if (controlsRebinder is { IsWaiting: true })
+        {
+            // The next key is the new binding, not a menu command; Esc only cancels the wait.
+            if (action == GameAction.Back) controlsRebinder.Cancel();
+            return true;
+        }
+        switch (action)
+        {
+            case GameAction.Back:
+                onBack?.Invoke();
+                return true;
+            case GameAction.NextTab or GameAction.PrevTab when settingsTabBar is not null && settingTabs.Count > 0:
+                int n = settingTabs.Count;
+                settingsTabBar.SetValue((settingTabIndex + (action == GameAction.NextTab ? 1 : n - 1)) % n);
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <inheritdoc />

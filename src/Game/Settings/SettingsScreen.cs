@@ -10,13 +10,13 @@ namespace OpenThrottle.Game.Settings;
 
 /// <summary>
 /// Builds the settings screen under a parent (the garage's screen 16): a panel with a tab bar of pages
-/// (general, graphics, display, audio), each a column of labelled rows, and a back button.
+/// (general, graphics, display, audio, controls), each a column of labelled rows, and a back button.
 /// The <see cref="SettingsManager"/> sits on the screen's root, so showing the screen re-reads the store.
 /// </summary>
 public static class SettingsScreen
 {
     /// <summary>Names of the pages, in tab order.</summary>
-    public static readonly IReadOnlyList<string> Pages = ["GENERAL", "GRAPHICS", "DISPLAY", "AUDIO"];
+    public static readonly IReadOnlyList<string> Pages = ["GENERAL", "GRAPHICS", "DISPLAY", "AUDIO", "CONTROLS"];
 
     private const float PanelW = 1560f, PanelH = 900f;
     private const float RowH = 96f, FirstRowY = 250f;
@@ -40,6 +40,7 @@ public static class SettingsScreen
         var back = UiTheme.Button(body, "Back", "BACK", UiTheme.ButtonStyle.Quiet);
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
+        m.onBack = onBack;
 
         var tabBar = Choice(body, "Tabs", Pages, 0, 60f, 140f, PanelW - 120f, 74f);
         m.settingsTabBar = tabBar;
@@ -99,6 +100,10 @@ public static class SettingsScreen
         m.musicInfoTitleText.Rect().PlaceTopLeft(CaptionX, FirstRowY + RowH * 2 + 20f, 800f, 44f);
         m.musicInfoText = UiTheme.Label(audio, "MusicInfo", "", UiTheme.SmallSize, TextAnchor.UpperLeft, UiTheme.TextDim);
         m.musicInfoText.Rect().PlaceTopLeft(CaptionX, FirstRowY + RowH * 2 + 74f, PanelW - 2f * CaptionX, 300f);
+
+        // CONTROLS
+        var controls = Page(pages.Transform, "Controls");
+        m.controlsRebinder = ControlsPage.Build(controls, FirstRowY - 6f, PanelW);
 
         if (fpsText is null)
         {

@@ -78,7 +78,7 @@ public sealed class TestRide : Component
             if (first && _offerNextBike)
             {
                 var next = UiFactory.Button(Layer.Canvas.Transform, "NextBike", "NEXT BIKE", new Color(20, 24, 32, 200), 30);
-                next.Rect().PlaceTopLeft(30, 170, 260, 70);
+                next.Rect().PlaceTopLeft(25, 340, 200, 64);
                 next.OnClick.AddPersistentListener(() => Spawn(BikeIndex + 1));
             }
         }

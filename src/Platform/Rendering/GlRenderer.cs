@@ -16,7 +16,9 @@ internal sealed unsafe class GlRenderer : IDisposable
     private const int CullGlFront = 0, CullGlBack = 1;
 
     private readonly RenderingSystem _sys;
-    private readonly GlProgram _lit, _unlit, _sky, _depth, _blit;
+    private const int MinInstances = 4;
+    private readonly GlProgram _lit, _litInstanced, _unlit, _sky, _depth, _blit;
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private readonly Dictionary<Shader, GlProgram> _custom = new(ReferenceEqualityComparer.Instance);
     private readonly GpuMeshes _meshes = new();
     private Raylib_cs.Material _mat;
@@ -37,7 +39,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private Vector3[] _ribbon = new Vector3[64];
     private ShadowTarget _shadow;
     private int _stamp;
-    private int _nextMaterialId;
+    private int _nextMaterialId, _nextMeshId;
     private readonly List<Camera> _staleCameras = new();
 
     // Per-camera state shared by the draw helpers.
@@ -46,7 +48,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private float _shadowMode;
     private Light? _sun;
     private RenderSettings _settings = new();
-    private int _draws, _shadowDraws;
+    private int _draws, _shadowDraws, _instancedDraws;
 
     private struct DrawItem
     {
@@ -54,6 +56,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         public Material Material;
         public float Distance;
         public int MaterialId;
+        public int MeshId;
     }
 
     private struct ShadowTarget
@@ -68,6 +71,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         _meshes.Warn = m => _sys.Engine.Log.Warning(m);
         string litVs = Source("lit.vs.glsl"), litFs = Source("lit.fs.glsl"), fsVs = Source("fullscreen.vs.glsl");
         _lit = Load("Standard", litVs, litFs);
+        _litInstanced = Load("Standard instanced", litVs.Replace("#version 330", "#version 330\n#define INSTANCED", StringComparison.Ordinal), litFs);
+        // raylib feeds the per-copy matrices to the attribute at the model-matrix slot.
+        if (_litInstanced.Valid) _litInstanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced.Shader, "instanceTransform");
         _unlit = Load("Unlit", litVs, litFs.Replace("#version 330", "#version 330\n#define UNLIT", StringComparison.Ordinal));
         _sky = Load("Sky", fsVs, Source("sky.fs.glsl"));
         _depth = Load("Depth", Source("depth.vs.glsl"), Source("depth.fs.glsl"));
@@ -93,7 +99,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        _draws = _shadowDraws = 0;
+        _draws = _shadowDraws = _instancedDraws = 0;
         int visible = 0;
         _settings = RenderSettings.For(_sys.Engine.Scenes.Active);
         _sun = FindSun();
@@ -147,6 +153,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         _sys.DrawCalls = _draws;
         _sys.ShadowDrawCalls = _shadowDraws;
+        _sys.InstancedDrawCalls = _instancedDraws;
         _sys.VisibleRenderers = visible;
         _meshes.Sweep();
     }
@@ -261,7 +268,13 @@ internal sealed unsafe class GlRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
-        for (int i = 0; i < _opaqueCount; i++) DrawItemNow(ref _opaque[i]);
+        for (int i = 0; i < _opaqueCount;)
+        {
+            int run = InstanceRun(i);
+            if (run >= MinInstances) DrawInstanced(i, run);
+            else DrawItemNow(ref _opaque[i]);
+            i += Math.Max(1, run >= MinInstances ? run : 1);
+        }
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -311,7 +324,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             if (mat is null || r.Mesh is null) continue;
             if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue; // sky and effect shaders draw full-screen only
             if (!_cull.Sees(r, out var b)) continue;
-            var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat) };
+            var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
             if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
             else Push(ref _opaque, ref _opaqueCount, item);
         }
@@ -334,8 +347,75 @@ internal sealed unsafe class GlRenderer : IDisposable
         return m.RenderId;
     }
 
+    private int MeshId(Mesh m)
+    {
+        if (m.RenderId < 0) m.RenderId = _nextMeshId++;
+        return m.RenderId;
+    }
+
+    // By material, then mesh (so copies of one mesh can go in one instanced draw), then near to far.
     private static readonly Comparison<DrawItem> OpaqueOrder = (a, b) =>
-        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId) : a.Distance.CompareTo(b.Distance);
+        a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId)
+        : a.MeshId != b.MeshId ? a.MeshId.CompareTo(b.MeshId)
+        : a.Distance.CompareTo(b.Distance);
+
+    // How many opaque items from i on can share one instanced draw: the same mesh and lit material,
+    // the same shadow receiving, and no spot or point light reaching any of them (lights are picked
+    // per object; those objects are drawn one by one).
+    private int InstanceRun(int i)
+    {
+        ref var first = ref _opaque[i];
+        if (!_litInstanced.Valid || first.Material.Shader.Kind != ShaderKind.Standard) return 1;
+        if (i + MinInstances > _opaqueCount || _opaque[i + MinInstances - 1].MeshId != first.MeshId || _opaque[i + MinInstances - 1].MaterialId != first.MaterialId) return 1;
+        bool receive = first.Renderer.ReceiveShadows;
+        int budget = Math.Clamp(_sys.Quality.PixelLightCount, 0, MaxLights);
+        bool anyLocal = budget > 0 && HasLocalLights();
+        int j = i;
+        while (j < _opaqueCount && _opaque[j].MeshId == first.MeshId && _opaque[j].MaterialId == first.MaterialId && _opaque[j].Renderer.ReceiveShadows == receive)
+        {
+            if (anyLocal && LightPicker.Pick(_opaque[j].Renderer.Bounds, _sys.Lights, budget, _pick, _pickDist) > 0)
+            {
+                Array.Clear(_pick);
+                break;
+            }
+            j++;
+        }
+        return j - i;
+    }
+
+    private bool HasLocalLights()
+    {
+        var lights = _sys.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].Type != LightType.Directional && lights[i].Intensity > 0f) return true;
+        return false;
+    }
+
+    private void DrawInstanced(int start, int count)
+    {
+        ref var first = ref _opaque[start];
+        var mat = first.Material;
+        var prog = _litInstanced;
+        if (!_meshes.Get(first.Renderer.Mesh!, out var gpu)) return;
+        prog.Use();
+        if (prog.CameraStamp != _stamp) CameraUniforms(prog);
+        if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
+        float receive = first.Renderer.ReceiveShadows ? 1f : 0f;
+        if (receive != prog.LastReceive) { GlProgram.Set(prog.ReceiveShadows, receive); prog.LastReceive = receive; }
+        if (prog.LastLightHash != 0) { GlProgram.Set(prog.LightCount, 0); prog.LastLightHash = 0; }
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(_opaque[start + k].Renderer.Transform.LocalToWorld);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        _mat.Shader = prog.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTex);
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = mat.BumpMap is null ? default : TextureOf(mat.BumpMap);
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMode > 0f ? new Texture2D { Id = _shadow.Depth, Width = _shadow.Size, Height = _shadow.Size, Mipmaps = 1 } : default;
+        fixed (Matrix4x4* m = _instances) Raylib.DrawMeshInstanced(gpu, _mat, m, count);
+        _draws++;
+        _instancedDraws++;
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
 
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -829,7 +909,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         foreach (var pair in _effectTargets.Values) { pair[0].Release(); pair[1].Release(); }
         _effectTargets.Clear();
         FreeShadowTarget();
-        _lit.Unload(); _unlit.Unload(); _sky.Unload(); _depth.Unload(); _blit.Unload();
+        _lit.Unload(); _litInstanced.Unload(); _unlit.Unload(); _sky.Unload(); _depth.Unload(); _blit.Unload();
         foreach (var p in _custom.Values) p.Unload();
         _custom.Clear();
         // The default material's maps belong to raylib's default texture; free only the map array.

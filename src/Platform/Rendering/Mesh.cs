@@ -49,6 +49,9 @@ public sealed class Mesh
     /// <summary>Bumped on every change; the GPU copy is refreshed when it differs.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>A number the renderer gives the mesh so that draws of one mesh sort together (for instancing).</summary>
+    internal int RenderId = -1;
+
     /// <summary>Recomputes <see cref="Bounds"/> from the vertices.</summary>
     public void RecalculateBounds()
     {

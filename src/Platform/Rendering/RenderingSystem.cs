@@ -44,6 +44,9 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>Of <see cref="DrawCalls"/>, those of the sun's shadow pass (drawn once a frame for all cameras).</summary>
     public int ShadowDrawCalls { get; internal set; }
 
+    /// <summary>Of <see cref="DrawCalls"/>, instanced draws: four or more copies of one mesh and material drawn in one call.</summary>
+    public int InstancedDrawCalls { get; internal set; }
+
     /// <summary>Renderers drawn by the cameras in the last frame after culling.</summary>
     public int VisibleRenderers { get; internal set; }
 

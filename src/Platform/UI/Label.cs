@@ -202,7 +202,7 @@ public sealed class Label : Graphic
                 int wordEnd = j;
                 while (j < end && _plain[j] == ' ') j++;
                 string token = _plain.Substring(i, j - i);
-                bool shaped = shapeFace is not null && reference is not null && (Shaping == TextShaping.Always || NeedsShaping(token));
+                bool shaped = shapeFace is not null && reference is not null && (Shaping == TextShaping.Always || NeedsShaping(token, shapeFace!));
                 float wordW, tokenW;
                 if (shaped)
                 {
@@ -268,9 +268,10 @@ public sealed class Label : Graphic
         return list;
     }
 
-    private static bool NeedsShaping(string token)
+    // Complex scripts, and characters the face lacks (Latin letters in a Devanagari face), go through the shaper and its fallback face.
+    private static bool NeedsShaping(string token, FontFace face)
     {
-        foreach (char c in token) if (!FontCache.InAtlas(c)) return true;
+        foreach (char c in token) if (!FontCache.InAtlas(c) || c > ' ' && !face.HasGlyph(c)) return true;
         return false;
     }
 

@@ -44,6 +44,7 @@ public static class UiFactory
         l.FontSize = size;
         l.Alignment = alignment;
         l.Color = color ?? Color.White;
+        rt.GameObject.Engine.GetSystem<UiSystem>()?.RaiseLabelBuilt(l);
         return l;
     }
 

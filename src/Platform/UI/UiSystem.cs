@@ -35,6 +35,11 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Active canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Raised for every label <see cref="UiFactory"/> builds, with its text set (the game localises them here).</summary>
+    public event Action<Label>? LabelBuilt;
+
+    internal void RaiseLabelBuilt(Label label) => LabelBuilt?.Invoke(label);
+
     /// <inheritdoc />
     protected internal override void OnAttach()
     {

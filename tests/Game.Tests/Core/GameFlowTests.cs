@@ -2,6 +2,7 @@ using OpenThrottle.Platform.Input;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
+using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
 using Raylib_cs;
@@ -37,12 +38,12 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.OpenWorld, 300));
         _host.Run(30);
 
-        var ride = _host.Engine.FindObjectOfType<TestRide>()!;
-        Assert.Equal(3, ride.BikeIndex);
-        Assert.True(ride.Controller!.activeControl);
+        var ride = _host.Engine.FindObjectOfType<OpenThrottle.Game.Missions.LevelManager>()!;
+        Assert.StartsWith(BikeShowroom.For(_host.Engine).vehicleTemplates[3].Name, ride.ActiveBike!.GameObject.Name);
+        Assert.True(ride.ActiveBike.activeControl);
         _host.Input.KeyDown(Key.Up);
         _host.RunSeconds(3f);
-        Assert.True(ride.Controller.speedKmph > 20f, $"{ride.Controller.speedKmph} km/h");
+        Assert.True(ride.ActiveBike.speedKmph > 20f, $"{ride.ActiveBike.speedKmph} km/h");
         _host.Input.KeyUp(Key.Up);
 
         // Esc pauses the ride; the menu's last row (one up from the first) goes back to the garage.

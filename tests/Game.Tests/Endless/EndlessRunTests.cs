@@ -100,11 +100,12 @@ public sealed class EndlessRunTests
         ride.Hold(0f, 0f, 0f, 60); // one second at 30: 3 points
         Assert.Equal(3f, hud.score, 1);
         Assert.Equal(hud.scoreIncreasingColor, hud.highscoreText!.Color);
-        Assert.Equal(((int)hud.score).ToString(), hud.highscoreText.Text);
 
         ride.Env.moveSpeed = 10f;
         ride.Hold(0f, 0f, 0f, 2);
         Assert.Equal(hud.scoreIdleColor, hud.highscoreText.Color);
+        ride.Hold(0f, 0f, 0f, 12); // the read-outs refresh ten times a second
+        Assert.Equal(((int)hud.score).ToString(), hud.highscoreText.Text);
     }
 
     [Theory]
@@ -116,7 +117,7 @@ public sealed class EndlessRunTests
         ride.Hud.speedDisplayMode = mode;
         ride.Env.moveSpeedLimit = new Vector2(speed, speed);
         ride.Env.moveSpeed = speed;
-        ride.Hold(0f, 0f, 0f, 2);
+        ride.Hold(0f, 0f, 0f, 12);
         Assert.Equal(text, ride.Hud.speedText!.Text);
     }
 

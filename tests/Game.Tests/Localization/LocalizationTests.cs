@@ -97,6 +97,34 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void LabelsBuiltWithTheGamesOwnTextsFollowTheLanguageUnlessTheirCodeTakesOver()
+    {
+        using var g = new HeadlessGame();
+        var m = LocalizationManager.Ensure(g.Engine);
+        var canvas = UiFactory.Canvas("C");
+        var title = UiFactory.Label(canvas.Transform, "Title", "SETTINGS");
+        var score = UiFactory.Label(canvas.Transform, "Score", "SCORE: 0");
+        var status = UiFactory.Label(canvas.Transform, "Status", "PAUSE");
+        var button = UiFactory.Button(canvas.Transform, "Resume", "RESUME", Raylib_cs.Color.Gray);
+        g.Host.Step();
+        Assert.Null(score.GetComponent<LocalizedText>()); // not a text of the tables
+
+        m.SetLanguage(Languages.Hindi, store: false);
+        Assert.Equal("सेटिंग्स", title.Text);
+        Assert.Equal("जारी रखें", button.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("SCORE: 0", score.Text);
+
+        status.Text = "13 km"; // its code writes a text of its own: the language leaves it alone
+        title.Text = "PAUSED"; // ... or another of the game's texts: that one is followed
+        m.SetLanguage(Languages.English, store: false);
+        Assert.Equal("13 km", status.Text);
+        Assert.Equal("PAUSED", title.Text);
+        m.SetLanguage(Languages.Hindi, store: false);
+        Assert.Equal("13 km", status.Text);
+        Assert.Equal("रुका हुआ", title.Text);
+    }
+
+    [Fact]
     public void ASecondManagerDestroysItselfAndTheFirstStays()
     {
         using var g = new HeadlessGame();

@@ -13,7 +13,7 @@ namespace OpenThrottle.Game.Content.Bikes;
 internal sealed partial class BikeFactory
 {
     private static readonly Vector4 HeadColour = new Vector4(1f, 0.95f, 0.86f, 1f) * 9f;
-    private static readonly Vector4 TailColour = new(3f, 0.2f, 0.12f, 1f);
+    private static readonly Vector4 TailColour = new(2f, 0.12f, 0.08f, 1f);
     private static readonly Vector4 IndicatorColour = new(3f, 1.6f, 0.15f, 1f);
 
     private Vector3 TailLampCentre
@@ -44,7 +44,7 @@ internal sealed partial class BikeFactory
                 LampKind.Indicator, Platform.Rendering.LightType.Point, IndicatorColour, 3f, 0f, flare: true);
 
         var tail = TailLampCentre;
-        var back = Lamp(root, "Tail lamp", tail + new Vector3(0f, 0f, -0.03f), LampKind.BrakeLight, Platform.Rendering.LightType.Point, TailColour, 5f, 0f, flare: true);
+        var back = Lamp(root, "Tail lamp", tail + new Vector3(0f, -0.05f, -0.12f), LampKind.BrakeLight, Platform.Rendering.LightType.Point, TailColour, 2.2f, 0f, flare: true);
         back.LocalRotation = MathEx.Euler(0f, 180f, 0f);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
             Lamp(root, side > 0 ? "Rear right indicator" : "Rear left indicator", tail + new Vector3(side * 0.155f, -0.03f, 0f),

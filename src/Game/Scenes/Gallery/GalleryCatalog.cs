@@ -7,6 +7,7 @@ public static class GalleryCatalog
     public static readonly IReadOnlyList<GalleryEntry> Entries =
     [
         new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
+        new("track-night", "The track at night: switch the lamps on (L) to see the road; indicators, hazard lights, cameras, record and replay", TrackGallery.BuildNight),
         new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene)) { } }),
         new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
         new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
@@ -14,6 +15,7 @@ public static class GalleryCatalog
         new("physics", "Falling and stacking bodies, a trigger, ray casts, wheel colliders and impact sounds", PhysicsGallery.Build),
         new("widgets", "Every UI widget: buttons, tabs, slider, input field, images, grid, scroll bar, 60-card scroll view", WidgetsGallery.Build),
         new("media", "The music player, Hindi and English labels with rich-text tags, and the house ads", MediaGallery.Build),
+        new("house-ad", "The media scene with a house interstitial up; it closes after 2 s with its button, Esc or B", MediaGallery.BuildAd),
         new("settings", "The settings screen over a small lit yard: every page and control, stored and applied at once", SettingsGallery.BuildSettings),
         new("first-play", "The first-start screens over the yard: privacy notice and age, refusal messages, controls choice", SettingsGallery.BuildFirstPlay),
         new("graphics", "The yard with the stored graphics settings in force, colour-graded, with the frame counter; saves the ramp", SettingsGallery.BuildGraphics),
@@ -37,6 +39,10 @@ public static class GalleryCatalog
         new("render-noreflection", "The metal ball with glossy reflections switched off by keyword", RenderProbeGallery.BuildNoReflection),
         new("render-texture-sweep", "A texture drawn for ten frames, then unused until its GPU copy is released", RenderProbeGallery.BuildTextureSweep),
         new("render-shared", "Three cubes sharing a material that turns from blue to green", RenderProbeGallery.BuildShared),
+        new("render-crowd", "Sixty-four lit crates sharing one mesh and material, drawn instanced", WorldScaleGallery.BuildCrowd),
+        new("render-crowd-separate", "The crates with a material each, drawn one by one", WorldScaleGallery.BuildCrowdSeparate),
+        new("render-field-near", "A 2 km field of posts merged per cell, seen from its middle through 600 m of fog", WorldScaleGallery.BuildFieldNear),
+        new("render-field-far", "The field of posts from its far corner, looking out", WorldScaleGallery.BuildFieldFar),
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }

@@ -50,6 +50,10 @@ public static class MediaGallery
         var mixed = UiTheme.Label(root, "Mixed", "PLAY खेलें 125 km/h", 56f, TextAnchor.MiddleLeft, UiTheme.TextDim);
         mixed.Rect().PlaceTopLeft(80f, y + 150f, 1700f, 80f);
         labels.Add(mixed);
+        // A label in the Devanagari face (as the Hindi table sets it) with Latin words in it.
+        var inHindiFace = UiTheme.Label(root, "HindiFace", "MP3 फ़ाइलें User Music फ़ोल्डर में रखें", 44f, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        inHindiFace.Font = UiFont.Devanagari;
+        inHindiFace.Rect().PlaceTopLeft(80f, y + 230f, 1700f, 70f);
 
         var probe = new GameObject("ShapeProbe").AddComponent<ShapeProbe>();
         probe.Labels = labels;
@@ -65,8 +69,21 @@ public static class MediaGallery
         int turn = 0;
         show.OnClick.AddListener(() => presenter.ShowInterstitial(inventory[turn++ % inventory.Count], () => Log.Info("House ad closed")));
         presenter.ShowBanner(new HouseAds().Creatives(AdFormat.Banner)[0], AdSize.Banner, AdPosition.Bottom);
-        if (Array.IndexOf(Engine.Current.Options.Args.ToArray(), "--show-ad") >= 0)
-            presenter.ShowInterstitial(inventory[0], () => Log.Info("House ad closed"));
+        _presenter = presenter;
+        _inventory = inventory;
+    }
+
+    [ThreadStatic] private static AdPanels? _presenter;
+    [ThreadStatic] private static IReadOnlyList<AdCreative>? _inventory;
+
+    /// <summary>The same scene with a house interstitial up (the showroom's dearest bike).</summary>
+    public static void BuildAd(Scene scene)
+    {
+        Build(scene);
+        var ad = _inventory!.First(c => c.Subject is HouseAdSubject { Kind: HouseAdKind.Bike, Index: 5 });
+        _presenter!.ShowInterstitial(ad, () => Log.Info("House ad closed"));
+        _presenter = null;
+        _inventory = null;
     }
 
     private sealed class ShapeProbe : Component

@@ -17,6 +17,12 @@ public static class SettingsGallery
 {
     /// <summary>Where the yard's camera stands.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -9f);
+    /// <summary>Where the yard's camera looks.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, 0.8f, 1.5f);
+    /// <summary>The chrome ball's centre.</summary>
+    public static readonly Vector3 BallPosition = new(0f, 1f, -0.8f);
+    /// <summary>The yard camera's field of view.</summary>
+    public const float FieldOfView = 50f;
 
     /// <summary>The yard with the settings screen open; BACK closes it, SETTINGS opens it again.</summary>
     public static void BuildSettings(Scene scene)
@@ -71,9 +77,9 @@ public static class SettingsGallery
         rs.AmbientLight = new Vector4(0.32f, 0.33f, 0.38f, 1f);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = FieldOfView;
         camGo.Transform.Position = CameraPosition;
-        camGo.Transform.LookAt(new Vector3(0f, 0.8f, 1.5f));
+        camGo.Transform.LookAt(CameraTarget);
         Light.CreateSun(new Vector3(60f, 30f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f), 1.2f).ShadowStrength = 0.85f;
 
         var floor = new GameObject("Floor");
@@ -87,7 +93,7 @@ public static class SettingsGallery
             block.AddComponent(new MeshRenderer(MeshBuilder.Cube(), Material.Lit("Block " + i, colours[i], 0.1f, 0.5f)));
         }
         var ball = new GameObject("Ball");
-        ball.Transform.Position = new Vector3(0f, 1f, -0.8f);
+        ball.Transform.Position = BallPosition;
         ball.AddComponent(new MeshRenderer(MeshBuilder.Sphere(1f, 40, 24), Material.Lit("Chrome ball", new(0.9f, 0.9f, 0.92f, 1f), 1f, 0.9f)));
         GameCameraGraphics.Dress(cam, grade);
         return cam;

@@ -103,21 +103,38 @@ public sealed class CarRecorder : Component
         position = default;
         rotation = Quaternion.Identity;
         if (_count == 0) return false;
-        float t0 = At(0).Time;
-        float t = t0 + Math.Clamp(time, 0f, Duration);
+        int lo = Find(time, out float k);
+        ref readonly var a = ref At(lo);
+        ref readonly var b = ref At(Math.Min(lo + 1, _count - 1));
+        position = Vector3.Lerp(a.Position, b.Position, k);
+        rotation = Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, k));
+        return true;
+    }
+
+    /// <summary>The recorded velocity at <paramref name="time"/> seconds from the start, blended between steps.</summary>
+    public bool SampleVelocity(float time, out Vector3 velocity)
+    {
+        velocity = default;
+        if (_count == 0) return false;
+        int lo = Find(time, out float k);
+        velocity = Vector3.Lerp(At(lo).Velocity, At(Math.Min(lo + 1, _count - 1)).Velocity, k);
+        return true;
+    }
+
+    // The step at or before the time, and how far towards the next one the time lies.
+    private int Find(float time, out float k)
+    {
+        float t = At(0).Time + Math.Clamp(time, 0f, Duration);
         int lo = 0, hi = _count - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (At(mid).Time <= t) lo = mid; else hi = mid;
         }
-        ref readonly var a = ref At(lo);
-        ref readonly var b = ref At(hi);
-        float span = b.Time - a.Time;
-        float k = span > 0f ? Math.Clamp((t - a.Time) / span, 0f, 1f) : 0f;
-        position = Vector3.Lerp(a.Position, b.Position, k);
-        rotation = Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, k));
-        return true;
+        float span = At(hi).Time - At(lo).Time;
+        k = span > 0f ? Math.Clamp((t - At(lo).Time) / span, 0f, 1f) : 0f;
+        if (hi == lo) k = 0f;
+        return lo;
     }
 
     /// <inheritdoc />

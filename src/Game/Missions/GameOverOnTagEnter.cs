@@ -1,0 +1,17 @@
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Physics;
+
+namespace OpenThrottle.Game.Missions;
+
+/// <summary>A trigger volume that fails the mission when a collider with the chosen tag enters it.</summary>
+public sealed class GameOverOnTagEnter : Component, ITriggerHandler
+{
+    /// <summary>The tag that ends the game.</summary>
+    public string tagName = "Water";
+
+    /// <inheritdoc />
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(tagName)) HudManager.Instance?.SetGamoverScreen();
+    }
+}

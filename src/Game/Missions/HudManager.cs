@@ -1,0 +1,215 @@
+using OpenThrottle.Game.Ads;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Scenes;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Missions;
+
+/// <summary>
+/// The mission HUD: the time-left read-out of a timed mission and the results panel that ends every
+/// mission. A success grades the run, pays the reward and records the stars and the mode's progress;
+/// a failure offers a retry. Either way the game stops behind the panel. A mission ends once: the
+/// first outcome stands and later ones are ignored until the next scene load.
+/// </summary>
+public sealed class HudManager : Component
+{
+    private static HudManager? _instance;
+
+    /// <summary>Format of the time-left read-out.</summary>
+    public const string timeLeftdisplayStr = "TIME LEFT: {0}";
+
+    /// <summary>Asked whether a next mission exists.</summary>
+    public LevelManager? levelManager;
+    /// <summary>The star template; one copy per star earned.</summary>
+    public Prefab? starTemplate;
+    /// <summary>The results panel ("Content" holds "Stars" and "Buttons", which holds "NextButton").</summary>
+    public GameObject? endScreen;
+    /// <summary>The rectangle of "Content".</summary>
+    public RectTransform? endScreenRect;
+    /// <summary>"Stars".</summary>
+    public GameObject? stars;
+    /// <summary>"NextButton".</summary>
+    public GameObject? nextButton;
+    /// <summary>The time-left label.</summary>
+    public Label? timeLeftText;
+    /// <summary>The label's background.</summary>
+    public Image? timeLeftBg;
+    /// <summary>The results panel's heading ("MISSION COMPLETE" / "MISSION FAILED").</summary>
+    public Label? resultTitle;
+    /// <summary>The results panel's reward line.</summary>
+    public Label? rewardText;
+    /// <summary>Share of the time left that grades a success.</summary>
+    public int timeLeftPercentage = 100;
+    /// <summary>The last whole-second value written to the label.</summary>
+    public int tempRemainingTime;
+
+    /// <summary>True once a mission outcome was shown in this scene.</summary>
+    public bool Ended { get; private set; }
+    /// <summary>Stars of the shown success (0 for a failure or none yet).</summary>
+    public int StarsShown { get; private set; }
+    /// <summary>Reward paid for the shown success.</summary>
+    public int RewardPaid { get; private set; }
+
+    /// <summary>The scene's mission HUD, looked up on first use and kept while it lives.</summary>
+    public static HudManager? Instance
+    {
+        get
+        {
+            var engine = Engine.CurrentOrNull;
+            if (_instance is not null && !_instance.IsDestroyed && _instance.Engine == engine) return _instance;
+            _instance = engine?.FindObjectOfType<HudManager>();
+            return _instance;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (endScreen is not null)
+        {
+            var content = endScreen.Transform.Find("Content");
+            if (content is not null)
+            {
+                endScreenRect = RectTransform.Of(content.GameObject);
+                stars ??= content.Find("Stars")?.GameObject;
+                nextButton ??= content.Find("Buttons/NextButton")?.GameObject;
+            }
+        }
+        AdsManager.Instance?.LoadInterstitialAd();
+        Engine.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Shows or hides the time-left read-out.</summary>
+    public void TimeLeftUI_State(bool state)
+    {
+        if (timeLeftText is not null) timeLeftText.Enabled = state;
+        if (timeLeftBg is not null) timeLeftBg.Enabled = state;
+    }
+
+    /// <summary>Writes the remaining whole seconds (only when they changed).</summary>
+    public void SetTimeLeftText(int remaining)
+    {
+        if (remaining == tempRemainingTime) return;
+        tempRemainingTime = remaining;
+        if (timeLeftText is not null) timeLeftText.Text = string.Format(timeLeftdisplayStr, remaining);
+    }
+
+    /// <summary>Sets the share of time left that grades the next success.</summary>
+    public void SetTImeLeftPercentage(int value) => timeLeftPercentage = value;
+
+    /// <summary>The success path: stars by the time left, the reward, the stored progress, the panel, the stop.</summary>
+    public void SetLevelComplete()
+    {
+        if (Ended) return;
+        Ended = true;
+        var game = GlobalManager.Instance;
+        int mode = game?.gameplayMode ?? 0, n = game?.missionToLoadIndex ?? 0;
+        int earned = MissionCatalog.Stars(timeLeftPercentage);
+        int reward = MissionCatalog.Reward(earned, n);
+        ShowStars(earned);
+        int balance = PlayerPrefs.GetInt(SaveKeys.TotalCurrency.Name, game?.defaultCurrenyAmount ?? SaveKeys.DefaultCurrency);
+        var completed = SaveKeys.CompletedLevels(mode);
+        // The reward, the stars and the progress belong together: all are stored or none.
+        using (var tx = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, balance + reward);
+            PlayerPrefs.SetInt(SaveKeys.LevelStars(mode, n).Name, earned);
+            if (completed.Read() < n) PlayerPrefs.SetInt(completed.Name, n);
+            tx.Commit();
+        }
+        StarsShown = earned;
+        RewardPaid = reward;
+        Engine.Log.Info($"mission {n} complete in mode {mode}: {earned} stars, {reward} paid");
+        ShowPanel(450f, success: true, $"MISSION COMPLETE", $"+ {reward}");
+        AdsManager.Instance?.ShowInterstitialAd();
+        Engine.Time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// A success with the stars given by the caller (a scene control): records the stars and the
+    /// progress but pays nothing and leaves the time scale alone. Progress never goes down.
+    /// </summary>
+    public void SetLevelComplete(int starsEarned)
+    {
+        if (Ended) return;
+        Ended = true;
+        var game = GlobalManager.Instance;
+        int mode = game?.gameplayMode ?? 0, n = game?.missionToLoadIndex ?? 0;
+        starsEarned = Math.Clamp(starsEarned, 0, 3);
+        ShowStars(starsEarned);
+        var completed = SaveKeys.CompletedLevels(mode);
+        using (var tx = PlayerPrefs.BeginTransaction())
+        {
+            PlayerPrefs.SetInt(SaveKeys.LevelStars(mode, n).Name, starsEarned);
+            if (completed.Read() < n) PlayerPrefs.SetInt(completed.Name, n);
+            tx.Commit();
+        }
+        StarsShown = starsEarned;
+        ShowPanel(200f, success: true, "MISSION COMPLETE", "");
+    }
+
+    /// <summary>The failure path: the panel without stars or next button, the stop.</summary>
+    public void SetGamoverScreen()
+    {
+        if (Ended) return;
+        Ended = true;
+        Engine.Log.Info("mission failed");
+        ShowPanel(155f, success: false, "MISSION FAILED", "");
+        AdsManager.Instance?.ShowInterstitialAd();
+        Engine.Time.TimeScale = 0f;
+    }
+
+    private void ShowStars(int count)
+    {
+        if (stars is null || starTemplate is null) return;
+        for (int i = 0; i < count; i++) starTemplate.Instantiate(stars.Transform);
+    }
+
+    private void ShowPanel(float height, bool success, string title, string reward)
+    {
+        if (endScreenRect is not null) endScreenRect.SizeDelta = new(endScreenRect.SizeDelta.X, height);
+        stars?.SetActive(success);
+        nextButton?.SetActive(success && levelManager is not null && levelManager.NextLevelExist());
+        if (resultTitle is not null) resultTitle.Text = title;
+        if (rewardText is not null) rewardText.Text = reward;
+        endScreen?.SetActive(true);
+        if (nextButton is not null && nextButton.ActiveInHierarchy) Focus(nextButton);
+        else if (endScreen?.Transform.FindDeep("RetryButton") is { } retry) Focus(retry.GameObject);
+    }
+
+    private static void Focus(GameObject go)
+    {
+        go.GetComponent<Selectable>()?.Focus();
+    }
+
+    /// <summary>Retry: the same mission again through the loading scene.</summary>
+    public void ReloadLevel()
+    {
+        endScreen?.SetActive(false);
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(SceneIndex.Loading);
+    }
+
+    /// <summary>The next mission in the same mode, through the loading scene.</summary>
+    public void LoadNextLevel()
+    {
+        endScreen?.SetActive(false);
+        if (GlobalManager.Instance is { } g) g.missionToLoadIndex += 1;
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(SceneIndex.Loading);
+    }
+
+    /// <summary>Back to the garage.</summary>
+    public void GoToMenu()
+    {
+        Engine.Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(SceneIndex.Garage);
+        if (AdsManager.Instance is { } ads)
+        {
+            ads.DestroyBannerAd();
+            ads.ResumeRepeatAD();
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Settings;
+
+/// <summary>
+/// The controls page's logic: each riding and dashboard action shows its key and gamepad button;
+/// pressing one of them waits for the next key (or pad button) and binds it in place of that one,
+/// stored at once; Esc cancels the wait. Reset puts every action back on its defaults.
+/// </summary>
+public sealed class ControlsRebinder : Component
+{
+    /// <summary>One action's row.</summary>
+    public sealed class Row
+    {
+        /// <summary>The action.</summary>
+        public GameAction Action { get; init; }
+        /// <summary>The key button's label.</summary>
+        public Label KeyText { get; init; } = null!;
+        /// <summary>The gamepad button's label.</summary>
+        public Label PadText { get; init; } = null!;
+    }
+
+    /// <summary>The rows, in page order.</summary>
+    public readonly List<Row> rows = new();
+    /// <summary>The line under the list: what to press now, or what was bound last.</summary>
+    public Label? statusText;
+
+    private Row? _waiting;
+    private bool _waitingForPad;
+    private int _listenFrame = -1;
+
+    /// <summary>True while waiting for a key or button to bind.</summary>
+    public bool IsWaiting => _waiting is not null;
+
+    /// <summary>The status line when nothing is waiting.</summary>
+    public const string Idle = "Click a key or gamepad button to change it. Esc cancels.";
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        _waiting = null;
+        RefreshAll();
+        if (statusText is not null) statusText.Text = Idle;
+    }
+
+    /// <summary>Waits for the next key (or gamepad button) for the action.</summary>
+    public void Listen(GameAction action, bool pad)
+    {
+        Cancel();
+        _waiting = Find(action);
+        if (_waiting is null) return;
+        _waitingForPad = pad;
+        _listenFrame = Engine.Time.FrameCount; // the press that opened the wait (Enter, A) is not the new binding
+        (pad ? _waiting.PadText : _waiting.KeyText).Text = pad ? "PRESS A BUTTON" : "PRESS A KEY";
+        if (statusText is not null) statusText.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + InputLabels.ActionName(action) + ". Esc cancels.";
+    }
+
+    /// <summary>Stops waiting without binding anything.</summary>
+    public void Cancel()
+    {
+        if (_waiting is null) return;
+        Refresh(_waiting);
+        _waiting = null;
+        if (statusText is not null) statusText.Text = Idle;
+    }
+
+    /// <summary>Binds a button to the action in place of its current key (or gamepad) binding, and stores it.</summary>
+    public void Bind(GameAction action, InputButton button)
+    {
+        var map = GameBindings.Map(Engine);
+        var list = new List<InputBinding>(map.GetBindings(action));
+        bool pad = button.Kind is InputButtonKind.Pad or InputButtonKind.PadAxis;
+        int at = list.FindIndex(b => InputLabels.IsPad(b) == pad);
+        if (at >= 0) list[at] = new InputBinding(button);
+        else list.Add(new InputBinding(button));
+        // The same button twice in one action's list is pointless: keep the first.
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i != (at >= 0 ? at : list.Count - 1) && list[i] == new InputBinding(button)) list.RemoveAt(i);
+        GameBindings.Rebind(Engine, action, list);
+        Log.Info($"Bound {action} to {InputLabels.Text(new InputBinding(button))}");
+        if (Find(action) is { } row) Refresh(row);
+        if (statusText is not null) statusText.Text = InputLabels.ActionName(action) + ": " + InputLabels.Text(new InputBinding(button));
+    }
+
+    /// <summary>Puts every action back on its default keys and buttons.</summary>
+    public void ResetToDefaults()
+    {
+        _waiting = null;
+        GameBindings.ResetAll(Engine);
+        RefreshAll();
+        Log.Info("Controls reset to defaults");
+        if (statusText is not null) statusText.Text = "Every control is back on its default.";
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (_waiting is null || Engine.Time.FrameCount == _listenFrame) return;
+        var input = InputSystem.For(Engine);
+        if (!input.TryGetPressedButton(out var b)) return;
+        if (b.Kind == InputButtonKind.Key && (Key)b.Code == Key.Escape)
+        {
+            input.Consume(Key.Escape, this); // Esc cancels here and does not also leave the screen
+            Cancel();
+            return;
+        }
+        bool isPad = b.Kind == InputButtonKind.Pad;
+        if (b.Kind == InputButtonKind.Mouse || isPad != _waitingForPad) return;
+        if (isPad) input.Consume((PadButton)b.Code, this);
+        else input.Consume((Key)b.Code, this);
+        var row = _waiting;
+        _waiting = null;
+        Bind(row.Action, b);
+    }
+
+    private Row? Find(GameAction a)
+    {
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Action == a) return rows[i];
+        return null;
+    }
+
+    private void RefreshAll()
+    {
+        for (int i = 0; i < rows.Count; i++) Refresh(rows[i]);
+    }
+
+    private void Refresh(Row row)
+    {
+        var bindings = GameBindings.Map(Engine).GetBindings(row.Action);
+        row.KeyText.Text = InputLabels.Text(InputLabels.KeyBinding(bindings));
+        row.PadText.Text = InputLabels.Text(InputLabels.PadBinding(bindings));
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Physics;
+using OpenThrottle.Platform.Rendering;
+
+namespace OpenThrottle.Game.World;
+
+/// <summary>
+/// Builds the open world into the scene being built, from <see cref="WorldLayout"/>: terrain, water,
+/// roads with their dressing, the town, the harbour, the stunt park and the foliage. Still scenery
+/// is gathered per cell of a coarse grid and per material into merged meshes, so the renderer draws
+/// a few meshes per cell and culls whole cells by view and distance.
+/// </summary>
+public sealed partial class OpenWorldBuilder
+{
+    /// <summary>Side of a cell of the world's grid, metres.</summary>
+    public const float CellSize = 300f;
+    /// <summary>Cells per side.</summary>
+    public const int Cells = (int)(2 * WorldLayout.Half / CellSize);
+
+    /// <summary>Tag of ground colliders.</summary>
+    public const string TerrainTag = "Terrain";
+    /// <summary>Tag of road colliders.</summary>
+    public const string RoadTag = "Road";
+    /// <summary>Tag of water colliders.</summary>
+    public const string WaterTag = "Water";
+
+    private readonly WorldLayout _layout;
+    private readonly WorldCell[,] _cells = new WorldCell[Cells, Cells];
+    private readonly GameObject _root;
+    private readonly Random _rng = new(20261224);
+
+    private OpenWorldBuilder(WorldLayout layout)
+    {
+        _layout = layout;
+        Materials = new WorldMaterials();
+        _root = new GameObject("World");
+        for (int x = 0; x < Cells; x++)
+            for (int z = 0; z < Cells; z++)
+            {
+                var go = new GameObject($"Cell {x},{z}");
+                go.Transform.SetParent(_root.Transform, false);
+                _cells[x, z] = new WorldCell(x, z, go);
+            }
+    }
+
+    /// <summary>The materials of the built world.</summary>
+    public WorldMaterials Materials { get; }
+
+    /// <summary>Builds the whole world; returns its materials (the weather recolours them).</summary>
+    public static WorldMaterials Build(WorldLayout? layout = null)
+    {
+        var b = new OpenWorldBuilder(layout ?? WorldLayout.Instance);
+        b.BuildTerrain();
+        b.BuildWater();
+        b.BuildRoads();
+        b.BuildTown();
+        b.BuildHarbour();
+        b.BuildPark();
+        b.BuildFoliage();
+        b.Finish();
+        return b.Materials;
+    }
+
+    /// <summary>The cell that holds (x, z).</summary>
+    internal WorldCell CellAt(float x, float z)
+    {
+        int cx = Math.Clamp((int)((x + WorldLayout.Half) / CellSize), 0, Cells - 1);
+        int cz = Math.Clamp((int)((z + WorldLayout.Half) / CellSize), 0, Cells - 1);
+        return _cells[cx, cz];
+    }
+
+    private void Finish()
+    {
+        foreach (var cell in _cells)
+        {
+            Emit(cell, cell.Terrain, Materials.Terrain, cast: false);
+            Emit(cell, cell.Road, Materials.Road, cast: false);
+            Emit(cell, cell.Props, Materials.Props, cast: true);
+            Emit(cell, cell.Walls, Materials.Walls, cast: true);
+            Emit(cell, cell.LampHeads, Materials.LampHeads, cast: false);
+            Emit(cell, cell.LampPools, Materials.LampPools, cast: false);
+        }
+    }
+
+    private void Emit(WorldCell cell, MeshSink sink, Material mat, bool cast)
+    {
+        if (sink.IsEmpty) return;
+        foreach (var mesh in sink.Finish())
+        {
+            var go = new GameObject(mesh.Name);
+            go.Transform.SetParent(cell.Root.Transform, false);
+            var mr = go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = cast, ReceiveShadows = true });
+            if (mat == Materials.LampPools) Materials.LampPoolRenderers.Add(mr);
+        }
+    }
+
+    internal static GameObject Collider(string name, string tag, Transform parent)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    private void BuildTerrain()
+    {
+        int per = (int)(CellSize / WorldLayout.GridStep);
+        foreach (var cell in _cells)
+        {
+            int i0 = cell.X * per, j0 = cell.Z * per;
+            var sink = cell.Terrain;
+            int first = sink.Begin((per + 1) * (per + 1));
+            var verts = new Vector3[(per + 1) * (per + 1)];
+            for (int j = 0; j <= per; j++)
+                for (int i = 0; i <= per; i++)
+                {
+                    int gi = i0 + i, gj = j0 + j;
+                    float x = -WorldLayout.Half + gi * WorldLayout.GridStep, z = -WorldLayout.Half + gj * WorldLayout.GridStep;
+                    float h = _layout.GridHeight(gi, gj);
+                    float hx = _layout.GridHeight(gi + 1, gj) - _layout.GridHeight(gi - 1, gj);
+                    float hz = _layout.GridHeight(gi, gj + 1) - _layout.GridHeight(gi, gj - 1);
+                    var n = Vector3.Normalize(new Vector3(-hx, 2f * WorldLayout.GridStep, -hz));
+                    var p = new Vector3(x, h, z);
+                    verts[j * (per + 1) + i] = p;
+                    sink.Vertex(p, n, new Vector2(x, z) / WorldTextures.GroundRepeat, GroundColour(x, z, h, n.Y));
+                }
+            var idx = new int[per * per * 6];
+            int k = 0;
+            for (int j = 0; j < per; j++)
+                for (int i = 0; i < per; i++)
+                {
+                    int a = j * (per + 1) + i, b = a + 1, c = a + per + 1, d = c + 1;
+                    sink.Triangle(first + a, first + d, first + b);
+                    sink.Triangle(first + a, first + c, first + d);
+                    idx[k++] = a; idx[k++] = d; idx[k++] = b;
+                    idx[k++] = a; idx[k++] = c; idx[k++] = d;
+                }
+            Collider("Ground", TerrainTag, cell.Root.Transform).AddComponent<MeshCollider>().SetMesh(verts, idx);
+        }
+    }
+
+    private static Vector4 GroundColour(float x, float z, float h, float up)
+    {
+        float n = WorldTextures.Noise(x / 60f, z / 60f, 41, 0), m = WorldTextures.Noise(x / 17f, z / 17f, 43, 0);
+        var grass = Vector4.Lerp(new Vector4(0.36f, 0.5f, 0.22f, 1f), new Vector4(0.5f, 0.56f, 0.26f, 1f), n);
+        grass = Vector4.Lerp(grass, new Vector4(0.3f, 0.42f, 0.2f, 1f), m * 0.5f);
+        if (h > 95f) grass = Vector4.Lerp(grass, new Vector4(0.52f, 0.52f, 0.46f, 1f), WorldLayout.SmoothStep(95f, 140f, h));
+        var c = grass;
+        if (up < 0.86f) c = Vector4.Lerp(c, new Vector4(0.46f, 0.42f, 0.36f, 1f), WorldLayout.SmoothStep(0.86f, 0.7f, up));
+        if (h < 3.4f) c = Vector4.Lerp(new Vector4(0.62f, 0.56f, 0.42f, 1f), c, WorldLayout.SmoothStep(1.5f, 3.4f, h));
+        if (WorldLayout.InPark(x, z)) c = new Vector4(0.42f, 0.4f, 0.38f, 1f) * (0.95f + 0.1f * m);
+        else if (WorldLayout.InHarbour(x, z)) c = new Vector4(0.5f, 0.49f, 0.46f, 1f) * (0.95f + 0.1f * m);
+        c.W = 1f;
+        return c;
+    }
+
+    private void BuildWater()
+    {
+        foreach (var cell in _cells)
+        {
+            float x0 = -WorldLayout.Half + cell.X * CellSize, z0 = -WorldLayout.Half + cell.Z * CellSize;
+            bool any = false;
+            for (float x = x0; x <= x0 + CellSize && !any; x += 10f)
+                for (float z = z0; z <= z0 + CellSize && !any; z += 10f)
+                    any = _layout.TerrainHeight(x, z) < WorldLayout.WaterLevel + 0.5f;
+            if (!any) continue;
+            cell.HasWater = true;
+            var centre = new Vector3(x0 + CellSize * 0.5f, WorldLayout.WaterLevel, z0 + CellSize * 0.5f);
+            var go = new GameObject("Water") { Tag = WaterTag };
+            go.Transform.SetParent(cell.Root.Transform, false);
+            go.Transform.LocalPosition = centre;
+            go.AddComponent(new MeshRenderer(MeshBuilder.Plane(CellSize, CellSize, 1, 1), Materials.Water) { CastShadows = false, ReceiveShadows = false });
+            // The water volume: anything that sinks below the surface is in the water.
+            var vol = Collider("Water volume", WaterTag, cell.Root.Transform);
+            vol.Transform.LocalPosition = centre - new Vector3(0f, 3.2f, 0f);
+            var box = vol.AddComponent<BoxCollider>();
+            box.Size = new Vector3(CellSize, 5.6f, CellSize);
+            box.IsTrigger = true;
+        }
+    }
+}

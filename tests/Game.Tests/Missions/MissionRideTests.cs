@@ -1,0 +1,45 @@
+using OpenThrottle.Game;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Missions;
+using OpenThrottle.Game.Scenes;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
+
+namespace OpenThrottle.Tests.Missions;
+
+/// <summary>Rides missions of the open world headless with the autopilot, through the game's own scene flow.</summary>
+public sealed class MissionRideTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public MissionRideTests() => GameApp.Configure(_host.Engine);
+
+    public void Dispose() => _host.Dispose();
+
+    // Starts time trial mission n as --play does and rides it with the autopilot until an outcome.
+    private HudManager Ride(int mode, int n, int bike = 0)
+    {
+        new PlayRequest { Mode = mode == 2 ? "timetrial" : "mission", Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        _host.Run(2, 0.02f);
+        var hud = HudManager.Instance!;
+        var route = MissionRoutes.All[n - 1];
+        // Frames of 1/25 s: a little more than the limit in game time is enough to know.
+        Assert.True(_host.RunUntil(() => hud.Ended, (int)((route.TotalTime + 20) * 25), 0.04f), $"mission {n} had no outcome");
+        return hud;
+    }
+
+    [Fact]
+    public void TimeTrialThreePaysStoresStarsAndOpensTheNextCard()
+    {
+        var hud = Ride(2, 3);
+        var lm = _host.Engine.FindObjectOfType<LevelManager>()!;
+        Assert.True(hud.StarsShown > 0, "mission 3 failed");
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+        Assert.Equal(hud.StarsShown, PlayerPrefs.GetInt("2LEVEL_3"));
+        Assert.Equal(3, PlayerPrefs.GetInt("2COMPLETED_LEVELS_"));
+        Assert.Equal(SaveKeys.DefaultCurrency + MissionCatalog.Reward(hud.StarsShown, 3), PlayerPrefs.GetInt("TOTAL_CURRENCY"));
+        Assert.True(lm.ActiveMission!.timer > 0f);
+        Assert.True(hud.nextButton!.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,106 @@
+using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Settings;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Tests;
+
+public sealed class ControlsRebindTests : IDisposable
+{
+    private readonly GameUiFixture _ui = new();
+    private SettingsManager _m = null!;
+    private int _backs;
+
+    public ControlsRebindTests()
+    {
+        _ui.Load(62, _ => _m = SettingsScreen.Build(UiFactory.Canvas("Menu").Transform, () => _backs++));
+        _ui.Host.Run(2);
+        _m.settingsTabBar!.SetValue(4);
+        _ui.Host.Step();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private ActionMap<GameAction> Map => GameBindings.Map(_ui.Engine);
+
+    private void ClickCell(GameAction a, string cell)
+    {
+        var t = _m.controlsRebinder!.Transform.FindDeep(a.ToString())!.Find(cell)!;
+        _ui.Click(RectTransform.Of(t.GameObject).ScreenRect.Center);
+    }
+
+    private void Press(Key k)
+    {
+        _ui.Input.SetKey(k, true);
+        _ui.Host.Step();
+        _ui.Input.SetKey(k, false);
+        _ui.Host.Step();
+    }
+
+    private void Press(PadButton b)
+    {
+        _ui.Input.SetGamepadButton(b, true);
+        _ui.Host.Step();
+        _ui.Input.SetGamepadButton(b, false);
+        _ui.Host.Step();
+    }
+
+    [Fact]
+    public void AKeyAndAPadButtonAreBoundInPlaceOfTheFirstOnesAndStored()
+    {
+        Assert.Equal("Left Shift", InputLabels.Key(_ui.Engine, GameAction.Boost));
+        ClickCell(GameAction.Boost, "Key");
+        Assert.True(_m.controlsRebinder!.IsWaiting);
+        Press(Key.V);
+        Assert.False(_m.controlsRebinder.IsWaiting);
+        Assert.Equal("V", InputLabels.Key(_ui.Engine, GameAction.Boost));   // prompts follow the binding
+        Assert.Contains(new InputBinding(InputButton.Of(Key.V)), Map.GetBindings(GameAction.Boost));
+        Assert.DoesNotContain(new InputBinding(InputButton.Of(Key.LeftShift)), Map.GetBindings(GameAction.Boost));
+        Assert.Contains(new InputBinding(InputButton.Of(PadButton.X)), Map.GetBindings(GameAction.Boost));  // the pad binding stays
+        Assert.Equal("V, PadX", PlayerPrefs.GetString("BIND_Boost", ""));
+
+        ClickCell(GameAction.Throttle, "Pad");
+        Press(Key.T);                 // a key while a pad button is awaited binds nothing
+        Assert.True(_m.controlsRebinder.IsWaiting);
+        Press(PadButton.RightBumper);
+        Assert.Equal("RB", InputLabels.Pad(_ui.Engine, GameAction.Throttle));
+        Assert.Contains("PadRightBumper", PlayerPrefs.GetString("BIND_Throttle", ""));
+        Assert.Contains("Up", PlayerPrefs.GetString("BIND_Throttle", ""));  // the keys stay
+    }
+
+    [Fact]
+    public void EscCancelsTheWaitWithoutLeavingTheScreenAndResetRestoresTheDefaults()
+    {
+        ClickCell(GameAction.Reverse, "Key");
+        Assert.True(_m.controlsRebinder!.IsWaiting);
+        Press(Key.Escape);
+        Assert.False(_m.controlsRebinder.IsWaiting);
+        Assert.Equal(0, _backs);
+        Assert.False(PlayerPrefs.HasKey("BIND_Reverse"));
+        Assert.Equal("Down", InputLabels.Key(_ui.Engine, GameAction.Reverse));
+
+        ClickCell(GameAction.Brake, "Key");
+        Press(Key.E);                 // also the next-tab key: bound, and the page stays
+        Assert.Equal(4, _m.settingTabIndex);
+        Assert.Equal("E", InputLabels.Key(_ui.Engine, GameAction.Brake));
+        _m.controlsRebinder.ResetToDefaults();
+        Assert.Equal("Space", InputLabels.Key(_ui.Engine, GameAction.Brake));
+        Assert.Equal(InputBinding.Join(GameBindings.Defaults(GameAction.Brake)), PlayerPrefs.GetString("BIND_Brake", ""));
+
+        Press(Key.Escape);            // nothing awaited: Esc is the screen's back
+        Assert.Equal(1, _backs);
+    }
+
+    [Fact]
+    public void EveryRidingAndDashboardActionHasARow()
+    {
+        var shown = _m.controlsRebinder!.rows.Select(r => r.Action).ToList();
+        Assert.Contains(GameAction.SteerLeft, shown);
+        Assert.Contains(GameAction.Headlights, shown);
+        Assert.Contains(GameAction.Pause, shown);
+        Assert.DoesNotContain(GameAction.Submit, shown);
+        Assert.Equal(ActionMap<GameAction>.Actions.Length - (int)GameAction.PrevTab - 1, shown.Count);
+    }
+}
