@@ -49,15 +49,17 @@ public sealed class GameProcess : IDisposable
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var p = Launch(dataDir, null, args);
-        return owns ? new GameProcess(p._process, dataDir, true) : p;
+        return Spawn(dataDir, null, owns, args);
     }
 
     /// <summary>
     /// Starts the game on exactly this data folder (nothing is created for it), with environment
     /// variables changed (a null value removes one): for start-up failures.
     /// </summary>
-    public static GameProcess Launch(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static GameProcess Launch(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Spawn(dataDir, environment, false, args);
+
+    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
         var psi = new ProcessStartInfo("dotnet")
@@ -72,13 +74,15 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // A killed game cannot remove the runtime's diagnostics pipes from the temp folder; it makes none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
         if (environment is not null)
             foreach (var (k, v) in environment)
             {
                 if (v is null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
-        return new GameProcess(Process.Start(psi)!, dataDir);
+        return new GameProcess(Process.Start(psi)!, dataDir, owns);
     }
 
     /// <summary>Sends a signal ("TERM", "INT", …) to the game.</summary>
