@@ -27,17 +27,20 @@ public sealed class BikeLaunchTests
             Thread.Sleep(1500); // settle on the start line
             int before = Reports(game).Count;
 
-            // Full throttle with the boost held; screenshots at about one and three seconds.
+            // Full throttle with the boost held; screenshots at about one and three seconds. The track
+            // reports once a second of game time, so the check counts reports, not wall-clock time.
             Tool.Run("xdotool", "keydown", "Up", "keydown", "shift", "sleep", "1");
             var at1 = GameShots.Take(game, Path.Combine(shots, "launch-1s.png"), Wait);
             Thread.Sleep(1800);
             var at3 = GameShots.Take(game, Path.Combine(shots, "launch-3s.png"), Wait);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            while (DateTime.UtcNow < until && !Reports(game).Skip(before).Any(r => r.Kmh >= 90)) Thread.Sleep(100);
             Tool.Run("xdotool", "keyup", "shift", "keyup", "Up");
-            Thread.Sleep(1200);
 
             var ride = Reports(game).Skip(before).Where(r => r.Bike == "Vortex RR").ToList();
-            Assert.True(ride.Count >= 3, game.Output);
-            Assert.True(ride.Max(r => r.Kmh) >= 90, "the superbike passes 90 km/h within about three seconds:\n" + game.Output);
+            int moving = ride.FindIndex(r => r.Kmh > 0), fast = ride.FindIndex(r => r.Kmh >= 90);
+            Assert.True(moving >= 0 && fast >= 0, "the superbike passes 90 km/h:\n" + game.Output);
+            Assert.True(fast - moving <= 3, $"90 km/h within about three seconds of game time ({fast - moving + 1} reports):\n" + game.Output);
             Assert.True(Png.Load(at1).DistinctColours() > 300 && Png.Load(at3).DistinctColours() > 300, "drawn frames");
             Assert.True(Png.Load(at1).DiffersFrom(Png.Load(at3)), "the launch moves the view");
             game.Kill();

@@ -102,6 +102,41 @@ public sealed class SettingsEffectsTests
         }
     }
 
+    [Fact]
+    public void BorderlessFullscreenIsChosenOnTheDisplayPageAndKeptForTheNextStart()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "ot-display-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var at = Layout();
+            using (var game = GameProcess.Start(data, "--gallery", "settings"))
+            {
+                string win = game.WaitForWindow(Wait);
+                Assert.True(game.WaitForOutput("Gallery scene: settings", Wait), game.Output);
+                Tool.Run("xdotool", "windowraise", win);
+                Thread.Sleep(500);
+                Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
+                Click(win, at["Tabs/DISPLAY"]);
+                Click(win, at["Pages/Display/WindowMode/BORDERLESS FULLSCREEN"]);
+                Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+                game.Kill();
+            }
+            Assert.Equal(1L, Stored(data, "Window_Mode"));
+            using (var again = GameProcess.Start(data, "--gallery", "settings"))
+            {
+                string win = again.WaitForWindow(Wait);
+                Assert.True(again.WaitForOutput("Gallery scene: settings", Wait), again.Output);
+                Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+                again.Kill();
+            }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
     // Runs a yard scene for a few seconds; its last frame and the frame rates it measured.
     private static (Png Frame, List<float> Fps) Yard(string data, string scene)
     {
@@ -160,7 +195,7 @@ public sealed class SettingsEffectsTests
             var r = RectTransform.Of(body.Find(path.Split('@')[0])!.GameObject).ScreenRect;
             result[path] = ((int)(r.X + r.Width * along), H - 1 - (int)r.Center.Y);
         }
-        foreach (var p in new[] { "Tabs/GRAPHICS", "Tabs/GENERAL", "Pages/Graphics/GraphicsQuality/ULTRA", "Pages/Graphics/ShadowQuality/HIGH",
+        foreach (var p in new[] { "Tabs/GRAPHICS", "Tabs/GENERAL", "Tabs/DISPLAY", "Pages/Display/WindowMode/BORDERLESS FULLSCREEN", "Pages/Graphics/GraphicsQuality/ULTRA", "Pages/Graphics/ShadowQuality/HIGH",
                      "Pages/Graphics/FpsTarget/UNCAPPED", "Pages/General/ShowFps/ON", "Pages/General/ShowFps/OFF" })
             Add(p);
         Add("Pages/Graphics/ResolutionSlider@third", 1f / 3f);

@@ -62,6 +62,26 @@ public static class LanguageTable
         }
     }
 
+    private static Dictionary<string, string>? _englishKeys;
+
+    /// <summary>The key whose English value is exactly the text (the first such key in the table), or null.</summary>
+    public static string? KeyOfEnglish(string text)
+    {
+        var map = _englishKeys;
+        if (map is null)
+        {
+            map = new Dictionary<string, string>(StringComparer.Ordinal);
+            var json = ReadResource(Languages.English.Table);
+            var items = json is null ? null : System.Text.Json.JsonSerializer.Deserialize<GameLlzData>(json, Json)?.items;
+            if (items is not null)
+                foreach (var it in items)
+                    if (it?.key is not null && it.value is not null) map.TryAdd(it.value, it.key);
+            Interlocked.CompareExchange(ref _englishKeys, map, null);
+            map = _englishKeys;
+        }
+        return text.Length > 0 && map.TryGetValue(text, out var key) ? key : null;
+    }
+
     /// <summary>Every shipped table name.</summary>
     public static IEnumerable<string> ShippedTables()
     {

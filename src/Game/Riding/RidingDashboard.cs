@@ -43,6 +43,7 @@ internal static class RidingDashboard
         float total = Strip.Length * (Width + Gap) - Gap;
         strip.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(total, Height));
         strip.Pivot = new Vector2(1f, 1f);
+        strip.GameObject.AddComponent<FitStripWidth>();
         var map = new Dictionary<ButtonType, UIDashboardButton>();
         for (int i = 0; i < Strip.Length; i++)
         {

@@ -194,9 +194,9 @@ public static class UiTheme
     /// A card: a raised rounded tile whose first child is its picture ("Icon") and second its title
     /// ("Title"), the order the garage's card strip expects. The card itself is the button.
     /// </summary>
-    public static Button Card(Transform parent, string name, Vector2 size)
+    public static Button Card(Transform? parent, string name, Vector2 size)
     {
-        var bg = UiFactory.Image(parent, name, PanelRaised, ButtonRadius);
+        var bg = RootImage(parent, name, PanelRaised, ButtonRadius);
         bg.RectTransform.SizeDelta = size;
         var b = bg.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
@@ -211,6 +211,18 @@ public static class UiTheme
         stripe.RaycastTarget = false;
         stripe.RectTransform.Set(new Vector2(0.3f, 0f), new Vector2(0.7f, 0f), new Vector2(0f, 6f), new Vector2(0f, 4f));
         return b;
+    }
+
+    /// <summary>An image under the parent, or the root of a new tree (a template's) when there is none.</summary>
+    public static Image RootImage(Transform? parent, string name, Color color, float cornerRadius = 0f)
+    {
+        if (parent is not null) return UiFactory.Image(parent, name, color, cornerRadius);
+        var go = new GameObject(name);
+        RectTransform.Of(go);
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = cornerRadius;
+        return img;
     }
 
     /// <summary>A small rounded tag: a coloured pill with a label (balances, prices, badges).</summary>
@@ -250,9 +262,9 @@ public static class UiTheme
         var root = UiFactory.Node(parent, name);
         Place(root, anchor, position, new Vector2(width, 56f));
         var cap = Label(root.Transform, "Caption", caption, SmallSize, TextAnchor.MiddleLeft, TextDim, bold: true);
-        cap.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(90f, 0f), new Vector2(180f, 0f));
+        cap.RectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(75f, 0f), new Vector2(150f, 0f));
         var s = UiFactory.Slider(root.Transform, "Slider", min, max, Accent);
-        s.Rect().Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(100f, 0f), new Vector2(-200f, 0f));
+        s.Rect().Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(80f, 0f), new Vector2(-160f, 0f));
         s.Colors = ButtonTints;
         return s;
     }

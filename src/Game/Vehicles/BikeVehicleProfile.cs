@@ -77,15 +77,15 @@ public sealed partial class BikeVehicleProfile : Component
 
     /// <summary>Reads the speed tier from the store and returns it (a stored tier beyond the track reads as the last tier).</summary>
     public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
-        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
+        upgradeSpeedLvls[currentSpeedIndex = TierIndex(upgradeSpeedLvls, SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read())];
 
     /// <summary>Reads the handling tier from the store and returns it.</summary>
     public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
-        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
+        upgradeHandlingLvls[currentHandlingIndex = TierIndex(upgradeHandlingLvls, SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read())];
 
     /// <summary>Reads the braking tier from the store and returns it.</summary>
     public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
-        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
+        upgradeBrakingLvls[currentBrakingIndex = TierIndex(upgradeBrakingLvls, SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read())];
 
     /// <summary>Moves the speed track one tier up from the cached tier, stores and returns it. The garage checks the bound and charges first.</summary>
     public int UpgradeSpeed()
@@ -121,7 +121,4 @@ public sealed partial class BikeVehicleProfile : Component
         if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
     }
 
-    // A stored tier past the end of a track (say after a track was shortened) reads as the last tier.
-    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
-        track[Math.Clamp(index, 0, track.Count - 1)];
 }

@@ -20,7 +20,7 @@ public static class ColorText
         return string.Join(',', Number(c.R), Number(c.G), Number(c.B), Number(c.A), Number(profile.metalic), Number(profile.roughness));
     }
 
-    /// <summary>A new profile from a colour text; false when the text has fewer than six fields or a field is not a number. Fields after the sixth are ignored; nothing is clamped.</summary>
+    /// <summary>A new profile from a colour text; false when the text has fewer than six fields or a field is not a finite number. Fields after the sixth are ignored; nothing is clamped.</summary>
     public static bool TryParse(string? text, [NotNullWhen(true)] out ColorProfile? profile)
     {
         profile = null;
@@ -32,7 +32,8 @@ public static class ColorText
             int comma = rest.IndexOf(',');
             // The sixth field ends at the next comma, if any; what follows it is ignored.
             var field = comma < 0 ? rest : rest[..comma];
-            if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out v[i])) return false;
+            // NaN, infinities and values beyond a float ("1e39") are not colours: the text reads as absent.
+            if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])) return false;
             if (comma < 0)
             {
                 if (i < Fields - 1) return false;

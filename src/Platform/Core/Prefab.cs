@@ -5,7 +5,8 @@ namespace OpenThrottle.Platform.Core;
 /// <summary>
 /// A template: a named factory that builds a fresh object tree. Components of the new tree are created
 /// (Awake, OnEnable) only after the whole tree is built, so a component may rely on its children.
-/// Copies share their meshes: a mesh equal to one an earlier copy built is replaced by that one, and
+/// Copies share their meshes: a mesh equal to one an earlier copy (of any template) built is replaced
+/// by that one, and
 /// <see cref="Shared{T}"/> lets a factory build a mesh (or anything else) once for all copies.
 /// Materials stay as the factory makes them (per copy or shared).
 /// </summary>
@@ -14,7 +15,6 @@ public sealed class Prefab
     [ThreadStatic] private static Prefab? _building;
 
     private readonly Func<GameObject> _factory;
-    private readonly Rendering.PrefabMeshes _meshes = new();
     private Dictionary<string, object>? _shared;
 
     /// <summary>Creates a template from a factory that returns the root of a new tree.</summary>
@@ -26,9 +26,6 @@ public sealed class Prefab
 
     /// <summary>The template's name; the copy's root gets it too.</summary>
     public string Name { get; }
-
-    /// <summary>Number of distinct meshes the copies made so far share.</summary>
-    public int SharedMeshCount => _meshes.Count;
 
     /// <summary>
     /// Inside a factory: the value made under the key for this template's first copy, made now if this
@@ -65,7 +62,8 @@ public sealed class Prefab
             _building = this;
             try { root = _factory(); }
             finally { _building = outer; }
-            _meshes.Share(root);
+            if (root.GetComponentInChildren<Rendering.MeshRenderer>(includeInactive: true) is not null)
+                Rendering.RenderingSystem.Of(engine).Meshes.Share(root);
             if (string.IsNullOrEmpty(root.Name) || root.Name == "GameObject") root.Name = Name;
             if (parent is not null) root.Transform.SetParent(parent, false);
             if (position is { } p) root.Transform.Position = p;

@@ -4,21 +4,20 @@ using OpenThrottle.Platform.Core;
 namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
-/// The meshes of one template, so that its copies draw the same mesh objects (one GPU upload, one
-/// copy in memory) instead of each holding its own. A freshly built mesh whose data equals one the
-/// template already has is swapped for it; materials are left alone, so paint stays per copy where the
-/// template makes a material per copy. Shared meshes are read-only: a copy that reshapes its mesh at
-/// run time gives that renderer a mesh of its own first.
+/// The meshes template copies draw, one table per engine, so that copies draw the same mesh objects
+/// (one GPU upload, one copy in memory) instead of each holding its own. A freshly built mesh whose
+/// data equals one already known is swapped for it — also across templates, since a bike builds its
+/// wheel variants from templates of its own. Materials are left alone, so paint stays per copy where
+/// the template makes a material per copy. Shared meshes are read-only: a copy that reshapes its mesh
+/// at run time gives that renderer a mesh of its own first. The table holds meshes weakly, so
+/// geometry nothing draws any more can go.
 /// </summary>
 internal sealed class PrefabMeshes
 {
-    private readonly Dictionary<int, List<Mesh>> _byHash = new();
+    private readonly Dictionary<int, List<WeakReference<Mesh>>> _byHash = new();
     private readonly List<MeshRenderer> _scratch = new();
 
-    /// <summary>Number of distinct meshes the template's copies share.</summary>
-    public int Count { get; private set; }
-
-    /// <summary>Points every renderer of a new copy at the template's equal mesh, remembering new ones.</summary>
+    /// <summary>Points every renderer of a new copy at the known equal mesh, remembering new ones.</summary>
     public void Share(GameObject root)
     {
         _scratch.Clear();
@@ -31,11 +30,13 @@ internal sealed class PrefabMeshes
     private Mesh Intern(Mesh m)
     {
         int h = Hash(m);
-        if (!_byHash.TryGetValue(h, out var list)) _byHash[h] = list = new List<Mesh>(1);
-        foreach (var known in list)
+        if (!_byHash.TryGetValue(h, out var list)) _byHash[h] = list = new List<WeakReference<Mesh>>(1);
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!list[i].TryGetTarget(out var known)) { list.RemoveAt(i); continue; }
             if (ReferenceEquals(known, m) || SameData(known, m)) return known;
-        list.Add(m);
-        Count++;
+        }
+        list.Add(new WeakReference<Mesh>(m));
         return m;
     }
 

@@ -26,6 +26,9 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>Draws before the UI (which uses a higher order).</summary>
     public override int Order => 0;
 
+    /// <summary>The meshes template copies share (see <see cref="Core.Prefab"/>).</summary>
+    internal PrefabMeshes Meshes { get; } = new();
+
     /// <summary>The global shader keywords.</summary>
     public ShaderKeywords Keywords { get; } = new();
 

@@ -35,6 +35,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Active canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
+    /// <summary>Applied to every text a label of this engine is given (the game puts its own texts into the language in use here).</summary>
+    public Func<string, string>? TextFilter { get; set; }
+
     /// <inheritdoc />
     protected internal override void OnAttach()
     {

@@ -23,7 +23,7 @@ public class AdsInGameTests
         ride.Spawner.Vehicle!.Transform.LocalPosition = new Vector3(first.GetLocalPosition().X, 0f, 0f);
         env.moveSpeedLimit = new Vector2(30f, 30f);
         env.moveSpeed = 30f;
-        Assert.True(ride.Host.RunUntil(() => ride.GameOver.Shown, 60 * 40));
+        Assert.True(ride.Host.RunUntil(() => ride.Results.Ended, 60 * 40));
         ride.Host.Run(3);
     }
 
@@ -46,7 +46,7 @@ public class AdsInGameTests
         Assert.NotNull(ride.Engine.FindObjectOfType<InterstitialPanel>());
 
         // Back to the garage: timed ads run again.
-        ride.GameOver.GoToMenu();
+        ride.Results.GoToMenu();
         ride.Host.Step();
         Assert.True(ads.isShowTimedAd);
     }
@@ -60,7 +60,8 @@ public class AdsInGameTests
         Crash(ride);
         Assert.False(ads.IsShowingInterstitial);
         Assert.Null(ride.Engine.FindObjectOfType<InterstitialPanel>());
-        Assert.DoesNotContain(ride.Log, l => l.Text.Contains("Loading the interstitial ad."));
+        // The results panel's scene-start load may be tried (and fail: no network yet), but nothing is shown.
+        Assert.DoesNotContain(ride.Log, l => l.Text == "Showing interstitial ad.");
     }
 
     [Fact]

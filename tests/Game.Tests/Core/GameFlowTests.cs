@@ -31,9 +31,10 @@ public sealed class GameFlowTests : IDisposable
         var scenes = _host.Engine.Scenes;
         scenes.LoadScene(SceneIndex.Garage);
         _host.Step();
-        var showroom = _host.Engine.FindObjectOfType<GarageScene.Showroom>()!;
-        showroom.Show(3);
-        showroom.Ride();
+        var garage = _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        for (int i = 0; i < 3; i++) garage.NextVehicleButton();
+        garage.FreeRoamMode();
+        garage.SelectWeather(0);
         Assert.Equal(SceneIndex.OpenWorld, GlobalManager.Instance!.gameScenebuildIndex);
         Assert.True(_host.RunUntil(() => scenes.Active.BuildIndex == SceneIndex.OpenWorld, 300));
         _host.Run(30);
@@ -56,7 +57,8 @@ public sealed class GameFlowTests : IDisposable
         Tap(Key.Enter);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
         Assert.Equal(1f, _host.Engine.Time.TimeScale);
-        Assert.Equal(3, _host.Engine.FindObjectOfType<GarageScene.Showroom>()!.Index);
+        _host.Step();
+        Assert.Equal(0, _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!.currentScreenIndex);
     }
 
     [Fact]
@@ -78,9 +80,14 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal([HostShortcut.ToggleFullscreen], host);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
 
-        // Enter alone still rides.
+        // Enter alone is the garage's: the first shows the focus on RIDE, the second presses it.
+        var garage = _host.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        Assert.Equal(0, garage.currentScreenIndex);
         _host.Input.Tap(Key.Enter);
         _host.Run(2);
-        Assert.Equal(SceneIndex.Loading, scenes.Active.BuildIndex);
+        Assert.Same(garage.Ui!.Buttons["Ride"], OpenThrottle.Platform.UI.EventSystem.For(_host.Engine).Focused);
+        _host.Input.Tap(Key.Enter);
+        _host.Run(2);
+        Assert.Equal(13, garage.currentScreenIndex);
     }
 }

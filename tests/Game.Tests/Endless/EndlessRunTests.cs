@@ -164,14 +164,17 @@ public sealed class EndlessRunTests
         float frozen = ride.Hud.score;
 
         ride.Host.RunSeconds(1.8f);
-        Assert.False(ride.GameOver.Shown);
+        Assert.False(ride.Results.endScreen!.ActiveSelf);
         Assert.Equal(frozen, ride.Hud.score);
         ride.Host.RunSeconds(0.4f);
-        Assert.True(ride.GameOver.Shown);
+        Assert.True(ride.Results.endScreen.ActiveSelf);
+        Assert.True(ride.Results.Ended);
         Assert.Equal(0f, ride.Engine.Time.TimeScale);
         Assert.Single(ride.Log, l => l.Text.StartsWith("endless: game over", StringComparison.Ordinal));
         Assert.Equal(Math.Max((int)frozen, 0), SaveKeys.EndlessHighscore.Read());
-        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.GameOver.bestText!.Text);
+        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.Hud.gameOverBestText!.Text);
+        Assert.Equal("SCORE: " + (int)frozen, ride.Hud.gameOverScoreText!.Text);
+        Assert.Equal("GAME OVER", ride.Results.endScreen.Transform.Find("Content/Title")!.GameObject.GetComponent<OpenThrottle.Platform.UI.Label>()!.Text);
     }
 
     [Fact]

@@ -97,6 +97,37 @@ public sealed class BikeCameraTests : IDisposable
     }
 
     [Fact]
+    public void ALeftDragOnTheViewOrbitsAndTheMouseAloneDoesNot()
+    {
+        var input = _ride.Host.Input;
+        input.MousePosition = new Vector2(640f, 420f);
+        _ride.Host.Step();
+        input.MousePosition = new Vector2(700f, 420f);
+        _ride.Host.Step();
+        Assert.Equal(0f, Rig.orbitX);
+        input.SetMouseButton(0, true);
+        for (int i = 0; i < 10; i++)
+        {
+            input.MousePosition += new Vector2(30f, 0f);
+            _ride.Host.Step();
+        }
+        input.SetMouseButton(0, false);
+        _ride.Host.Step();
+        Assert.True(_ride.Layer.Drag.bikeCamera == Rig && Rig.orbitX > 10f, $"orbit {Rig.orbitX:0.0}");
+
+        // The right button held orbits with the mouse's motion.
+        float before = Rig.orbitX;
+        input.SetMouseButton(1, true);
+        for (int i = 0; i < 5; i++)
+        {
+            input.MousePosition -= new Vector2(40f, 0f);
+            _ride.Host.Step();
+        }
+        input.SetMouseButton(1, false);
+        Assert.True(Rig.orbitX < before, $"{before:0.0} then {Rig.orbitX:0.0}");
+    }
+
+    [Fact]
     public void LookingBackTurnsTheChaseViewToTheFront()
     {
         _ride.Host.RunSeconds(1.5f);

@@ -70,6 +70,19 @@ public sealed class BikeProfileTests : IDisposable
         Assert.Equal(template, garageCopy.bikeSetting.LimitForwardSpeed);
     }
 
+    [Theory]
+    [InlineData(9, 25f)] // beyond the last of six tiers: the last tier's gain, not 5 × 9
+    [InlineData(5, 25f)]
+    [InlineData(-4, 0f)] // a negative tier reads as tier 0, never a loss
+    public void AStoredSpeedTierOutsideTheTrackGivesTheNearestTiersGain(int stored, float gain)
+    {
+        float template = new BikeSetting().LimitForwardSpeed;
+        PlayerPrefs.SetInt("Falcon_SPEED_UPGRADE_LVL", stored);
+        var ridden = _f.Spawn().GetComponent<BikePhysicsController>()!;
+        Assert.Equal(template + gain, ridden.bikeSetting.LimitForwardSpeed);
+        Assert.Equal(Math.Clamp(stored, 0, 5), Array.IndexOf(ridden.GetComponent<BikeVehicleProfile>()!.upgradeSpeedLvls.ToArray(), ridden.GetComponent<BikeVehicleProfile>()!.GetCurrentSpeedProfile()));
+    }
+
     [Fact]
     public void FrontAttachmentEndsArePlacedAtTheHornDistanceAndRearOnesAreLeft()
     {

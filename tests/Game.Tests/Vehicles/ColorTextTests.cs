@@ -69,6 +69,8 @@ public sealed class ColorTextTests : IDisposable
     public static TheoryData<string> Unusable => new()
     {
         "", "1,0,0,1,0.3", "1,0,0,1,,0.8", "1,0,0,x,0.3,0.8", "1;0;0;1;0.3;0.8", "1,0,0,1,0.3,8x", "1,0,0,1,0.3,",
+        // Not finite: these would reach the materials as NaN or infinity.
+        "NaN,0,0,1,0.3,0.8", "1,Infinity,0,1,0.3,0.8", "1,0,-Infinity,1,0.3,0.8", "1,0,0,1e39,0.3,0.8", "1,0,0,1,0.3,-1e39",
     };
 
     [Theory]

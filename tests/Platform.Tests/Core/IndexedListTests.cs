@@ -58,6 +58,34 @@ public sealed class IndexedListTests
         Assert.Equal(expected.Where(i => i != 998), Numbers(list));
     }
 
+    private sealed class Counter : Component
+    {
+        public List<int> Journal = null!;
+        public int N;
+        protected override void Update() => Journal.Add(N);
+    }
+
+    [Fact]
+    public void UpdatersSwitchedOffInBulkBetweenFramesStopAndTheRestKeepTheirOrder()
+    {
+        using var host = new HeadlessHost();
+        var journal = new List<int>();
+        var all = new List<Counter>();
+        for (int i = 0; i < 500; i++) all.Add(new GameObject(host.Engine, "c" + i).AddComponent(new Counter { Journal = journal, N = i }));
+        host.Step();
+        journal.Clear();
+        for (int i = 0; i < 500; i++) if (i % 5 != 0) all[i].Enabled = false;
+        all[3].Enabled = true;   // back on before any frame ran: it goes to the end
+        EngineObject.Destroy(all[10].GameObject);
+        host.Step();
+        var expected = Enumerable.Range(0, 500).Where(i => i % 5 == 0).ToList();
+        Assert.Equal(expected.Append(3), journal); // the destroyed one still updates in the frame it is destroyed
+        journal.Clear();
+        host.Step();
+        Assert.Equal(expected.Where(i => i != 10).Append(3), journal);
+        Assert.Equal(expected.Count, host.Engine.UpdateCount);
+    }
+
     [Fact]
     public void SystemsKeepTheirRegistriesThroughMassSwitching()
     {

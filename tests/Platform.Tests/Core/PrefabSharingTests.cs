@@ -40,7 +40,14 @@ public sealed class PrefabSharingTests : IDisposable
         Assert.Same(R(a, "Body").Mesh, R(b, "Body").Mesh);
         Assert.Same(R(a, "Wheel").Mesh, R(b, "Wheel").Mesh);
         Assert.NotSame(R(a, "Sign").Mesh, R(b, "Sign").Mesh);
-        Assert.Equal(4, prefab.SharedMeshCount);
+        // Another template building the same wheel draws the same mesh too.
+        var trailer = new Prefab("Trailer", () =>
+        {
+            var root = new GameObject("Trailer");
+            Part(root, "Wheel", MeshBuilder.Cylinder(0.35f, 0.25f, 16), Tyre);
+            return root;
+        }).Instantiate();
+        Assert.Same(R(a, "Wheel").Mesh, R(trailer, "Wheel").Mesh);
 
         R(a, "Body").Material!.Color = new Vector4(0.8f, 0.1f, 0.1f, 1f);
         Assert.Equal(new Vector4(1, 1, 1, 1), R(b, "Body").Material!.Color);

@@ -115,10 +115,11 @@ internal sealed partial class BikeFactory
         profile.defaultHelmetColor = Paint(_s.Helmet, 0.2f, 0.85f);
         profile.defaultSpeakerBoxColor = Paint(_s.SpeakerBox, 0.1f, 0.5f);
         profile.defaultRearAttachmentColor = Paint(_s.RearAttachment, 0.2f, 0.6f);
-        profile.camWheelFrontProfile = new CamRotProfile(60f, 8f, 1.5f);
-        profile.camWheelRearProfile = new CamRotProfile(120f, 8f, 1.6f);
-        profile.camFrontAttachmentProfile = new CamRotProfile(25f, 12f, 1.7f);
-        profile.camRearAttachmentProfile = new CamRotProfile(155f, 18f, 2.1f);
+        // Garage orbits: the camera sits opposite its heading, so 205° looks at the bike's front from its front-right.
+        profile.camWheelFrontProfile = new CamRotProfile(240f, 8f, 1.7f);
+        profile.camWheelRearProfile = new CamRotProfile(300f, 8f, 1.8f);
+        profile.camFrontAttachmentProfile = new CamRotProfile(205f, 14f, 2.1f);
+        profile.camRearAttachmentProfile = new CamRotProfile(335f, 18f, 2.3f);
 
         rig.frontWheel = front.Transform;
         rig.rearWheel = rear.Transform;

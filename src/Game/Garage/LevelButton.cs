@@ -1,0 +1,73 @@
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Game.Garage;
+
+/// <summary>One mission card: number, reward, stars earned, and a lock while the mission is closed.</summary>
+public sealed class LevelButton : Component
+{
+    private GameObject? lockGo;
+    private Label? levelCount;
+    private Label? rewardText;
+    private Transform? starsParent;
+    private Button? button;
+    /// <summary>The star template.</summary>
+    public Prefab? star;
+    private GameObject[] starsList = [];
+
+    /// <summary>The card's button.</summary>
+    public Button? CardButton => button;
+    /// <summary>The title shown.</summary>
+    public string Title => levelCount?.Text ?? "";
+    /// <summary>The reward shown.</summary>
+    public string Reward => rewardText?.Text ?? "";
+    /// <summary>True while the lock shows.</summary>
+    public bool LockShown => lockGo?.ActiveSelf ?? false;
+    /// <summary>How many stars show.</summary>
+    public int StarsShown
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in starsList) if (s.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Finds the card's children and makes its stars.</summary>
+    public void Init(int maxStars)
+    {
+        lockGo = Transform.Find("Lock")?.GameObject;
+        levelCount = Transform.Find("Level")?.GameObject.GetComponent<Label>();
+        rewardText = Transform.Find("Reward")?.GameObject.GetComponent<Label>();
+        starsParent = Transform.Find("Stars");
+        button = GameObject.GetComponent<Button>();
+        SpawnStars(maxStars);
+    }
+
+    /// <summary>Makes the stars under the stars parent, in order.</summary>
+    public void SpawnStars(int maxStars)
+    {
+        if (star is null || starsParent is null) return;
+        starsList = new GameObject[maxStars];
+        for (int i = 0; i < maxStars; i++) starsList[i] = star.Instantiate(starsParent);
+    }
+
+    /// <summary>Fills the card; the click action joins those added before (each selects the same mission).</summary>
+    public void SetData(string levelTitle, string reward, int starsEarned, bool isUnlocked, Action clickAction)
+    {
+        if (button is not null)
+        {
+            button.Interactable = isUnlocked;
+            button.OnClick.AddListener(clickAction);
+        }
+        if (lockGo is not null && lockGo.ActiveSelf == isUnlocked) lockGo.SetActive(!isUnlocked);
+        if (levelCount is not null) levelCount.Text = levelTitle;
+        if (rewardText is not null) rewardText.Text = reward;
+        for (int k = 0; k < starsList.Length; k++)
+        {
+            bool show = k < starsEarned;
+            if (starsList[k].ActiveSelf != show) starsList[k].SetActive(show);
+        }
+    }
+}

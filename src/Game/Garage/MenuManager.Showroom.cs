@@ -1,0 +1,307 @@
+using System.Globalization;
+using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Ui;
+using OpenThrottle.Game.Vehicles;
+using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.UI;
+using Color = Raylib_cs.Color;
+
+namespace OpenThrottle.Game.Garage;
+
+public sealed partial class MenuManager
+{
+    /// <summary>The one message the garage reports: an unaffordable purchase.</summary>
+    public const string NotEnoughCredit = "YOU DONT HAVE ENOUGH CREDIT";
+
+    /// <summary>The ordered bike templates; the position is the bike index.</summary>
+    public VehicleListSO vehicleList = new();
+    /// <summary>One profile per template, same order, created at the first frame.</summary>
+    public BikeVehicleProfile[] vehicleProfile = [];
+    /// <summary>The bike on show.</summary>
+    public int currentVehicleIndex;
+    /// <summary>Bike name.</summary>
+    public Label? vehicleNameText;
+    /// <summary>Price line.</summary>
+    public Label? vehicleCostText;
+    /// <summary>A line about the bike itself (top speed, power) under its name.</summary>
+    public Label? vehicleDetailText;
+    /// <summary>Shown while the bike is locked (buy controls).</summary>
+    public GameObject? lockVehicleButtons;
+    /// <summary>Shown while it is unlocked (select, customise, upgrade, play).</summary>
+    public GameObject? unlockVehicleButtons;
+    /// <summary>Parent of "Speed", "Handling" and "Braking", each holding a slider.</summary>
+    public GameObject? vehicleStateRoot;
+    private Slider? speedSlider, handlingSlider, brakingSlider;
+    /// <summary>Upgrade row of the speed track.</summary>
+    public VehicleUpgradeItem? speedStateTrans;
+    /// <summary>Upgrade row of the handling track.</summary>
+    public VehicleUpgradeItem? handlingStateTrans;
+    /// <summary>Upgrade row of the braking track.</summary>
+    public VehicleUpgradeItem? brakingStateTrans;
+    /// <summary>Number of tiers used for all three tracks (the shown bike's speed-tier count).</summary>
+    public int maxUpgradeLvls = 5;
+    /// <summary>Upgrade-button text colour when the next tier is affordable.</summary>
+    public Color defaultUpgradeButtonColor = new(0, 0, 0, 255);
+    /// <summary>The same when it is not.</summary>
+    public Color OutOfMoneyUpgradeButtonColor = new(255, 0, 0, 255);
+    /// <summary>The currency balance (a copy of the stored value).</summary>
+    public int totalCurrency;
+    /// <summary>The premium balance (a copy of the stored value).</summary>
+    public int totalPremiumCurrency;
+    /// <summary>Shows the currency balance.</summary>
+    public Label? currencyText;
+    /// <summary>Shows the premium balance.</summary>
+    public Label? diamondText;
+    /// <summary>The message banner's background.</summary>
+    public Image? msgBgImg;
+    /// <summary>The message banner's text.</summary>
+    public Label? msgText;
+    private Color msgBgCol, msgTxtCol;
+    /// <summary>Message time; the banner fades as it runs down.</summary>
+    public float mgsTimer;
+
+    /// <summary>The speed stat slider.</summary>
+    public Slider? SpeedSlider => speedSlider;
+    /// <summary>The handling stat slider.</summary>
+    public Slider? HandlingSlider => handlingSlider;
+    /// <summary>The braking stat slider.</summary>
+    public Slider? BrakingSlider => brakingSlider;
+    /// <summary>The bike on show.</summary>
+    public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+
+    private void FindStatSliders()
+    {
+        if (vehicleStateRoot is null) return;
+        speedSlider = vehicleStateRoot.Transform.Find("Speed")?.GameObject.GetComponentInChildren<Slider>(true);
+        handlingSlider = vehicleStateRoot.Transform.Find("Handling")?.GameObject.GetComponentInChildren<Slider>(true);
+        brakingSlider = vehicleStateRoot.Transform.Find("Braking")?.GameObject.GetComponentInChildren<Slider>(true);
+    }
+
+    private void CaptureBannerColours()
+    {
+        if (msgBgImg is not null) msgBgCol = msgBgImg.Color;
+        if (msgText is not null) msgTxtCol = msgText.Color;
+    }
+
+    private void SpawnVehicles()
+    {
+        var templates = vehicleList.vehicleTemplates;
+        vehicleProfile = new BikeVehicleProfile[templates.Count];
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var bike = templates[i].Instantiate();
+            vehicleProfile[i] = bike.GetComponent<BikeVehicleProfile>()
+                ?? throw new InvalidOperationException($"Bike template {i} has no bike profile");
+        }
+        currentVehicleIndex = Math.Clamp(currentVehicleIndex, 0, Math.Max(0, vehicleProfile.Length - 1));
+    }
+
+    private void InitVehicle()
+    {
+        if (vehicleProfile.Length == 0) return;
+        var p = vehicleProfile[currentVehicleIndex];
+        p.Init();
+        if (vehicleNameText is not null) vehicleNameText.Text = p.vehicleName;
+        var speed = p.GetCurrentSpeedProfile();
+        var handling = p.GetCurrentHandlingProfile();
+        var braking = p.GetCurrentBrakingProfile();
+        speedSlider?.SetValueWithoutNotify(speed.value);
+        handlingSlider?.SetValueWithoutNotify(handling.value);
+        brakingSlider?.SetValueWithoutNotify(braking.value);
+        p.SetActive(true);
+        p.ResetColors();
+        maxUpgradeLvls = p.upgradeSpeedLvls.Count;
+        speedStateTrans?.Setup(p.currentSpeedIndex, speed.upgradeCost, p.currentSpeedIndex >= maxUpgradeLvls - 1);
+        handlingStateTrans?.Setup(p.currentHandlingIndex, handling.upgradeCost, p.currentHandlingIndex >= maxUpgradeLvls - 1);
+        brakingStateTrans?.Setup(p.currentBrakingIndex, braking.upgradeCost, p.currentBrakingIndex >= maxUpgradeLvls - 1);
+        ShowLockState(p);
+        if (vehicleCostText is not null)
+        {
+            vehicleCostText.Text = "COST: " + Number(p.vehicleCost);
+            vehicleCostText.Color = CostColour(p.vehicleCost);
+        }
+        if (vehicleDetailText is not null)
+        {
+            var rig = p.GetComponent<BikeRig>();
+            vehicleDetailText.Text = rig is null ? "" : $"{rig.topSpeedKmh:0} KM/H TOP SPEED   •   {rig.powerKw:0} KW";
+        }
+        BikeShown?.Invoke(currentVehicleIndex);
+    }
+
+    /// <summary>Raised after a bike is shown, with its index.</summary>
+    public event Action<int>? BikeShown;
+
+    private void ShowLockState(BikeVehicleProfile p)
+    {
+        Show(lockVehicleButtons, !p.isUnlocked);
+        Show(unlockVehicleButtons, p.isUnlocked);
+        LockStateShown?.Invoke();
+    }
+
+    /// <summary>Raised after the buy or the ride controls were shown for the bike on show.</summary>
+    public event Action? LockStateShown;
+
+    /// <summary>Shows the next bike (no wrap-around).</summary>
+    public void NextVehicleButton()
+    {
+        if (currentVehicleIndex >= vehicleProfile.Length - 1) return;
+        vehicleProfile[currentVehicleIndex].SetActive(false);
+        currentVehicleIndex++;
+        InitVehicle();
+    }
+
+    /// <summary>Shows the previous bike (no wrap-around).</summary>
+    public void PreviousVehicleButton()
+    {
+        if (currentVehicleIndex <= 0) return;
+        vehicleProfile[currentVehicleIndex].SetActive(false);
+        currentVehicleIndex--;
+        InitVehicle();
+    }
+
+    /// <summary>Charges the bike's price and unlocks it, together.</summary>
+    public void BuyVehicle()
+    {
+        var p = CurrentBike;
+        if (p is null) return;
+        if (Purchase(p.vehicleCost, p.UnlockVehicle)) ShowLockState(p);
+    }
+
+    /// <summary>Stores the bike on show as the selected one.</summary>
+    public void SelectVehicle() => SaveKeys.SelectedVehicleIndex.Write(currentVehicleIndex);
+
+    /// <summary>Buys the next tier of a track: 0 speed, 1 handling, 2 braking.</summary>
+    public void OnUpgradeButtonClick(int index)
+    {
+        var p = CurrentBike;
+        if (p is null) return;
+        maxUpgradeLvls = p.upgradeSpeedLvls.Count;
+        switch (index)
+        {
+            case 0: Upgrade(p.upgradeSpeedLvls, p.GetCurrentSpeedProfile, () => p.currentSpeedIndex, p.UpgradeSpeed, speedStateTrans, speedSlider); break;
+            case 1: Upgrade(p.upgradeHandlingLvls, p.GetCurrentHandlingProfile, () => p.currentHandlingIndex, p.UpgradeHandling, handlingStateTrans, handlingSlider); break;
+            case 2: Upgrade(p.upgradeBrakingLvls, p.GetCurrentBrakingProfile, () => p.currentBrakingIndex, p.UpgradeBraking, brakingStateTrans, brakingSlider); break;
+        }
+        RecolourUpgradeRows();
+    }
+
+    private void Upgrade(List<VehicleUpgradeProfile> track, Func<VehicleUpgradeProfile> current, Func<int> index, Func<int> upgrade, VehicleUpgradeItem? row, Slider? slider)
+    {
+        var tier = current();
+        int i = index();
+        if (i >= maxUpgradeLvls - 1) return;
+        int next = -1;
+        if (!Purchase(tier.upgradeCost, () => next = upgrade())) return;
+        var nextTier = track[Math.Min(next, track.Count - 1)];
+        row?.Setup(next, nextTier.upgradeCost, next >= maxUpgradeLvls - 1);
+        slider?.SetValueWithoutNotify(nextTier.value);
+    }
+
+    private void RecolourUpgradeRows()
+    {
+        var p = CurrentBike;
+        if (p is null) return;
+        speedStateTrans?.SetTextColor(UpgradeColour(p.upgradeSpeedLvls, p.currentSpeedIndex));
+        handlingStateTrans?.SetTextColor(UpgradeColour(p.upgradeHandlingLvls, p.currentHandlingIndex));
+        brakingStateTrans?.SetTextColor(UpgradeColour(p.upgradeBrakingLvls, p.currentBrakingIndex));
+    }
+
+    private Color UpgradeColour(List<VehicleUpgradeProfile> track, int index) =>
+        totalCurrency < track[Math.Clamp(index, 0, track.Count - 1)].upgradeCost ? OutOfMoneyUpgradeButtonColor : defaultUpgradeButtonColor;
+
+    /// <summary>
+    /// The one charging operation: refuses with the banner when the credit is short; otherwise takes
+    /// the value from the balance and stores it.
+    /// </summary>
+    public bool DeductCurrency(int value, int totalCredit)
+    {
+        if (totalCredit < value)
+        {
+            ShowMsg(NotEnoughCredit);
+            return false;
+        }
+        totalCurrency -= value;
+        SaveKeys.TotalCurrency.Write(totalCurrency);
+        UpdateCurrencyText();
+        return true;
+    }
+
+    /// <summary>
+    /// A purchase: the charge and what it buys are stored together or not at all. Nothing is stored
+    /// when the credit is short (the banner says so).
+    /// </summary>
+    private bool Purchase(int price, Action deliver)
+    {
+        if (totalCurrency < price)
+        {
+            ShowMsg(NotEnoughCredit);
+            return false;
+        }
+        using var tx = StoreTransaction.Begin();
+        if (!DeductCurrency(price, totalCurrency)) return false;
+        deliver();
+        tx.Commit();
+        return true;
+    }
+
+    /// <summary>Adds to the currency balance.</summary>
+    public void AddCurrency(int value)
+    {
+        totalCurrency += value;
+        SaveKeys.TotalCurrency.Write(totalCurrency);
+        UpdateCurrencyText();
+    }
+
+    /// <summary>Takes from the premium balance (no check).</summary>
+    public void DeductPremiumCurrency(int value)
+    {
+        totalPremiumCurrency -= value;
+        SaveKeys.TotalPremiumCurrency.Write(totalPremiumCurrency);
+        UpdatePremiumCurrencyText();
+    }
+
+    /// <summary>Adds to the premium balance.</summary>
+    public void AddPremiumCurrency(int value)
+    {
+        totalPremiumCurrency += value;
+        SaveKeys.TotalPremiumCurrency.Write(totalPremiumCurrency);
+        UpdatePremiumCurrencyText();
+    }
+
+    private void UpdateCurrencyText()
+    {
+        totalCurrency = SaveKeys.TotalCurrency.Read(GlobalManager.Instance?.defaultCurrenyAmount ?? SaveKeys.DefaultCurrency);
+        if (currencyText is not null) currencyText.Text = Number(totalCurrency);
+    }
+
+    private void UpdatePremiumCurrencyText()
+    {
+        totalPremiumCurrency = SaveKeys.TotalPremiumCurrency.Read();
+        if (diamondText is not null) diamondText.Text = Number(totalPremiumCurrency);
+    }
+
+    private void ShowMsg(string text)
+    {
+        if (msgText is not null) msgText.Text = text;
+        mgsTimer = 4f;
+        SetMsgAlpha(mgsTimer);
+        Log.Info("Garage: " + text);
+    }
+
+    /// <summary>Sets the banner's opacity factor.</summary>
+    public void SetMsgAlpha(float alpha)
+    {
+        float f = MathEx.Clamp01(alpha);
+        if (msgBgImg is not null) msgBgImg.Color = msgBgCol with { A = (byte)MathF.Round(msgBgCol.A * f) };
+        if (msgText is not null) msgText.Color = msgTxtCol with { A = (byte)MathF.Round(msgTxtCol.A * f) };
+    }
+
+    private void UpdateBanner()
+    {
+        if (mgsTimer < 0f) return;
+        mgsTimer -= 2f * Engine.Time.DeltaTime;
+        SetMsgAlpha(mgsTimer);
+    }
+
+    private static string Number(int v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,67 @@
+using OpenThrottle.Game.Garage;
+using OpenThrottle.Platform.Input;
+using OpenThrottle.Platform.Prefs;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Tests.Garage;
+
+public sealed class KeyboardTests : IDisposable
+{
+    private readonly GarageFixture _g = new();
+    public void Dispose() => _g.Dispose();
+
+    private Selectable? Focused => EventSystem.For(_g.Host.Engine).Focused;
+
+    [Fact]
+    public void KeysAloneReachThePlayModesTheWeatherAndBack()
+    {
+        var m = _g.Menu;
+        _g.Press(Key.Enter); // the first key shows the focus on RIDE
+        Assert.Same(m.Ui!.Buttons["Ride"], Focused);
+        _g.Press(Key.Enter);
+        Assert.Equal(13, m.currentScreenIndex);
+        Assert.Same(m.Ui.Buttons["FreeRoam"], Focused);
+        _g.Press(Key.Right);
+        Assert.Same(m.Ui.Buttons["Missions"], Focused);
+        _g.Press(Key.Enter);
+        Assert.Equal(14, m.currentScreenIndex);
+        Assert.Same(m.levelButtons[0].CardButton, Focused);
+        _g.Press(Key.Enter);
+        Assert.Equal(15, m.currentScreenIndex);
+        _g.Press(Key.Escape);
+        Assert.Equal(13, m.currentScreenIndex);
+        _g.Press(Key.Escape);
+        Assert.Equal(0, m.currentScreenIndex);
+        _g.Press(Key.Escape);
+        Assert.True(m.ExitScreenShown);
+        Assert.Same(m.Ui.Buttons["ExitNo"], Focused);
+        _g.Press(Key.Enter);
+        Assert.False(m.ExitScreenShown);
+    }
+
+    [Fact]
+    public void TheColourPickerTakesArrowsAndEscThrowsThePreviewAway()
+    {
+        var m = _g.Menu;
+        var bike = m.CurrentBike!;
+        var saved = bike.bodyMaterials[0].Color;
+        _g.Press(Key.Enter);
+        _g.Press(Key.Left);
+        _g.Press(Key.Left);
+        Assert.Same(m.Ui!.Buttons["Customise"], Focused);
+        _g.Press(Key.Enter);
+        _g.Press(Key.Enter); // PAINT
+        _g.Press(Key.Enter); // BODY
+        Assert.Equal(7, m.currentScreenIndex);
+        Assert.Same(m.colorPicker, Focused);
+        var before = m.colorPicker!.MarkerPosition;
+        _g.Press(Key.Right);
+        _g.Press(Key.Up);
+        Assert.True(m.colorPicker.MarkerPosition.X > before.X && m.colorPicker.MarkerPosition.Y > before.Y);
+        Assert.NotEqual(saved, bike.bodyMaterials[0].Color);
+        _g.Press(Key.Escape);
+        Assert.Equal(2, m.currentScreenIndex);
+        Assert.Equal(saved, bike.bodyMaterials[0].Color);
+        Assert.False(PlayerPrefs.HasKey("TOTAL_CURRENCY"));
+    }
+}
