@@ -15,6 +15,7 @@ IBenchmark[] all =
     new RecorderBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
+    new ScaledViewBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
