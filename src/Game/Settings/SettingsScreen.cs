@@ -107,8 +107,8 @@ public static class SettingsScreen
 
         if (fpsText is null)
         {
-            fpsText = UiTheme.Label(parent, "FpsCounter", "", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim, bold: true);
-            fpsText.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 44f));
+            fpsText = UiTheme.Label(parent, "FpsCounter", "", UiTheme.BodySize - 4f, TextAnchor.MiddleRight, UiTheme.Text, bold: true);
+            fpsText.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-130f, -32f), new Vector2(220f, 48f));
             fpsText.GameObject.AddComponent<FPSCounterTextMesh>();
             fpsText.GameObject.SetActive(false);
         }
