@@ -44,6 +44,7 @@ public static class GalleryCatalog
         new("render-crowd-separate", "The crates with a material each, drawn one by one", WorldScaleGallery.BuildCrowdSeparate),
         new("render-field-near", "A 2 km field of posts merged per cell, seen from its middle through 600 m of fog", WorldScaleGallery.BuildFieldNear),
         new("render-field-far", "The field of posts from its far corner, looking out", WorldScaleGallery.BuildFieldFar),
+        new("render-shadow-cameras", "A shadowed box seen by two cameras (one into a texture) and a box far outside the sun's shadow box", WorldScaleGallery.BuildShadowTwoCameras),
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }
