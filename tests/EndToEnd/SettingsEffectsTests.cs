@@ -172,7 +172,7 @@ public sealed class SettingsEffectsTests
 
     private static void Click(string win, (int X, int Y) p)
     {
-        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         Thread.Sleep(350);
     }
 

@@ -41,9 +41,12 @@ public static class SettingsScreen
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
         m.onBack = onBack;
+        var nav = root.GameObject.AddComponent<NavigationPanel>();
+        nav.BackHandler = m.HandleBack;
 
         var tabBar = Choice(body, "Tabs", Pages, 0, 60f, 140f, PanelW - 120f, 74f);
         m.settingsTabBar = tabBar;
+        nav.FirstFocus = tabBar.GetComponentInChildren<Button>();
         tabBar.onValueChanged.AddPersistentListener(m.OnTabChange);
         UiTheme.Divider(body, "Divider", UiTheme.At.TopLeft, new Vector2(PanelW * 0.5f, -232f), PanelW - 120f);
 
