@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Audio;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -76,6 +77,7 @@ internal static class RidingPauseMenu
 
         var fps = UiTheme.Label(canvas.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.UpperLeft);
         fps.RectTransform.PlaceTopLeft(30, 290, 200, 40);
+        fps.GameObject.AddComponent<FPSCounterTextMesh>();
         menu.fpsCounterText = fps;
 
         var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 80f), UiTheme.ButtonStyle.Quiet, 36);
