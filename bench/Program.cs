@@ -16,6 +16,8 @@ IBenchmark[] all =
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
+    new OpenWorldBenchmark(),
+    new MissionsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
