@@ -65,6 +65,8 @@ public sealed class EndlessHudManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
+        // The unit the player chose for the riding read-out.
+        speedDisplayMode = SaveKeys.SpeedUnitMode.Read() == 1 ? SpeedDisplayMode.MPH : SpeedDisplayMode.KMPH;
         ShowScore();
         // No timed ad interrupts a run; the results panel shows one at the end instead.
         AdsManager.Instance?.StopRepeatAD();

@@ -82,6 +82,11 @@ public static class EndlessScene
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
         spawner.controls = controls;
+        if (Core.GlobalManager.Instance?.GetComponent<RideFlags>() is { autopilot: true })
+        {
+            new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
+            Engine.Current.Log.Info("autopilot rides the endless run");
+        }
         yield return 0.9f;
     }
 

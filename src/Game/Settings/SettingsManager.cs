@@ -97,17 +97,10 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     /// <inheritdoc />
     public bool OnPressed(GameAction action)
     {
-        if (controlsRebinder is { IsWaiting: true })
-        {
-            // The next key is the new binding, not a menu command; Esc only cancels the wait.
-            if (action == GameAction.Back) controlsRebinder.Cancel();
-            return true;
-        }
+        // While a new binding is awaited the next key is that binding, not a menu command.
+        if (controlsRebinder is { IsWaiting: true }) return true;
         switch (action)
         {
-            case GameAction.Back:
-                onBack?.Invoke();
-                return true;
             case GameAction.NextTab or GameAction.PrevTab when settingsTabBar is not null && settingTabs.Count > 0:
                 int n = settingTabs.Count;
                 settingsTabBar.SetValue((settingTabIndex + (action == GameAction.NextTab ? 1 : n - 1)) % n);
@@ -167,6 +160,18 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         if (s is null) return;
         if (float.IsNaN(stored) || float.IsInfinity(stored)) stored = s.MinValue;
         s.Value = stored;
+    }
+
+    /// <summary>Esc / B on the screen: cancels a wait for a new binding, else leaves the screen.</summary>
+    public bool HandleBack()
+    {
+        if (controlsRebinder is { IsWaiting: true })
+        {
+            controlsRebinder.Cancel();
+            return true;
+        }
+        onBack?.Invoke();
+        return true;
     }
 
     /// <summary>Shows page value.</summary>

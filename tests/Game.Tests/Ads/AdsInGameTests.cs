@@ -1,5 +1,8 @@
 using System.Numerics;
+using OpenThrottle.Game;
 using OpenThrottle.Game.Ads;
+using OpenThrottle.Game.Missions;
+using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
@@ -62,6 +65,53 @@ public class AdsInGameTests
         Assert.Null(ride.Engine.FindObjectOfType<InterstitialPanel>());
         // The results panel's scene-start load may be tried (and fail: no network yet), but nothing is shown.
         Assert.DoesNotContain(ride.Log, l => l.Text == "Showing interstitial ad.");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissionsResultsShowAnInterstitialOnlyOnceTheTermsAreAccepted(bool accepted)
+    {
+        using var host = new HeadlessHost();
+        GameApp.Configure(host.Engine);
+        var log = new List<string>();
+        host.Engine.Log.Written += (_, m) => log.Add(m);
+        PlayerPrefs.SetInt(SaveKeys.UserAge.Name, 30);
+        if (accepted) AdsManager.Instance!.InitAds(30);
+        new PlayRequest { Mode = "mission", Mission = 1 }.Start(host.Engine);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        host.RunSeconds(1f);
+        var ads = AdsManager.Instance!;
+        Assert.False(ads.isShowTimedAd); // off for the ride
+        Assert.False(ads.IsShowingInterstitial);
+
+        HudManager.Instance!.SetLevelComplete();
+        host.Run(2);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(accepted, ads.IsShowingInterstitial);
+        Assert.Equal(accepted, log.Contains("Showing interstitial ad."));
+        if (!accepted) Assert.DoesNotContain("Loading the interstitial ad.", log);
+    }
+
+    [Fact]
+    public void TheFreeRoamBannerHidesWhileTheBikeRidesAndShowsWhilePaused()
+    {
+        using var host = new HeadlessHost();
+        GameApp.Configure(host.Engine);
+        AdsManager.Instance!.InitAds(30);
+        new PlayRequest { Mode = "free" }.Start(host.Engine);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        host.RunSeconds(1f);
+        var banner = AdsManager.Instance!._bannerView;
+        Assert.NotNull(banner);
+        Assert.NotNull(banner.Creative);
+        Assert.False(banner.IsVisible);
+        host.Engine.Time.TimeScale = 0f; // the pause menu stops the game
+        host.Run(2);
+        Assert.True(banner.IsVisible);
+        host.Engine.Time.TimeScale = 1f;
+        host.Run(2);
+        Assert.False(banner.IsVisible);
     }
 
     [Fact]
