@@ -175,6 +175,14 @@ public sealed class EndlessRunTests
         Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.Hud.gameOverBestText!.Text);
         Assert.Equal("SCORE: " + (int)frozen, ride.Hud.gameOverScoreText!.Text);
         Assert.Equal("GAME OVER", ride.Results.endScreen.Transform.Find("Content/Title")!.GameObject.GetComponent<OpenThrottle.Platform.UI.Label>()!.Text);
+
+        // MENU: the garage shows the stored best.
+        ride.Results.GoToMenu();
+        ride.Host.Run(3);
+        Assert.Equal(SceneIndex.Garage, ride.Engine.Scenes.Active.BuildIndex);
+        var garage = ride.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), garage.endlessHighscoreText!.Text);
+        Assert.True(SaveKeys.EndlessHighscore.Read() > 10);
     }
 
     [Fact]
@@ -228,5 +236,17 @@ public sealed class EndlessRunTests
         Assert.Equal(5f, cam.Transform.Position.X, 2);
 
         OpenThrottle.Platform.Rendering.Camera Camera() => cam.GetComponent<OpenThrottle.Platform.Rendering.Camera>()!;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheControlSchemeShowsTheSteeringWheelForButtonsAndHidesItForTilt(int mode, bool shown)
+    {
+        using var ride = new EndlessRide(_ => SaveKeys.VehicleControlsMode.Write(mode));
+        var wheel = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.SteeringInput>(true)!;
+        Assert.Equal(shown, wheel.activeState());
+        var input = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.OneInputManager>()!;
+        Assert.Equal(shown ? OpenThrottle.Game.Controls.OneInputType.Mobile : OpenThrottle.Game.Controls.OneInputType.TiltMobile, input.inputType);
     }
 }
