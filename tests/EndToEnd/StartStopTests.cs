@@ -111,6 +111,35 @@ public sealed class StartStopTests : IDisposable
                     SpinUntil(() => Count(game.Output, "track: riding") > before, 10), game.Output);
     }
 
+    [Fact]
+    public void AltEnterInTheGarageTogglesTheWindowAndDoesNotRide()
+    {
+        // A returning player: the first-start screens are done, the garage opens with RIDE focused.
+        string dir = Path.Combine(_root, "garage");
+        Directory.CreateDirectory(dir);
+        using (var store = OpenThrottle.Platform.Prefs.PreferenceStore.Open(dir))
+        {
+            store.SetInt("USER_AGE", 16);
+            store.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
+        }
+        using var game = GameProcess.Start(dir);
+        string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(30)));
+        Thread.Sleep(500);
+        Tool.Run("xdotool", "windowfocus", "--sync", win);
+        Tool.Run("xdotool", "key", "--window", win, "alt+Return");
+        Thread.Sleep(1000);
+        // Enter presses RIDE (the first focus) and opens the mode cards, Enter picks free roam and opens
+        // the weather cards, and a third Enter rides. Had Alt+Enter pressed RIDE, the second would ride.
+        Tool.Run("xdotool", "key", "--window", win, "Return");
+        Thread.Sleep(700);
+        Tool.Run("xdotool", "key", "--window", win, "Return");
+        Thread.Sleep(1500);
+        Assert.DoesNotContain("Scene loaded: Scene 1", game.Output);
+        Tool.Run("xdotool", "key", "--window", win, "Return");
+        Assert.True(game.WaitForOutput("Scene loaded: Scene 1", TimeSpan.FromSeconds(10)), game.Output);
+    }
+
     private static int Count(string text, string what)
     {
         int n = 0;
