@@ -16,7 +16,10 @@ IBenchmark[] all =
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
+    new StartupBenchmark(),
 ];
+
+if (args.Length > 0 && args[0] == StartupBenchmark.PeerFlag) return StartupBenchmark.RunPeer();
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
 {

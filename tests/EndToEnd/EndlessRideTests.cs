@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests;
 
 /// <summary>
-/// The endless run in a real window, ridden with the keyboard: throttle, a lane change into the path of
-/// the first car, the crash, the broken glass, the results panel two seconds later, and the best score
-/// in the store.
+/// The endless run in a real window, from the garage's RIDE, ENDLESS and a weather, ridden with the
+/// keyboard: throttle, a lane change into the path of the first car, the crash, the broken glass, the
+/// results panel two seconds later, the best score in the store and back in the garage.
 /// </summary>
 [Collection(RealPointerCollection.Name)]
 public sealed class EndlessRideTests
@@ -22,13 +23,27 @@ public sealed class EndlessRideTests
         string? data = null;
         try
         {
-            using var game = GameProcess.Start(null, "--play", "endless", "--weather", "sunset");
-            data = game.DataDir;
+            // A player past the first-start screens (terms accepted, no age: no ads).
+            data = Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            using (var store = PreferenceStore.Open(data)) store.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
+            using var game = GameProcess.Start(data);
             string win = game.WaitForWindow(Wait);
-            Assert.True(game.WaitForOutput("endless: riding", Wait), game.Output);
+            Assert.True(game.WaitForOutput("Scene loaded: Scene 0", Wait), game.Output);
             Tool.Run("xdotool", "windowraise", win);
+            Thread.Sleep(1500);
+            GameShots.Take(game, Path.Combine(shots, "garage-before.png"), Wait);
+
+            // Garage (1920 × 1080 canvas in a 1280 × 720 window): RIDE, then the ENDLESS card, then SUNSET.
+            Click(win, 913, 647);
+            Thread.Sleep(800);
+            Click(win, 1070, 387);
+            Thread.Sleep(800);
+            Click(win, 640, 387);
+            Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 2", Wait), game.Output);
+            Assert.True(game.WaitForOutput("endless: riding", Wait), game.Output);
             Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
-            Thread.Sleep(500);
+            Thread.Sleep(800);
 
             Tool.Run("xdotool", "keydown", "Up", "sleep", "2.5");
             var riding = Png.Load(GameShots.Take(game, Path.Combine(shots, "riding.png"), Wait));
@@ -57,9 +72,15 @@ public sealed class EndlessRideTests
             Assert.True(score > 10, "the ride above 80 km/h scored:\n" + game.Output);
             Assert.Equal(score, best);
 
-            // Back to the garage with Esc; the best is in the store.
+            // Back to the garage with Esc (the results panel's MENU); the best is in the store and on the garage's label.
+            int garages = Regex.Matches(game.Output, "Scene loaded: Scene 0").Count;
             Tool.Run("xdotool", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
-            Assert.True(game.WaitForOutput("Scene loaded: Scene 0", Wait), game.Output);
+            var until = DateTime.UtcNow + Wait;
+            while (Regex.Matches(game.Output, "Scene loaded: Scene 0").Count == garages && DateTime.UtcNow < until) Thread.Sleep(100);
+            Assert.True(Regex.Matches(game.Output, "Scene loaded: Scene 0").Count > garages, game.Output);
+            Thread.Sleep(1500);
+            var back = Png.Load(GameShots.Take(game, Path.Combine(shots, "garage-after.png"), Wait));
+            Assert.True(back.DistinctColours() > 300, "the garage is drawn");
             game.Kill();
             var (code, stored) = Tool.Run("sqlite3", Path.Combine(game.DataDir, "prefs.db"), "select value from prefs where key = 'ENDLESS_HIGHSCORE_ONE'");
             Assert.Equal(0, code);
@@ -71,6 +92,10 @@ public sealed class EndlessRideTests
             if (data is not null) try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    private static void Click(string win, int x, int y) =>
+        Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 
     private static int White(Png png)
     {

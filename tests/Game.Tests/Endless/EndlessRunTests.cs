@@ -175,6 +175,14 @@ public sealed class EndlessRunTests
         Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.Hud.gameOverBestText!.Text);
         Assert.Equal("SCORE: " + (int)frozen, ride.Hud.gameOverScoreText!.Text);
         Assert.Equal("GAME OVER", ride.Results.endScreen.Transform.Find("Content/Title")!.GameObject.GetComponent<OpenThrottle.Platform.UI.Label>()!.Text);
+
+        // MENU: the garage shows the stored best.
+        ride.Results.GoToMenu();
+        ride.Host.Run(3);
+        Assert.Equal(SceneIndex.Garage, ride.Engine.Scenes.Active.BuildIndex);
+        var garage = ride.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), garage.endlessHighscoreText!.Text);
+        Assert.True(SaveKeys.EndlessHighscore.Read() > 10);
     }
 
     [Fact]
