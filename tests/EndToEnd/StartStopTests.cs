@@ -115,6 +115,7 @@ public sealed class StartStopTests : IDisposable
     public void AltEnterInTheGarageTogglesTheWindowAndDoesNotRide()
     {
         // A returning player: the first-start screens are done, the garage opens with RIDE focused.
+        // (What the garage does with each Enter is tested headless, with the focus in view.)
         string dir = Path.Combine(_root, "garage");
         Directory.CreateDirectory(dir);
         using (var store = OpenThrottle.Platform.Prefs.PreferenceStore.Open(dir))
@@ -126,18 +127,14 @@ public sealed class StartStopTests : IDisposable
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
         Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(30)));
         Thread.Sleep(500);
+        Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
         Tool.Run("xdotool", "windowfocus", "--sync", win);
         Tool.Run("xdotool", "key", "--window", win, "alt+Return");
-        Thread.Sleep(1000);
-        // Enter presses RIDE (the first focus) and opens the mode cards, Enter picks free roam and opens
-        // the weather cards, and a third Enter rides. Had Alt+Enter pressed RIDE, the second would ride.
-        Tool.Run("xdotool", "key", "--window", win, "Return");
-        Thread.Sleep(700);
-        Tool.Run("xdotool", "key", "--window", win, "Return");
         Thread.Sleep(1500);
+        // The host took it: the window fills the 1280 × 800 screen, and the garage stays where it was.
+        Assert.Contains("1280x800", Tool.Run("xdotool", "getwindowgeometry", win).Output);
         Assert.DoesNotContain("Scene loaded: Scene 1", game.Output);
-        Tool.Run("xdotool", "key", "--window", win, "Return");
-        Assert.True(game.WaitForOutput("Scene loaded: Scene 1", TimeSpan.FromSeconds(10)), game.Output);
+        Assert.False(game.HasExited);
     }
 
     private static int Count(string text, string what)

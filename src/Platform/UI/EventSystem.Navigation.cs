@@ -157,7 +157,7 @@ public sealed partial class EventSystem
             SetFocus(start);
             return true;
         }
-        if (!FocusVisible && !repeat && action != UiAction.Submit)
+        if (!FocusVisible && !repeat)
         {
             // The first key after using the mouse shows where the focus is before moving it.
             SetFocus(focused);
@@ -166,8 +166,6 @@ public sealed partial class EventSystem
         switch (action)
         {
             case UiAction.Submit:
-                // The focused control is pressed even before its frame shows (the first focus of a screen).
-                SetFocus(focused);
                 focused.OnSubmit();
                 return true;
             case UiAction.FocusNext or UiAction.FocusPrevious:
