@@ -237,4 +237,16 @@ public sealed class EndlessRunTests
 
         OpenThrottle.Platform.Rendering.Camera Camera() => cam.GetComponent<OpenThrottle.Platform.Rendering.Camera>()!;
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheControlSchemeShowsTheSteeringWheelForButtonsAndHidesItForTilt(int mode, bool shown)
+    {
+        using var ride = new EndlessRide(_ => SaveKeys.VehicleControlsMode.Write(mode));
+        var wheel = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.SteeringInput>(true)!;
+        Assert.Equal(shown, wheel.activeState());
+        var input = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.OneInputManager>()!;
+        Assert.Equal(shown ? OpenThrottle.Game.Controls.OneInputType.Mobile : OpenThrottle.Game.Controls.OneInputType.TiltMobile, input.inputType);
+    }
 }
