@@ -13,6 +13,7 @@ IBenchmark[] all =
     new FeelBenchmark(),
     new MusicBenchmark(),
     new RecorderBenchmark(),
+    new RidingBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
