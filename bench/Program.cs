@@ -18,6 +18,8 @@ IBenchmark[] all =
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
+    new OpenWorldBenchmark(),
+    new MissionsBenchmark(),
     new StartupBenchmark(),
 ];
 
