@@ -49,8 +49,9 @@ public static class FirstPlayScreens
         policy.Rect().PlaceTopLeft(60f, 340f, 480f, 70f);
         policy.OnClick.AddPersistentListener(() =>
         {
-            Log.Info($"Opening the privacy policy: {GameLinks.PrivacyPolicyUrl}");
-            Application.OpenURL(GameLinks.PrivacyPolicyUrl);
+            var links = Garage.OutsideLinks.Load();
+            Log.Info($"Opening the privacy policy: {links.privacyPolicy}");
+            links.Open(links.privacyPolicy);
         });
         UiTheme.Label(pb, "AgeCaption", "YOUR AGE", UiTheme.SmallSize + 2f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true).Rect().PlaceTopLeft(60f, 440f, 400f, 50f);
         var age = UiFactory.InputField(pb, "AgeInput", "Enter your age", UiTheme.BodySize);

@@ -120,12 +120,14 @@ public sealed class LocalizationManager : Component
             return false;
         }
         var previous = localizedText;
+        _loading = true;
         localizedFont = font;
         localizedBoldFont = boldFont ?? font;
         localizedText = table;
         isReady = true;
         Engine.Log.Info("Data loaded from " + fileName + " , dictionary contains: " + table.Count + " entries");
         RefreshLabels(previous);
+        _loading = false;
         return true;
     }
 
@@ -135,10 +137,14 @@ public sealed class LocalizationManager : Component
     /// </summary>
     public string TranslateKnownText(string text)
     {
-        if (localizedText is null) return text;
+        if (localizedText is null || ReferenceEquals(Current, Languages.English) && !_loading) return text;
         string? key = LanguageTable.KeyOfEnglish(text);
-        return key is not null && localizedText.TryGetValue(key, out var v) ? v : text;
+        if (key is not null) return localizedText.TryGetValue(key, out var v) ? v : text;
+        // A text built from one of the game's texts with numbers or names in it ("SCORE: 12").
+        return LanguageTable.Rebuild(text, LanguageTable.EnglishPatterns, localizedText) ?? text;
     }
+
+    private bool _loading;
 
 
     /// <summary>Shows the language from now on (and stores the choice when asked): the settings' language control calls this.</summary>
@@ -177,12 +183,14 @@ public sealed class LocalizationManager : Component
         {
             var keyOf = new Dictionary<string, string>(previous.Count, StringComparer.Ordinal);
             foreach (var (k, v) in previous) keyOf.TryAdd(v, k);
+            var oldPatterns = LanguageTable.BuildPatterns(previous);
             foreach (var label in Engine.FindObjectsOfType<Label>(includeInactive: true))
             {
                 string t = label.Text;
                 if (t.Length == 0) continue;
                 string? key = keyOf.GetValueOrDefault(t) ?? LanguageTable.KeyOfEnglish(t);
                 if (key is not null && localizedText!.TryGetValue(key, out var now)) label.Text = now;
+                else if ((LanguageTable.Rebuild(t, oldPatterns, localizedText!) ?? LanguageTable.Rebuild(t, LanguageTable.EnglishPatterns, localizedText!)) is { } rebuilt) label.Text = rebuilt;
             }
         }
         // Labels made before this manager existed are found too, so they pick up the table now.

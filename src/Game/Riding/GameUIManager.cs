@@ -76,7 +76,13 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     {
         controlsModeIndex = SaveKeys.VehicleControlsMode.Read();
         ChangeControlsMode();
-        if (fpsCounterText is not null) fpsCounterText.Enabled = SaveKeys.ShowFpsUi.Read() == 1;
+        if (fpsCounterText is not null)
+        {
+            bool show = SaveKeys.ShowFpsUi.Read() == 1;
+            fpsCounterText.Enabled = show;
+            // Its dark backing (when it has one) shows with it, so the figure reads against the sky.
+            if (fpsCounterText.Transform.Parent?.GameObject.GetComponent<Image>() is { } backing) backing.Enabled = show;
+        }
         float music = SaveKeys.MusicVolume.Read();
         musicSlider?.SetValueWithoutNotify(music);
         audioMixer?.SetFloat("MusicVolume", SetMixerVolume(music));

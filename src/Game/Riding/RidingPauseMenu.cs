@@ -69,8 +69,11 @@ internal static class RidingPauseMenu
             BackHandler = () => { menu.PauseState(false); return true; },
         });
 
-        var fps = UiTheme.Label(canvas.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.UpperLeft);
-        fps.RectTransform.PlaceTopLeft(30, 290, 200, 40);
+        var fpsBack = UiFactory.Image(canvas.Transform, "FpsBacking", RidingStyle.Backing, 8f);
+        fpsBack.RaycastTarget = false;
+        fpsBack.RectTransform.PlaceTopLeft(25, 280, 150, 44);
+        var fps = UiTheme.Label(fpsBack.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.MiddleCenter);
+        fps.RectTransform.Stretch();
         fps.GameObject.AddComponent<FPSCounterTextMesh>();
         menu.fpsCounterText = fps;
 

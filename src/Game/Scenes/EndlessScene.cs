@@ -153,6 +153,9 @@ public static class EndlessScene
         var controls = new GameObject("Car Controls").AddComponent<CarControls>();
         controls.devices = input;
         controls.steeringWheel = wheel;
+        var scheme = holder.AddComponent<EndlessControlScheme>();
+        scheme.controls = controls;
+        scheme.input = input;
         controls.gasPedal = gas;
         controls.brakePedal = brake;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Garage;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Rendering;
@@ -63,8 +64,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     public ControlsRebinder? controlsRebinder;
     /// <summary>The optimiser on the menu camera (found on the main camera when not set).</summary>
     public GraphicsOptimizer? graphicsOptimizer;
-    /// <summary>The address the privacy-policy button opens.</summary>
-    public string privacyPolicyUrl = GameLinks.PrivacyPolicyUrl;
+    /// <summary>The game's outside pages (the privacy policy among them), read from the links configuration when first needed.</summary>
+    public OutsideLinks? links;
 
     /// <summary>The pages, collected at start.</summary>
     public readonly List<GameObject> settingTabs = new();
@@ -271,11 +272,12 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         WindowSettings.PauseOnFocusLoss = value != 0;
     }
 
-    /// <summary>Opens the privacy policy in the player's browser.</summary>
+    /// <summary>Opens the configured privacy policy (an https address) in the player's browser.</summary>
     public void PrivacyPolicy()
     {
-        Log.Info($"Opening the privacy policy: {privacyPolicyUrl}");
-        Application.OpenURL(privacyPolicyUrl);
+        links ??= OutsideLinks.Load();
+        Log.Info($"Opening the privacy policy: {links.privacyPolicy}");
+        links.Open(links.privacyPolicy);
     }
 
     private void UpdateReadouts()

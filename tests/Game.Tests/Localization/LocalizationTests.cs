@@ -112,7 +112,13 @@ public class LocalizationTests
         m.SetLanguage(Languages.Hindi, store: false);
         Assert.Equal("सेटिंग्स", title.Text);
         Assert.Equal("जारी रखें", button.GetComponentInChildren<Label>()!.Text);
-        Assert.Equal("SCORE: 0", score.Text); // built from a number: its code formats it
+        Assert.Equal("स्कोर: 0", score.Text); // built from "SCORE: {0}" with a number
+        score.Text = "SCORE: 1234";
+        Assert.Equal("स्कोर: 1234", score.Text);
+        status.Text = "Press a key for Steer left. Esc cancels."; // a place holding another of the game's texts
+        Assert.Equal("बाएँ मोड़ें के लिए कोई कुंजी दबाएँ। Esc से रद्द करें।", status.Text);
+        status.Text = "PAINT COST: 500"; // the longer text wins over "COST: {0}"
+        Assert.Equal("रंग की क़ीमत: 500", status.Text);
 
         status.Text = "SLOW MOTION"; // written by code later, still one of the game's texts
         Assert.Equal("स्लो मोशन", status.Text);
@@ -122,6 +128,7 @@ public class LocalizationTests
         m.SetLanguage(Languages.English, store: false);
         Assert.Equal("PAUSED", title.Text);
         Assert.Equal("RESUME", button.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("SCORE: 1234", score.Text);
         Assert.Equal("13 km", status.Text);
     }
 
