@@ -111,6 +111,32 @@ public sealed class StartStopTests : IDisposable
                     SpinUntil(() => Count(game.Output, "track: riding") > before, 10), game.Output);
     }
 
+    [Fact]
+    public void AltEnterInTheGarageTogglesTheWindowAndDoesNotRide()
+    {
+        // A returning player: the first-start screens are done, the garage opens with RIDE focused.
+        // (What the garage does with each Enter is tested headless, with the focus in view.)
+        string dir = Path.Combine(_root, "garage");
+        Directory.CreateDirectory(dir);
+        using (var store = OpenThrottle.Platform.Prefs.PreferenceStore.Open(dir))
+        {
+            store.SetInt("USER_AGE", 16);
+            store.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
+        }
+        using var game = GameProcess.Start(dir);
+        string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(30)));
+        Thread.Sleep(500);
+        Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
+        Tool.Run("xdotool", "windowfocus", "--sync", win);
+        Tool.Run("xdotool", "key", "--window", win, "alt+Return");
+        Thread.Sleep(1500);
+        // The host took it: the window fills the 1280 × 800 screen, and the garage stays where it was.
+        Assert.Contains("1280x800", Tool.Run("xdotool", "getwindowgeometry", win).Output);
+        Assert.DoesNotContain("Scene loaded: Scene 1", game.Output);
+        Assert.False(game.HasExited);
+    }
+
     private static int Count(string text, string what)
     {
         int n = 0;
