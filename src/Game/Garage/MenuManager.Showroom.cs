@@ -3,6 +3,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 
@@ -227,21 +228,33 @@ public sealed partial class MenuManager
     }
 
     /// <summary>
-    /// A purchase: the charge and what it buys are stored together or not at all. Nothing is stored
-    /// when the credit is short (the banner says so).
+    /// A purchase: the charge and what it buys are stored together, in one store transaction, or not
+    /// at all. Nothing is stored when the credit is short (the banner says so); if delivering fails,
+    /// the charge is undone and the balance shown is read back from the store.
     /// </summary>
-    private bool Purchase(int price, Action deliver)
+    internal bool Purchase(int price, Action deliver)
     {
         if (totalCurrency < price)
         {
             ShowMsg(NotEnoughCredit);
             return false;
         }
-        using var tx = StoreTransaction.Begin();
-        if (!DeductCurrency(price, totalCurrency)) return false;
-        deliver();
-        tx.Commit();
-        return true;
+        using var tx = PlayerPrefs.BeginTransaction();
+        try
+        {
+            if (!DeductCurrency(price, totalCurrency)) return false;
+            deliver();
+            tx.Commit();
+            return true;
+        }
+        finally
+        {
+            if (!tx.Committed)
+            {
+                tx.Rollback();
+                UpdateCurrencyText();
+            }
+        }
     }
 
     /// <summary>Adds to the currency balance.</summary>

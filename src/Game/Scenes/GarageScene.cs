@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Content.Garage;
 using OpenThrottle.Game.Core;
@@ -38,7 +39,8 @@ public static class GarageScene
         GarageRoom.Build();
         yield return 0.4f;
 
-        // The first-start screens (privacy, age, controls) hook in here and show before the garage.
+        // On a first start the privacy, age and controls screens lie over the garage until they are done.
+        FirstPlayScreens.Build();
 
         var aim = new GameObject("Camera Target");
         aim.Transform.Position = AimPoint;
