@@ -15,7 +15,10 @@ IBenchmark[] all =
     new RecorderBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
+    new StartupBenchmark(),
 ];
+
+if (args.Length > 0 && args[0] == StartupBenchmark.PeerArg) return StartupBenchmark.RunPeer();
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
 {

@@ -110,7 +110,7 @@ public sealed partial class MenuManager : Component
         // The balances come before the first bike, so its price line is coloured against the real balance.
         UpdateCurrencyText();
         UpdatePremiumCurrencyText();
-        foreach (var p in vehicleProfile) p.SetActive(false);
+        foreach (var p in vehicleProfile) p?.SetActive(false);
         InitVehicle();
         InitLevelsCard();
         if (endlessHighscoreText is not null)
@@ -120,8 +120,15 @@ public sealed partial class MenuManager : Component
         colorPicker?.Init();
     }
 
+    private int updates;
+
     /// <inheritdoc />
-    protected override void Update() => UpdateBanner();
+    protected override void Update()
+    {
+        UpdateBanner();
+        // The second update follows the first drawn frame of the garage (the start-up benchmark waits for this line).
+        if (updates < 2 && ++updates == 2) Log.Info("Garage: first frame drawn");
+    }
 
     /// <summary>
     /// Esc (or the pad's B), through the UI's back handlers: closes the exit panel when it is open; otherwise goes back when the
@@ -139,7 +146,7 @@ public sealed partial class MenuManager : Component
     {
         DisableScreens();
         currentScreenIndex = index;
-        var p = vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+        var p = CurrentBike;
         switch (index)
         {
             case 0:
@@ -214,7 +221,7 @@ public sealed partial class MenuManager : Component
     /// <summary>The back button's action: throws away the preview of the screen being left, then shows the target.</summary>
     public void OnBackScreen(int index)
     {
-        var p = vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+        var p = CurrentBike;
         if (p is not null)
         {
             switch (currentScreenIndex)

@@ -13,7 +13,7 @@ namespace OpenThrottle.Tests.Garage;
 public sealed class GarageFixture : IDisposable
 {
     /// <summary>Loads the garage; <paramref name="beforeLoad"/> fills the store, <paramref name="beforeStart"/> sees the menu before its first frame.</summary>
-    public GarageFixture(Action? beforeLoad = null, Action<MenuManager>? beforeStart = null, bool firstStart = false)
+    public GarageFixture(Action? beforeLoad = null, Action<MenuManager>? beforeStart = null, bool firstStart = false, bool waitForBikes = true)
     {
         Host = new HeadlessHost();
         Host.Engine.Log.Written += (level, text) => { if (level == LogLevel.Error) Errors.Add(text); };
@@ -27,6 +27,7 @@ public sealed class GarageFixture : IDisposable
         beforeStart?.Invoke(Menu);
         Host.Step();
         Host.Step();
+        if (waitForBikes) Assert.True(Host.RunUntil(() => Menu.AllBikesSpawned, 20), "every bike of the showroom is made within a few frames");
         Assert.True(Errors.Count == 0, string.Join("\n", Errors));
     }
 
