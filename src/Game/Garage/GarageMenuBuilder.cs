@@ -401,7 +401,7 @@ public static class GarageMenuBuilder
         var cost = UiFactory.Node(panel.Transform, "Cost");
         Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
         Label(cost.Transform, "Text", "PAINT COST: " + menu.paintCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true).RectTransform.Stretch();
-        Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
+        picker.nextOnSubmit = Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
         panel.GameObject.SetActive(false);
 
         menu.ScreenChanged += screen =>

@@ -212,6 +212,7 @@ public sealed partial class MenuManager : Component
                 if (wheelCustomCostText is not null) wheelCustomCostText.Color = CostColour(wheelCustomCost);
                 break;
         }
+        Log.Info($"Garage: screen {index}");
         ScreenChanged?.Invoke(index);
     }
 
