@@ -25,7 +25,9 @@ command -v dotnet >/dev/null 2>&1 || { echo "test.sh: the .NET SDK (dotnet) is n
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out=test-output
-rm -rf "$out"; mkdir -p "$out"
+rm -rf "$out"; mkdir -p "$out/tmp"
+# Everything the tests write to the temp folder stays under test-output (nothing is left in /tmp).
+export TMPDIR="$PWD/$out/tmp"
 
 # Software GL under Xvfb; audio through ALSA's null device so the playing code runs without a sound card.
 export LIBGL_ALWAYS_SOFTWARE=1
@@ -58,7 +60,17 @@ display=":$((90 + RANDOM % 100))"
 Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
-for _ in $(seq 50); do xdpyinfo -display "$display" >/dev/null 2>&1 && break; sleep 0.1; done
+xvfb_up=0
+for _ in $(seq 100); do
+  kill -0 "$xvfb_pid" 2>/dev/null || break
+  if xdpyinfo -display "$display" >/dev/null 2>&1; then xvfb_up=1; break; fi
+  sleep 0.1
+done
+if [ "$xvfb_up" != 1 ]; then
+  echo "test.sh: Xvfb did not start on $display (see $out/xvfb.log)" >&2
+  cat "$out/xvfb.log" >&2 || true
+  exit 1
+fi
 DISPLAY="$display" run endtoend dotnet test tests/EndToEnd -c Release --no-build -nologo
 
 echo "tests: $passed passed, $failed failed, $skipped skipped"

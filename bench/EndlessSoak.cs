@@ -32,7 +32,10 @@ public sealed class EndlessSoak : IBenchmark
             int errors = 0, runs = 0;
             e.Log.Written += (level, msg) =>
             {
-                if (level == LogLevel.Error) { errors++; if (errors < 5) log.WriteLine("error: " + msg); }
+                // A results panel's ad load fails while no age is known (nothing to show); that is expected here.
+                if (level != LogLevel.Error || msg.StartsWith("interstitial ad failed to load", StringComparison.Ordinal)) return;
+                errors++;
+                if (errors < 5) log.WriteLine("error: " + msg);
             };
             void NewRun()
             {

@@ -13,12 +13,14 @@ IBenchmark[] all =
     new FeelBenchmark(),
     new MusicBenchmark(),
     new RecorderBenchmark(),
+    new RidingBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
+    new ScaledViewBenchmark(),
     new StartupBenchmark(),
 ];
 
-if (args.Length > 0 && args[0] == StartupBenchmark.PeerArg) return StartupBenchmark.RunPeer();
+if (args.Length > 0 && args[0] == StartupBenchmark.PeerFlag) return StartupBenchmark.RunPeer();
 
 if (args.Length == 0 || args[0] is "--list" or "-l")
 {

@@ -1,103 +1,88 @@
 using System.Diagnostics;
-using OpenThrottle.Platform.Prefs;
-using OpenThrottle.Platform.Rendering;
 using Raylib_cs;
 
 namespace OpenThrottle.Bench;
 
 /// <summary>
-/// Process start to the first drawn garage frame: the game, started as a player starts it (a returning
-/// player's data folder), against a bare raylib program on the same runtime that opens the same window
-/// and draws one frame. Both are child processes timed from start until they print that the frame is
-/// drawn; rounds alternate and each side's median is kept.
+/// From starting the process to the first garage frame on screen: the game run with <c>--frames 1</c>
+/// (it quits once that frame is presented) against a bare raylib program, this benchmark started
+/// again with <see cref="PeerFlag"/>, that opens the same window, draws one frame and quits. Both
+/// are fresh .NET processes started the same way, alternated, medians reported. Needs a display.
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
-    /// <summary>The argument that makes the bench process the bare peer.</summary>
-    public const string PeerArg = "--startup-peer";
-    private const string Drawn = "first frame drawn";
+    /// <summary>The argument that makes this program the bare peer.</summary>
+    public const string PeerFlag = "--bare-window-frame";
+
     private const int Rounds = 5;
 
-    /// <inheritdoc />
     public string Name => "startup";
+    public string Description => "ms from process start to the first drawn garage frame (a fresh data folder, then a returning player's); peer: a bare raylib program opening the same window and drawing one frame";
 
-    /// <inheritdoc />
-    public string Description => "ms from process start to the first drawn garage frame; peer: bare raylib opening the same window and drawing one frame";
-
-    /// <inheritdoc />
     public (double Ours, double Peer) Run(TextWriter log)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("the startup benchmark needs a display: xvfb-run -s '-screen 0 1280x800x24' dotnet run -c Release --project bench -- startup");
-        string data = Path.Combine(Path.GetTempPath(), "ot-bench-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
+            throw new InvalidOperationException("startup needs an X display (for example under xvfb-run)");
+        string dir = AppContext.BaseDirectory;
+        string game = Path.Combine(dir, "OpenThrottle.dll"), bench = Path.Combine(dir, "OpenThrottle.Bench.dll");
+        string data = Path.Combine(Path.GetTempPath(), "ot-startup-" + Guid.NewGuid().ToString("N"));
+        var ours = new List<double>();
+        var peer = new List<double>();
         try
         {
-            // A returning player: the first-start screens are done.
-            using (var store = PreferenceStore.Open(data)) store.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
-            string dir = AppContext.BaseDirectory;
-            string game = Path.Combine(dir, "OpenThrottle.dll"), self = Path.Combine(dir, "OpenThrottle.Bench.dll");
-            var ours = new double[Rounds];
-            var peer = new double[Rounds];
-            Time(game, ["--data-dir", data], "Garage: " + Drawn); // warm the disk cache for both
-            Time(self, [PeerArg], Drawn);
-            for (int r = 0; r < Rounds; r++)
+            // The first round of each warms the disk cache and is not counted; the first counted game
+            // round starts from an empty data folder, the rest from the store it left.
+            Time(game, "--data-dir", data, "--frames", "1");
+            Time(bench, PeerFlag);
+            Directory.Delete(data, true);
+            for (int i = 0; i < Rounds; i++)
             {
-                ours[r] = Time(game, ["--data-dir", data], "Garage: " + Drawn);
-                peer[r] = Time(self, [PeerArg], Drawn);
-                log.WriteLine($"round {r + 1}: ours {ours[r]:0} ms, peer {peer[r]:0} ms");
+                ours.Add(Time(game, "--data-dir", data, "--frames", "1"));
+                peer.Add(Time(bench, PeerFlag));
+                if (i == 0) log.WriteLine($"fresh data folder: {ours[0]:0} ms");
             }
-            Array.Sort(ours);
-            Array.Sort(peer);
-            return (ours[Rounds / 2], peer[Rounds / 2]);
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(data, true);
+            if (Directory.Exists(data)) Directory.Delete(data, true);
         }
+        log.WriteLine($"ours ms: {string.Join(" ", ours.Select(v => v.ToString("0")))}");
+        log.WriteLine($"peer ms: {string.Join(" ", peer.Select(v => v.ToString("0")))}");
+        return (Median(ours), Median(peer));
     }
 
-    private static double Time(string dll, string[] args, string marker)
+    private static double Time(string dll, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        var seen = new ManualResetEventSlim();
-        var sw = Stopwatch.StartNew();
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        double ms = -1;
-        p.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is not null && e.Data.Contains(marker, StringComparison.Ordinal) && !seen.IsSet)
-            {
-                ms = sw.Elapsed.TotalMilliseconds;
-                seen.Set();
-            }
-        };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        bool ok = seen.Wait(TimeSpan.FromSeconds(120));
-        try { p.Kill(true); } catch (InvalidOperationException) { }
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
         p.WaitForExit();
-        if (!ok) throw new TimeoutException($"{Path.GetFileName(dll)} never printed '{marker}'");
-        return ms;
+        watch.Stop();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} exited with {p.ExitCode}");
+        return watch.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>The peer: opens the window the game opens (size, flags, multisampling of the default quality level), draws one frame, says so.</summary>
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v[v.Count / 2];
+    }
+
+    /// <summary>The peer: open the game's window, draw one frame, quit.</summary>
     public static int RunPeer()
     {
-        bool msaa = QualityState.Levels[QualityState.DefaultLevel].AntiAliasing > 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "OpenThrottle");
-        Raylib.SetTargetFPS(60);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(new Color(30, 32, 40, 255));
+        Raylib.DrawText("OpenThrottle", 40, 40, 40, Color.White);
         Raylib.EndDrawing();
-        Console.WriteLine(Drawn);
-        Console.Out.Flush();
         Raylib.CloseWindow();
         return 0;
     }

@@ -1,6 +1,10 @@
+using System.Runtime.InteropServices;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
+
+// Exit codes: 0 closed normally (also on SIGTERM / SIGINT), 1 the game cannot start here (data folder,
+// another running copy, no display), 2 bad arguments, 3 a fatal error (written to the log first).
 
 var options = CommandLine.Parse(args);
 if (options.Help)
@@ -15,42 +19,104 @@ if (options.Error is not null)
     return 2;
 }
 
-Directory.CreateDirectory(options.DataDir);
-var engine = new Engine(new EngineOptions { DataDir = options.DataDir, Args = args });
-GameApp.Configure(engine);
-engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
+if (DataFolder.Problem(options.DataDir) is { } folderProblem)
+    return CannotStart($"{folderProblem}; start with --data-dir DIR to use another folder");
+// One running copy per data folder: a second one would overwrite the first one's progress.
+using var folderLock = DataFolder.TryLock(options.DataDir);
+if (folderLock is null)
+    return CannotStart($"another copy of OpenThrottle is running with the data folder {options.DataDir}; close it first, or start with --data-dir DIR");
+if (Window.DisplayProblem() is { } displayProblem)
+    return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 
-int first = SceneIndex.Garage;
-if (options.Gallery is not null)
+Engine? running = null;
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
-    if (options.Gallery.Length == 0) first = SceneIndex.GalleryBrowser;
-    else
+    // A fault on another thread: into the log before the process ends.
+    LogFatal(running, e.ExceptionObject);
+    Environment.Exit(3);
+};
+try
+{
+    return Run();
+}
+catch (WindowUnavailableException e)
+{
+    running?.Log.Error(e.Message);
+    return CannotStart(e.Message);
+}
+catch (Exception e) when (LogFatal(running, e))
+{
+    // Logged by the filter, before the engine (and its log) closed.
+    return 3;
+}
+
+int Run()
+{
+    var engine = new Engine(new EngineOptions { DataDir = options.DataDir, Args = args });
+    running = engine;
+    // SIGTERM and SIGINT end the frame loop: the store and the log close as on a normal exit.
+    using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Stop(ctx, "SIGTERM"));
+    using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
+    GameApp.Configure(engine);
+    engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
+
+    int first = SceneIndex.Garage;
+    if (options.Gallery is not null)
     {
-        int entry = Gallery.Find(options.Gallery);
-        if (entry < 0)
+        if (options.Gallery.Length == 0) first = SceneIndex.GalleryBrowser;
+        else
         {
-            Console.Error.WriteLine($"No gallery scene named '{options.Gallery}'. Known: {string.Join(", ", GalleryCatalog.Entries.Select(e => e.Name))}");
-            engine.Dispose();
-            return 2;
+            int entry = Gallery.Find(options.Gallery);
+            if (entry < 0)
+            {
+                Console.Error.WriteLine($"No gallery scene named '{options.Gallery}'. Known: {string.Join(", ", GalleryCatalog.Entries.Select(e => e.Name))}");
+                engine.Dispose();
+                return 2;
+            }
+            first = Gallery.IndexOf(entry);
         }
-        first = Gallery.IndexOf(entry);
+    }
+
+    // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
+    var host = new WindowHost(engine)
+    {
+        ExitAfterFrames = options.ExitAfterFrames,
+        ScreenshotAtExit = options.ScreenshotAtExit,
+        Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
+    };
+    host.Opened += () =>
+    {
+        // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
+        engine.MakeCurrent();
+        OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
+        if (options.Play is { } play && options.Gallery is null) play.Start(engine);
+        else engine.Scenes.LoadScene(first);
+    };
+    host.Run();
+    return 0;
+
+    void Stop(PosixSignalContext ctx, string name)
+    {
+        ctx.Cancel = true;
+        engine.Log.Info($"{name}: closing");
+        engine.RequestQuit();
     }
 }
 
-// Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
-var host = new WindowHost(engine)
+static int CannotStart(string message)
 {
-    ExitAfterFrames = options.ExitAfterFrames,
-    ScreenshotAtExit = options.ScreenshotAtExit,
-    Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
-};
-host.Opened += () =>
+    Console.Error.WriteLine("OpenThrottle: " + message);
+    return 1;
+}
+
+static bool LogFatal(Engine? engine, object error)
 {
-    // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
-    engine.MakeCurrent();
-    OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
-    if (options.Play is { } play && options.Gallery is null) play.Start(engine);
-    else engine.Scenes.LoadScene(first);
-};
-host.Run();
-return 0;
+    string text = $"Fatal error: {error}";
+    try
+    {
+        if (engine is not null) engine.Log.Error(text);
+        else Console.Error.WriteLine(text);
+    }
+    catch (Exception e) when (e is IOException or ObjectDisposedException) { Console.Error.WriteLine(text); }
+    return true;
+}

@@ -36,7 +36,7 @@ public sealed class FirstPlayTests
                 Type("1 2");
                 Keys("Return");
                 Assert.True(game.WaitForOutput("Privacy policy accepted; age 12", Wait), game.Output);
-                Keys("Escape", "Right", "Return");
+                Keys("Escape", "Up", "Return", "Down", "Return");  // from CONFIRM up to TILT, choose it, down to CONFIRM, confirm
                 Assert.True(game.WaitForOutput("Controls chosen: tilt", Wait), game.Output);
                 Assert.DoesNotContain("First start finished", game.Output.Split("Controls chosen")[0]);
                 Assert.True(game.WaitForOutput("First start finished", Wait), game.Output);
@@ -72,7 +72,7 @@ public sealed class FirstPlayTests
     {
         foreach (var k in keys)
         {
-            Tool.Run("xdotool", "keydown", k, "sleep", "0.12", "keyup", k);
+            Tool.Run("xdotool", "keydown", k, "sleep", "0.25", "keyup", k);
             Thread.Sleep(250);
         }
     }

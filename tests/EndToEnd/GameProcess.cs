@@ -12,10 +12,13 @@ public sealed class GameProcess : IDisposable
     private readonly Process _process;
     private readonly StringBuilder _output = new();
 
-    private GameProcess(Process process, string dataDir)
+    private readonly bool _ownsDataDir;
+
+    private GameProcess(Process process, string dataDir, bool ownsDataDir = false)
     {
         _process = process;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
         _process.BeginOutputReadLine();
@@ -43,8 +46,21 @@ public sealed class GameProcess : IDisposable
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             throw new InvalidOperationException("End-to-end tests need an X display: run them through ./test.sh (Xvfb)");
+        bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        return Spawn(dataDir, null, owns, args);
+    }
+
+    /// <summary>
+    /// Starts the game on exactly this data folder (nothing is created for it), with environment
+    /// variables changed (a null value removes one): for start-up failures.
+    /// </summary>
+    public static GameProcess Launch(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Spawn(dataDir, environment, false, args);
+
+    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -58,8 +74,19 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        return new GameProcess(Process.Start(psi)!, dataDir);
+        // A killed game cannot remove the runtime's diagnostics pipes from the temp folder; it makes none.
+        psi.Environment["DOTNET_EnableDiagnostics"] = "0";
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
+        return new GameProcess(Process.Start(psi)!, dataDir, owns);
     }
+
+    /// <summary>Sends a signal ("TERM", "INT", …) to the game.</summary>
+    public void Signal(string name) => Tool.Run("kill", "-" + name, Pid.ToString());
 
     /// <summary>Waits for the game to exit; fails the test with its output when it does not in time.</summary>
     public void WaitForExit(TimeSpan timeout)
@@ -110,7 +137,14 @@ public sealed class GameProcess : IDisposable
     public void Dispose()
     {
         Kill();
+        _process.WaitForExit(10_000);
         _process.Dispose();
+        // A data folder made for this run goes with it: tests leave nothing behind.
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }
 

@@ -66,10 +66,15 @@ public sealed class RidingLayerTests : IDisposable
         float before = Brightness(dark), after = Brightness(lit);
         Assert.True(after > before + 20f, $"the lamps light the road: {before:0.0} dark, {after:0.0} lit");
 
-        // Esc pauses; the music row two steps down.
+        // Esc pauses; up from RESUME to the music slider, four steps to the left.
         Press("Escape");
         Thread.Sleep(500);
-        Press("Down");
+        for (int i = 0; i < 12 && !game.Output.Contains("probe: focus Music\n") && !game.Output.Contains("probe: focus Music\r"); i++)
+        {
+            Press("Up");
+            Thread.Sleep(150);
+        }
+        Assert.Contains("probe: focus Music", game.Output);
         for (int i = 0; i < 4; i++) Press("Left");
         Assert.True(game.WaitForOutput("mixer: MusicVolume -16.0 dB", Wait), game.Output);
         Screenshots.Take(game, Path.Combine(_shots, "paused.png"));

@@ -71,6 +71,11 @@ public sealed class SettingsEffectsTests
             var png = Png.Load(shot);
             Assert.True(IsAccent(png, at["Pages/General/ShowFps/ON"]), "the frame counter's ON is the chosen one after a restart");
             Assert.False(IsAccent(png, at["Pages/General/ShowFps/OFF"]));
+            int lit = 0;
+            for (int y = 4; y < 40; y++)
+                for (int x = 1130; x < 1276; x++)
+                    if (Luma(png.At(x, y)) > 170) lit++;
+            Assert.True(lit > 30, $"the frame counter is drawn in the top-right corner ({lit} text pixels)");
 
             // The yard at quality 3, soft shadows, uncapped.
             var (graded, fast) = Yard(data, "graphics");
@@ -167,7 +172,7 @@ public sealed class SettingsEffectsTests
 
     private static void Click(string win, (int X, int Y) p)
     {
-        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         Thread.Sleep(350);
     }
 

@@ -59,6 +59,21 @@ public sealed class RenderingWorldScaleTests : IDisposable
         Assert.Single(StaticBatching.Combine(root2, cellSize: 0f));
     }
 
+    [Theory]
+    [InlineData(true, 240f, 2)]    // fog ends at 240 m: 100 m cells part the two posts 150 m apart
+    [InlineData(false, 240f, 1)]   // no fog: 250 m cells hold both
+    public void CellsAreSizedForTheScenesFog(bool fog, float fogEnd, int meshes)
+    {
+        var rs = RenderSettings.For(E.Scenes.Active);
+        rs.Fog = fog;
+        rs.FogEnd = fogEnd;
+        var mat = new Material("post");
+        var root = new GameObject(E, "Road");
+        Thing(root, Vector3.Zero, mat);
+        Thing(root, new Vector3(150f, 0f, 0f), mat);
+        Assert.Equal(meshes, StaticBatching.Combine(root).Count);
+    }
+
     [Fact]
     public void ACellTooBigForOneMeshIsSplitAndTwentyThousandObjectsMergeWhole()
     {

@@ -251,3 +251,40 @@ public sealed class UiNavigationTests : IDisposable
         Assert.True(last.YMin >= view.YMin - 0.5f && last.YMax <= view.YMax + 0.5f, $"item at {last} outside the view {view}");
     }
 }
+
+public sealed class SliderDragStoreTests : IDisposable
+{
+    private readonly UiFixture _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void ADragWritesItsValueOnceWhenLetGo()
+    {
+        var slider = UiFactory.Slider(_ui.Root, "volume", 0f, 1f, new Raylib_cs.Color(255, 255, 255, 255));
+        slider.Rect().SizeDelta = new Vector2(800, 40);
+        int changes = 0;
+        slider.OnValueChanged.AddListener(v => { changes++; OpenThrottle.Platform.Prefs.PlayerPrefs.SetFloat("Music_Volume", v); });
+        _ui.Step();
+        var r = RectTransform.Of(slider.GameObject).ScreenRect;
+        var store = OpenThrottle.Platform.Prefs.PlayerPrefs.Store;
+
+        _ui.Input.MousePosition = new Vector2(r.XMin + 20, r.Center.Y);
+        _ui.Step();
+        _ui.Input.SetMouseButton(0, true);
+        for (int i = 1; i <= 8; i++)
+        {
+            _ui.Input.MousePosition = new Vector2(r.XMin + 20 + i * 80, r.Center.Y);
+            _ui.Step();
+        }
+        Assert.True(changes >= 8);
+        Assert.True(store.HasUnsaved);
+        using (var peek = OpenThrottle.Platform.Prefs.PreferenceStore.Open(_ui.Engine.DataDir)) Assert.False(peek.HasKey("Music_Volume"));
+
+        _ui.Input.SetMouseButton(0, false);
+        _ui.Step();
+        Assert.False(store.HasUnsaved);
+        using var after = OpenThrottle.Platform.Prefs.PreferenceStore.Open(_ui.Engine.DataDir);
+        Assert.Equal(slider.Value, after.GetFloat("Music_Volume", -1f));
+    }
+}

@@ -204,7 +204,8 @@ public sealed class AdsManager : Component
     /// <summary>Drops any loaded interstitial and starts loading a new one.</summary>
     public void LoadInterstitialAd()
     {
-        if (_duplicate) return;
+        // Scenes ask for an ad at their start; before the privacy acceptance there is none to ask for.
+        if (_duplicate || !IsInitialized) return;
         if (interstitialAd is not null)
         {
             interstitialAd.Destroy();

@@ -49,8 +49,9 @@ public static class FirstPlayScreens
         policy.Rect().PlaceTopLeft(60f, 340f, 480f, 70f);
         policy.OnClick.AddPersistentListener(() =>
         {
-            Log.Info($"Opening the privacy policy: {GameLinks.PrivacyPolicyUrl}");
-            Application.OpenURL(GameLinks.PrivacyPolicyUrl);
+            var links = Garage.OutsideLinks.Load();
+            Log.Info($"Opening the privacy policy: {links.privacyPolicy}");
+            links.Open(links.privacyPolicy);
         });
         UiTheme.Label(pb, "AgeCaption", "YOUR AGE", UiTheme.SmallSize + 2f, TextAnchor.MiddleLeft, UiTheme.Text, bold: true).Rect().PlaceTopLeft(60f, 440f, 400f, 50f);
         var age = UiFactory.InputField(pb, "AgeInput", "Enter your age", UiTheme.BodySize);
@@ -59,10 +60,18 @@ public static class FirstPlayScreens
         setup.ageField = age;
         age.OnValueChanged.AddPersistentListener(setup.OnAgeInput);
         age.OnEndEdit.AddPersistentListener(setup.OnAgeEditEnded);
+        // A gamepad has no letters: − and + step the age.
+        var minus = UiTheme.Button(pb, "AgeDown", "−", UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize);
+        minus.Rect().PlaceTopLeft(500f, 500f, 90f, 90f);
+        minus.OnClick.AddPersistentListener(() => setup.StepAge(-1));
+        var plus = UiTheme.Button(pb, "AgeUp", "+", UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize);
+        plus.Rect().PlaceTopLeft(600f, 500f, 90f, 90f);
+        plus.OnClick.AddPersistentListener(() => setup.StepAge(+1));
         var accept = UiTheme.Button(pb, "Accept", "ACCEPT AND CONTINUE", UiTheme.ButtonStyle.Primary);
-        accept.Rect().PlaceTopLeft(560f, 500f, 580f, 90f);
+        accept.Rect().PlaceTopLeft(720f, 500f, 420f, 90f);
         accept.OnClick.AddPersistentListener(setup.AcceptPrivacyPolicy);
-        UiTheme.Label(pb, "Hint", "Type your age, then press Enter or the button.", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim)
+        Panel(privacy.GameObject, age, () => true); // Esc never skips the notice
+        UiTheme.Label(pb, "Hint", "Type your age and press Enter (or use − + and the button).", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim)
             .Rect().PlaceTopLeft(60f, 610f, 1080f, 44f);
 
         // Refusal.
@@ -75,6 +84,12 @@ public static class FirstPlayScreens
         var back = UiTheme.Button(rb, "Back", "BACK", UiTheme.ButtonStyle.Secondary);
         back.Rect().PlaceTopLeft(400f, 320f, 400f, 90f);
         back.OnClick.AddPersistentListener(() => setup.RetryPolicyScreen(false));
+        setup.retryBackButton = back;
+        Panel(retry.GameObject, back, () =>
+        {
+            setup.RetryPolicyScreen(false);
+            return true;
+        });
 
         // Controls choice.
         var controls = UiTheme.PanelBox(bg.Transform, "ControlsScreen", UiTheme.At.Center, new Vector2(0f, -50f), new Vector2(1400f, 720f));
@@ -103,7 +118,17 @@ public static class FirstPlayScreens
         var confirm = UiTheme.Button(cb, "Confirm", "CONFIRM", UiTheme.ButtonStyle.Primary);
         confirm.Rect().PlaceTopLeft(960f, 540f, 380f, 90f);
         confirm.OnClick.AddPersistentListener(setup.AcceptControls);
+        Panel(controls.GameObject, confirm, () => true);
+        setup.confirmButton = confirm;
         return setup;
+    }
+
+    // Keyboard and gamepad navigation stay inside the shown screen; Esc / B go to its handler.
+    private static void Panel(GameObject screen, Selectable first, Func<bool> back)
+    {
+        var nav = screen.AddComponent<NavigationPanel>();
+        nav.FirstFocus = first;
+        nav.BackHandler = back;
     }
 
     // A large choice card: a bold name (the label the tab group recolours) over a line saying what it does.

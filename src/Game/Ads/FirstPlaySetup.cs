@@ -38,6 +38,10 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     public InputField? ageField;
     /// <summary>The line under each scheme's name, in tab order (recoloured with the choice).</summary>
     public Label[]? controlsDetails;
+    /// <summary>The controls screen's confirm button (focused when the screen opens).</summary>
+    public Button? confirmButton;
+    /// <summary>The refusal screen's back button (focused when the screen opens).</summary>
+    public Button? retryBackButton;
     /// <summary>The scheme picked on the controls screen.</summary>
     public int selectedControlsIndex;
     /// <summary>Lowest accepted age.</summary>
@@ -87,6 +91,16 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     /// <summary>The age field's change event: keeps the text without its spaces.</summary>
     public void OnAgeInput(string str) => inputAgeStr = str?.Replace(" ", "", StringComparison.Ordinal);
 
+    /// <summary>The − and + buttons: steps the typed age (an empty or unreadable entry starts from 18).</summary>
+    public void StepAge(int by)
+    {
+        int age = int.TryParse(inputAgeStr, NumberStyles.Integer, CultureInfo.InvariantCulture, out int a) ? a : 18 - by;
+        age = Math.Clamp(age + by, 1, 120);
+        string text = age.ToString(CultureInfo.InvariantCulture);
+        if (ageField is not null) ageField.Text = text; // its change event keeps inputAgeStr
+        else OnAgeInput(text);
+    }
+
     /// <summary>The message for an age entry (null when it is accepted), and the age read from it.</summary>
     public static string? Check(string? ageText, int minAge, out int age)
     {
@@ -118,6 +132,12 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         retryPolicyScreen?.SetActive(state);
         privacyPolicyScreen?.SetActive(!state);
         if (!state) FocusAgeField();
+        else ShowFocus(retryBackButton); // the player is on the keyboard: Enter goes straight back
+    }
+
+    private void ShowFocus(Selectable? s)
+    {
+        if (s is not null) EventSystem.For(Engine).SetFocus(s, visible: true);
     }
 
     private void AcceptedPrivacyPolicy(int age)
@@ -125,6 +145,7 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         retryPolicyScreen?.SetActive(false);
         privacyPolicyScreen?.SetActive(false);
         controlsScreens?.SetActive(true);
+        ShowFocus(confirmButton);
         SetAge(age);
         SaveKeys.PrivacyPolicyAccepted.Write(1);
         Log.Info($"Privacy policy accepted; age {age.ToString(CultureInfo.InvariantCulture)}");
@@ -166,7 +187,9 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     {
         // The notice has one thing to type into: whatever ended its editing (Esc, a click beside it),
         // typing goes back into the age field.
-        if (privacyPolicyScreen is { ActiveSelf: true } && ageField is { IsFocused: false } && EventSystem.For(Engine).Selected is null)
+        var events = EventSystem.For(Engine);
+        if (privacyPolicyScreen is { ActiveSelf: true } && ageField is { IsFocused: false } && events.Selected is null
+            && (events.Focused is null || ReferenceEquals(events.Focused, ageField)))
             FocusAgeField();
     }
 
@@ -197,9 +220,6 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
                 return true;
             case GameAction.Back:
                 if (onRetry) RetryPolicyScreen(false); // never past these screens
-                return true;
-            case GameAction.Left or GameAction.Right when onControls && controlsTab is not null:
-                controlsTab.SetValue(action == GameAction.Left ? 0 : 1);
                 return true;
             default:
                 return true; // the garage behind waits

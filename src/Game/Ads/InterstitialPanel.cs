@@ -85,7 +85,7 @@ public sealed class InterstitialPanel : Component, IAdView
                 BikeCatalog.Styles[s.Index].TopSpeedKmh.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
                 BikeCatalog.Styles[s.Index].PowerKw.ToString("0", System.Globalization.CultureInfo.InvariantCulture)),
             HouseAdKind.Mission => Localize.Get("mode.timetrial"),
-            _ => Localize.Get("ads.label"),
+            _ => "",
         };
     }
 

@@ -287,7 +287,7 @@ public sealed partial class BikeCameraAdvanced : Component
         // The change and look-back keys are the game's rebindable actions (C / Y and B / right stick by default).
         if (GameBindings.Map(Engine).Pressed(GameAction.Camera)) ChangeCamera();
         float h = CarSettings.Axis(input, s.Xbox_mouseXInput) * 0.01f * 60f * Engine.Time.UnscaledDeltaTime;
-        float v = -CarSettings.Axis(input, s.Xbox_mouseYInput) * 0.01f * 60f * Engine.Time.UnscaledDeltaTime;
+        float v = CarSettings.Axis(input, s.Xbox_mouseYInput) * 0.01f * 60f * Engine.Time.UnscaledDeltaTime;
         if (input.GetMouseButton(1))
         {
             h += CarSettings.Axis(input, s.mouseXInput) * 0.02f;

@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -41,6 +42,10 @@ public sealed class EndlessHudManager : Component
     public bool increasingScore;
     /// <summary>Set by <see cref="GameOverWindowBreakEffect"/>.</summary>
     public bool isGameOver;
+    /// <summary>The results panel's score line, filled at game over.</summary>
+    public Label? gameOverScoreText;
+    /// <summary>The results panel's best line, filled at game over.</summary>
+    public Label? gameOverBestText;
 
     // Read-out texts made once per shown number, so a steady ride builds no strings.
     private readonly Dictionary<int, string> _speedTexts = new();
@@ -58,7 +63,14 @@ public sealed class EndlessHudManager : Component
     protected override void Awake() => enviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
 
     /// <inheritdoc />
-    protected override void Start() => ShowScore();
+    protected override void Start()
+    {
+        // The unit the player chose for the riding read-out.
+        speedDisplayMode = SaveKeys.SpeedUnitMode.Read() == 1 ? SpeedDisplayMode.MPH : SpeedDisplayMode.KMPH;
+        ShowScore();
+        // No timed ad interrupts a run; the results panel shows one at the end instead.
+        AdsManager.Instance?.StopRepeatAD();
+    }
 
     /// <inheritdoc />
     protected override void Update()
@@ -103,6 +115,8 @@ public sealed class EndlessHudManager : Component
             SaveKeys.EndlessHighscore.Write(best);
         }
         BestAtGameOver = best;
+        if (gameOverScoreText is not null) gameOverScoreText.Text = "SCORE: " + ((int)score).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (gameOverBestText is not null) gameOverBestText.Text = "BEST: " + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Engine.Log.Info($"endless: game over, score {(int)score}, best {best}");
     }
 

@@ -1,4 +1,5 @@
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
@@ -10,16 +11,13 @@ public sealed class EndlessKeys : Component
 {
     /// <summary>The camera whose viewpoint C steps.</summary>
     public EndlessCameraController? cameraController;
-    /// <summary>The game-over screen (Esc belongs to it once it is up).</summary>
-    public EndlessGameOverScreen? gameOver;
-
     /// <inheritdoc />
     protected override void Update()
     {
         if (Engine.GetSystem<InputSystem>() is null) return;
         var a = GameBindings.Map(Engine);
         if (a.Pressed(GameAction.Camera)) cameraController?.ChangeCam();
-        if (gameOver is { Shown: true }) return;
+        if (HudManager.Instance is { Ended: true }) return; // back belongs to the results panel now
         if (a.Pressed(GameAction.Back))
         {
             Engine.Time.TimeScale = 1f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using OpenThrottle.Game.Missions;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.CarPhysics;
@@ -51,6 +52,8 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     /// <summary>Set by the first traffic contact; never cleared.</summary>
     public bool isGameOver;
 
+    private int _lane = -1;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -80,7 +83,9 @@ public sealed class EndlessRunController : Component, ICollisionHandler
         RLWheelCir = Circumference(RLWheel);
         RRWheelCir = Circumference(RRWheel);
         steeringWheel = controller.SteeringWheel;
-        if (steeringWheel is not null && MathEx.ToEuler(orgSteeringWheelRot) == Vector3.Zero) orgSteeringWheelRot = steeringWheel.LocalRotation;
+        // Unset: all-zero Euler angles (a field left at its default has no rotation at all).
+        bool unset = orgSteeringWheelRot.LengthSquared() < 1e-6f || MathEx.ToEuler(orgSteeringWheelRot) == Vector3.Zero;
+        if (steeringWheel is not null && unset) orgSteeringWheelRot = steeringWheel.LocalRotation;
         CreateAudioSource();
     }
 
@@ -119,6 +124,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
         if (steeringWheel is not null)
             steeringWheel.LocalRotation = orgSteeringWheelRot * MathEx.AngleAxis(steering * steeringWheelAngleMultiplier, Vector3.UnitZ);
         me.LocalPosition = p;
+        if (!isGameOver) NoteLane(env, p.X);
 
         var e = MathEx.ToEuler(me.LocalRotation);
         var target = MathEx.Euler(e.X, Math.Clamp(steering * steerSensitivity, -steerLimit, steerLimit), e.Z);
@@ -131,6 +137,21 @@ public sealed class EndlessRunController : Component, ICollisionHandler
         Spin(RRWheelModel, RRWheelCir, -1f, dt);
         if (engineSfx is not null)
             engineSfx.Pitch = Math.Clamp(env.moveSpeed * 0.125f, controller.minEngineSoundPitch, controller.maxEngineSoundPitch);
+    }
+
+    // Logs the lane the rider is in when it changes (an event, not a per-frame line).
+    private void NoteLane(EndlessEnvironmentManager env, float x)
+    {
+        int nearest = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < env.lanes.Count; i++)
+        {
+            float d = MathF.Abs(env.lanes[i] - x);
+            if (d < best) { best = d; nearest = i; }
+        }
+        if (nearest == _lane || best > 0.6f) return;
+        _lane = nearest;
+        Engine.Log.Info($"endless: lane {env.lanes[nearest].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     // Revolutions per minute turned into degrees per second, about the model's own right axis.
@@ -153,7 +174,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     {
         hudManager?.GameOverWindowBreakEffect();
         yield return new WaitForSeconds(GameOverDelay);
-        EndlessGameOverScreen.Instance?.SetGamoverScreen();
+        HudManager.Instance?.SetGamoverScreen();
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -84,6 +84,8 @@ public sealed class EndlessVehicleSpawner : Component
         var run = vehicle.AddComponent<EndlessRunController>();
         run.controller = controller;
         RunController = run;
+        // Two-wheelers lean into their lane changes.
+        if (vehicle.GetComponent<BikeRig>() is not null) vehicle.AddComponent<EndlessLean>();
 
         PinRider(vehicle);
 

@@ -266,6 +266,10 @@ public static class GarageMenuBuilder
         menu.endlessHighscoreText = best;
         var hint = Label(t, "Hint", "DRAG TO TURN THE CAMERA", SmallSize - 2f, TextAnchor.MiddleRight, TextDim, bold: true);
         Place(hint.Rect(), At.BottomRight, new Vector2(-260f, 60f), new Vector2(440f, 40f));
+
+        // The player's own music (hidden while the music folder is empty); it plays on across screens.
+        var music = Audio.MusicControls.Build(t, "MusicPlayer", 460f);
+        Place(music.ControlsRect!, At.TopRight, new Vector2(-270f, -300f), new Vector2(460f, Audio.MusicControls.Size.Y));
     }
 
     // ---- screens 1, 2, 5, 6: the card strip with its purchase strip ----

@@ -120,15 +120,8 @@ public sealed partial class MenuManager : Component
         colorPicker?.Init();
     }
 
-    private int updates;
-
     /// <inheritdoc />
-    protected override void Update()
-    {
-        UpdateBanner();
-        // The second update follows the first drawn frame of the garage (the start-up benchmark waits for this line).
-        if (updates < 2 && ++updates == 2) Log.Info("Garage: first frame drawn");
-    }
+    protected override void Update() => UpdateBanner();
 
     /// <summary>
     /// Esc (or the pad's B), through the UI's back handlers: closes the exit panel when it is open; otherwise goes back when the

@@ -64,10 +64,10 @@ public sealed class LocalizationManager : Component
     {
         var existing = instance;
         if (existing is not null) return existing;
-        // Labels the game builds with one of its texts follow the language by themselves.
-        UiSystem.For(engine).LabelBuilt += LocalizedText.AttachToKnownText;
         var go = new GameObject(engine, "LocalizationManager");
         var m = go.AddComponent<LocalizationManager>();
+        // Any label given one of the game's English texts shows it in the language in use.
+        UiSystem.For(engine).TextFilter = m.TranslateKnownText;
         // Headless runs (tests) do not follow the machine's locale, so they read the same everywhere.
         Func<string, string?> env = engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
         var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
@@ -119,14 +119,33 @@ public sealed class LocalizationManager : Component
             Engine.Log.Error($"{error}; the language in use stays");
             return false;
         }
+        var previous = localizedText;
+        _loading = true;
         localizedFont = font;
         localizedBoldFont = boldFont ?? font;
         localizedText = table;
         isReady = true;
         Engine.Log.Info("Data loaded from " + fileName + " , dictionary contains: " + table.Count + " entries");
-        RefreshLabels();
+        RefreshLabels(previous);
+        _loading = false;
         return true;
     }
+
+    /// <summary>
+    /// The text in the language in use when it is exactly one of the English texts of the table
+    /// (labels pass every text they are given through this); any other text as it is.
+    /// </summary>
+    public string TranslateKnownText(string text)
+    {
+        if (localizedText is null || ReferenceEquals(Current, Languages.English) && !_loading) return text;
+        string? key = LanguageTable.KeyOfEnglish(text);
+        if (key is not null) return localizedText.TryGetValue(key, out var v) ? v : text;
+        // A text built from one of the game's texts with numbers or names in it ("SCORE: 12").
+        return LanguageTable.Rebuild(text, LanguageTable.EnglishPatterns, localizedText) ?? text;
+    }
+
+    private bool _loading;
+
 
     /// <summary>Shows the language from now on (and stores the choice when asked): the settings' language control calls this.</summary>
     public bool SetLanguage(Language language, bool store)
@@ -157,8 +176,23 @@ public sealed class LocalizationManager : Component
     internal void Register(LocalizedText label) { if (!_labels.Contains(label)) _labels.Add(label); }
     internal void Unregister(LocalizedText label) => _labels.Remove(label);
 
-    private void RefreshLabels()
+    private void RefreshLabels(Dictionary<string, string>? previous)
     {
+        // Labels showing a text of the previous table (or an English one) show the new table's text for its key.
+        if (previous is not null)
+        {
+            var keyOf = new Dictionary<string, string>(previous.Count, StringComparer.Ordinal);
+            foreach (var (k, v) in previous) keyOf.TryAdd(v, k);
+            var oldPatterns = LanguageTable.BuildPatterns(previous);
+            foreach (var label in Engine.FindObjectsOfType<Label>(includeInactive: true))
+            {
+                string t = label.Text;
+                if (t.Length == 0) continue;
+                string? key = keyOf.GetValueOrDefault(t) ?? LanguageTable.KeyOfEnglish(t);
+                if (key is not null && localizedText!.TryGetValue(key, out var now)) label.Text = now;
+                else if ((LanguageTable.Rebuild(t, oldPatterns, localizedText!) ?? LanguageTable.Rebuild(t, LanguageTable.EnglishPatterns, localizedText!)) is { } rebuilt) label.Text = rebuilt;
+            }
+        }
         // Labels made before this manager existed are found too, so they pick up the table now.
         foreach (var l in Engine.FindObjectsOfType<LocalizedText>(includeInactive: true)) Register(l);
         for (int i = _labels.Count - 1; i >= 0; i--)

@@ -13,8 +13,6 @@ public sealed class LocalizedText : Component
 {
     private UiFont? _ownFont, _ownBold;
     private object?[]? _args;
-    private bool _auto;
-    private string? _shown;
 
     /// <summary>The table key.</summary>
     public string key = "";
@@ -31,22 +29,6 @@ public sealed class LocalizedText : Component
         lt._args = args.Length > 0 ? args : null;
         lt.Reload();
         return lt;
-    }
-
-    /// <summary>
-    /// Localises a label built with one of the game's own English texts: it gets the key of that text
-    /// and follows the language from then on, for as long as its code does not write another text into
-    /// it (a label whose code writes another table text takes that text's key). Any other label is left alone.
-    /// </summary>
-    public static void AttachToKnownText(Label label)
-    {
-        string? key = LanguageTable.KeyOfEnglish(label.Text);
-        if (key is null || label.GameObject.GetComponent<LocalizedText>() is not null) return;
-        var lt = label.GameObject.AddComponent<LocalizedText>();
-        lt.key = key;
-        lt.text = label;
-        lt._auto = true;
-        lt.Reload();
     }
 
     /// <summary>Fills the value's {0}, {1} … places and shows it again.</summary>
@@ -81,13 +63,6 @@ public sealed class LocalizedText : Component
         if (text is null) return;
         var m = LocalizationManager.instance;
         if (m is null) return;
-        if (_auto && _shown is not null && text.Text != _shown)
-        {
-            // The label's code wrote a text of its own: follow it if it is one of the game's texts.
-            string? now = LanguageTable.KeyOfEnglish(text.Text);
-            if (now is null) return;
-            key = now;
-        }
         string value = m.GetLocalizedValue(key);
         if (_args is not null)
         {
@@ -95,7 +70,6 @@ public sealed class LocalizedText : Component
             catch (FormatException) { Engine.Log.Warning($"Text \"{key}\" does not fit its {_args.Length} values"); }
         }
         text.Text = value;
-        _shown = text.Text;
         if (_ownFont is null) { _ownFont = text.Font; _ownBold = text.BoldFont; }
         text.Font = m.GetlocalizedFont() ?? _ownFont;
         text.BoldFont = m.GetlocalizedBoldFont() ?? _ownBold ?? text.BoldFont;

@@ -1,4 +1,5 @@
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Game.Missions;
@@ -13,6 +14,8 @@ public sealed class CompletionMarker : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!GameObject.ActiveInHierarchy) return;
+        // A replayed ride is not the ride: it finishes nothing.
+        if (CarSceneManager.Instance is { IsReplaying: true }) return;
         if (!other.GameObject.CompareTag(PlayerTag) && !other.Transform.Root.GameObject.CompareTag(PlayerTag)) return;
         HudManager.Instance?.SetLevelComplete();
         GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Game.Missions;
@@ -12,6 +13,7 @@ public sealed class GameOverOnTagEnter : Component, ITriggerHandler
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(tagName)) HudManager.Instance?.SetGamoverScreen();
+        // A replayed ride is not the ride: it ends nothing.
+        if (other.GameObject.CompareTag(tagName) && CarSceneManager.Instance is not { IsReplaying: true }) HudManager.Instance?.SetGamoverScreen();
     }
 }

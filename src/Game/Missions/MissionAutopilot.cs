@@ -58,7 +58,7 @@ public sealed class MissionAutopilot : Component, IBikeInput
         _along = new float[_route.Length];
         for (int i = 1; i < _route.Length; i++) _along[i] = _along[i - 1] + Flat(_route[i] - _route[i - 1]).Length();
         _safe = new float[_route.Length];
-        for (int i = 0; i < _route.Length; i++) _safe[i] = Math.Clamp(MissionRoutes.SafeSpeed(_route, i) * 1.08f, 4.5f, cruiseSpeed);
+        for (int i = 0; i < _route.Length; i++) _safe[i] = Math.Clamp(MissionRoutes.SafeSpeed(_route, i), 4.5f, cruiseSpeed);
         _safe[^1] = MathF.Min(_safe[^1], 12f);
         _seg = 0;
     }

@@ -100,7 +100,7 @@ public static class MissionRoutes
     /// <summary>The safe speed at each point of a polyline: cruise speed, less where it bends.</summary>
     public static float SafeSpeed(IReadOnlyList<Vector3> p, int i)
     {
-        int a = Math.Max(0, i - 3), b = Math.Min(p.Count - 1, i + 3);
+        int a = Math.Max(0, i - 5), b = Math.Min(p.Count - 1, i + 5);
         if (b - a < 2) return CruiseSpeed;
         var d0 = Flat(p[a + 1] - p[a]);
         var d1 = Flat(p[b] - p[b - 1]);

@@ -17,8 +17,9 @@ namespace OpenThrottle.Game.Riding;
 /// The in-game menu of a ride: Esc or the pad's Start (or the window losing focus) pauses the game
 /// and shows the controls mode, the music and effects volumes (through the mixer's decibel
 /// parameters), the steering sensitivity, the engine switch, resume and the way back to the garage.
-/// Arrows or the d-pad move between the rows, left and right change a row, Enter or A presses, Esc,
-/// B or Start resume. Resuming brings back the time scale from before the pause.
+/// The panel is a navigation panel: arrows or the d-pad move the focus, left and right step a slider,
+/// Enter or A presses, Esc or B (its back handler) and Start resume. Resuming brings back the time
+/// scale from before the pause.
 /// </summary>
 public sealed class GameUIManager : Component, IActionHandler<GameAction>
 {
@@ -50,16 +51,9 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     private bool _paused;
     private bool _wasFocused = true;
     private int _toggleFrame = -1;
-    private readonly List<Selectable> _rows = new();
-    private int _focus;
-    private Image? _focusFrame;
 
     /// <summary>True while the menu shows.</summary>
     public bool IsPaused => _paused;
-    /// <summary>The row the keyboard and pad act on.</summary>
-    public int FocusedRow => _focus;
-    /// <summary>The rows in order (for the keyboard and pad).</summary>
-    public IReadOnlyList<Selectable> Rows => _rows;
 
     /// <summary>The decibels of a slider value: −80 at 0 up to 0 at 1.</summary>
     public static float SetMixerVolume(float value) => -80f + 80f * Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
@@ -82,7 +76,13 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     {
         controlsModeIndex = SaveKeys.VehicleControlsMode.Read();
         ChangeControlsMode();
-        if (fpsCounterText is not null) fpsCounterText.Enabled = SaveKeys.ShowFpsUi.Read() == 1;
+        if (fpsCounterText is not null)
+        {
+            bool show = SaveKeys.ShowFpsUi.Read() == 1;
+            fpsCounterText.Enabled = show;
+            // Its dark backing (when it has one) shows with it, so the figure reads against the sky.
+            if (fpsCounterText.Transform.Parent?.GameObject.GetComponent<Image>() is { } backing) backing.Enabled = show;
+        }
         float music = SaveKeys.MusicVolume.Read();
         musicSlider?.SetValueWithoutNotify(music);
         audioMixer?.SetFloat("MusicVolume", SetMixerVolume(music));
@@ -160,12 +160,12 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     {
         if (state == _paused) return;
         _paused = state;
+        _toggleFrame = Engine.Time.FrameCount;
         pauseScreen?.SetActive(state);
         if (state)
         {
             _scaleBeforePause = Engine.Time.TimeScale > 0f ? Engine.Time.TimeScale : 1f;
             Engine.Time.TimeScale = 0f;
-            Focus(0);
         }
         else Engine.Time.TimeScale = _scaleBeforePause;
     }
@@ -189,30 +189,14 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     /// <inheritdoc />
     public bool OnPressed(GameAction action)
     {
-        // Esc or Start pause the ride (Esc no longer leaves for the garage: the menu has that button).
-        // Esc is both Back and Pause: the second of the pair in one frame is only swallowed.
-        bool toggle = action is GameAction.Pause or GameAction.Back;
-        if (toggle && _toggleFrame == Engine.Time.FrameCount) return true;
-        if (!_paused)
-        {
-            if (!toggle || !Open()) return false;
-            _toggleFrame = Engine.Time.FrameCount;
-            return true;
-        }
-        switch (action)
-        {
-            case GameAction.Pause:
-            case GameAction.Back:
-                PauseState(false);
-                _toggleFrame = Engine.Time.FrameCount;
-                return true;
-            case GameAction.Up: Focus(_focus - 1); return true;
-            case GameAction.Down: Focus(_focus + 1); return true;
-            case GameAction.Left: Adjust(-1); return true;
-            case GameAction.Right: Adjust(+1); return true;
-            case GameAction.Submit: Press(); return true;
-        }
-        return false;
+        // Esc or Start pause the ride (Esc no longer leaves for the garage: the menu has that button);
+        // while paused, Start resumes and Esc / B reach the panel's back handler, which resumes too.
+        // Esc is both Back and Pause: a second toggle in the frame of one is only swallowed.
+        if (action is not (GameAction.Pause or GameAction.Back)) return false;
+        if (_toggleFrame == Engine.Time.FrameCount) return true;
+        if (!_paused) return Open();
+        PauseState(false);
+        return true;
     }
 
     private bool Open()
@@ -234,52 +218,6 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         {
             float t = PingPong(Engine.Time.Time * startEngineBtnFlashingSpeed, 1f);
             startEngineImage.Color = Blend(colorA, colorB, t);
-        }
-    }
-
-    /// <summary>Adds a row for the keyboard and pad (in order, top to bottom).</summary>
-    public void AddRow(Selectable row) => _rows.Add(row);
-
-    /// <summary>The frame drawn round the focused row.</summary>
-    public void SetFocusFrame(Image frame) => _focusFrame = frame;
-
-    private void Focus(int row)
-    {
-        if (_rows.Count == 0) return;
-        _focus = (row % _rows.Count + _rows.Count) % _rows.Count;
-        if (_focusFrame is null) return;
-        var target = _rows[_focus].Rect();
-        var f = _focusFrame.RectTransform;
-        f.Transform.SetParent(target.Transform, false);
-        f.Stretch(-12, -10, -12, -10);
-        f.Transform.SetSiblingIndex(0);
-    }
-
-    private void Adjust(int dir)
-    {
-        if (_rows.Count == 0) return;
-        switch (_rows[_focus])
-        {
-            case Slider s:
-                s.Value = s.Value + dir * (s.MaxValue - s.MinValue) / 20f;
-                break;
-            case Button b when b.GetComponentInParent<TAB_A>() is { } tab:
-                tab.SetValue(Math.Clamp(tab.value + dir, 0, tab.Buttons.Count - 1));
-                break;
-        }
-    }
-
-    private void Press()
-    {
-        if (_rows.Count == 0) return;
-        switch (_rows[_focus])
-        {
-            case Button b when b.GetComponentInParent<TAB_A>() is { } tab:
-                tab.SetValue(tab.value == 0 ? 1 : 0);
-                break;
-            case Button b:
-                b.OnClick.Invoke();
-                break;
         }
     }
 

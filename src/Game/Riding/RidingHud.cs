@@ -9,11 +9,12 @@ namespace OpenThrottle.Game.Riding;
 /// Builds the riding read-out into a canvas: the tachometer with its needle, the speed and its unit, the
 /// gear, the boost bar and the unit selector, bottom centre; anchored so it holds at any window size.
 /// </summary>
-internal static class RidingHud
+public static class RidingHud
 {
     private const float DialSize = 330f;
     private const float Sweep = 265f; // needle travel, degrees, from 0 rpm clockwise
 
+    /// <summary>Builds the read-out into the canvas for engines revving to <paramref name="maxRpm"/>; the unit tabs come out.</summary>
     public static BikeUIManager Build(Canvas canvas, float maxRpm, out TAB_A unitTab)
     {
         var root = UiFactory.Node(canvas.Transform, "BikeHUD");

@@ -109,6 +109,7 @@ public sealed class RidingLayer : Component
         layer.TouchControls.forceShow = options.ShowTouchControls;
         layer.Dashboard = RidingDashboard.Build(canvas, layer.Hud, out _, out _);
         layer.Status = RidingStatus.Build(canvas, layer.SceneManager);
+        layer.Status.dashboard = layer.Dashboard;
         layer.Keys = go.AddComponent(new RidingKeys { buttons = layer.Dashboard, hud = layer.Hud, sceneManager = layer.SceneManager });
         if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls);
         GameCameraGraphics.Dress(cam);

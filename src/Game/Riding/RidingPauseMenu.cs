@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Audio;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -41,41 +42,39 @@ internal static class RidingPauseMenu
             selectedImgColor = UiTheme.Accent, unselectedImgColor = UiTheme.PanelRaised,
             selectedTextColor = UiTheme.TextOnAccent, unselectedTextColor = UiTheme.Text,
         });
-        menu.AddRow(buttons);
 
         menu.musicSlider = Row(body, "Music", "MUSIC", 0f, 1f, y -= 96f);
         menu.sfxSlider = Row(body, "Effects", "EFFECTS", 0f, 1f, y -= 96f);
         menu.gyroSlider = Row(body, "Steering", "STEERING", 0.5f, 4f, y -= 96f);
-        menu.AddRow(menu.musicSlider);
-        menu.AddRow(menu.sfxSlider);
-        menu.AddRow(menu.gyroSlider);
 
         var engine = UiTheme.Button(body, "Engine", "ENGINE START / STOP", new Vector2(0.5f, 1f), new Vector2(0f, y -= 110f), new Vector2(560f, 78f), UiTheme.ButtonStyle.Secondary, 30);
         engine.OnClick.AddPersistentListener(menu.StartEngine);
         menu.startEngineImage = UiFactory.Image(engine.Transform, "Flash", UiTheme.Clear, UiTheme.ButtonRadius);
         menu.startEngineImage.RaycastTarget = false;
         menu.startEngineImage.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f), new Vector2(-40f, 6f));
-        menu.AddRow(engine);
         // The player's own music (F7, F8, F9 work at any time); it plays on while the menu is closed.
         var music = MusicControls.Build(body, "MusicPlayer", 620f);
         UiTheme.Place(music.ControlsRect!, new Vector2(0.5f, 1f), new Vector2(0f, y -= 124f), MusicControls.Size);
-        foreach (var b in music.musicPlayerRoot!.GetComponentsInChildren<Button>(includeInactive: true)) menu.AddRow(b);
         var resume = UiTheme.Button(body, "Resume", "RESUME", new Vector2(0.5f, 1f), new Vector2(-150f, y -= 124f), new Vector2(280f, 84f), UiTheme.ButtonStyle.Primary, 32);
         resume.OnClick.AddPersistentListener(() => menu.PauseState(false));
         var garage = UiTheme.Button(body, "Garage", "GARAGE", new Vector2(0.5f, 1f), new Vector2(150f, y), new Vector2(280f, 84f), UiTheme.ButtonStyle.Danger, 32);
         garage.OnClick.AddPersistentListener(menu.GoToMainMenu);
-        menu.AddRow(resume);
-        menu.AddRow(garage);
 
         var hint = UiTheme.Label(body, "Hint", "Arrows or d-pad move, Enter or A press, Esc or Start resume", UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
         hint.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 40f), new Vector2(-40f, 40f));
 
-        var frame = UiFactory.Image(body, "Focus", new((int)UiTheme.Accent.R, UiTheme.Accent.G, UiTheme.Accent.B, 70), UiTheme.ButtonRadius + 6f);
-        frame.RaycastTarget = false;
-        menu.SetFocusFrame(frame);
+        screen.GameObject.AddComponent(new NavigationPanel
+        {
+            FirstFocus = resume,
+            BackHandler = () => { menu.PauseState(false); return true; },
+        });
 
-        var fps = UiTheme.Label(canvas.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.UpperLeft);
-        fps.RectTransform.PlaceTopLeft(30, 290, 200, 40);
+        var fpsBack = UiFactory.Image(canvas.Transform, "FpsBacking", RidingStyle.Backing, 8f);
+        fpsBack.RaycastTarget = false;
+        fpsBack.RectTransform.PlaceTopLeft(25, 280, 150, 44);
+        var fps = UiTheme.Label(fpsBack.Transform, "FpsLabel", "", UiTheme.SmallSize, TextAnchor.MiddleCenter);
+        fps.RectTransform.Stretch();
+        fps.GameObject.AddComponent<FPSCounterTextMesh>();
         menu.fpsCounterText = fps;
 
         var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 80f), UiTheme.ButtonStyle.Quiet, 36);

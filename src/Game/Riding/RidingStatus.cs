@@ -27,6 +27,9 @@ public sealed class RidingStatus : Component
     /// <summary>The fallen-bike hint.</summary>
     public GameObject? fallenHint;
     private int _shown = int.MinValue;
+    private int _lit = -1;
+    /// <summary>The dashboard buttons, lit while what they switch is on.</summary>
+    public Dictionary<ButtonType, UIDashboardButton>? dashboard;
 
     /// <summary>Builds the status pieces under the canvas.</summary>
     public static RidingStatus Build(Canvas canvas, CarSceneManager manager)
@@ -77,6 +80,30 @@ public sealed class RidingStatus : Component
     /// <inheritdoc />
     protected override void Update() => Refresh(force: false);
 
+    // One bit per lit button: indicators, hazard, slow motion, recording, replay.
+    private void LightButtons(RecorderState mode, bool slow)
+    {
+        if (dashboard is null) return;
+        var on = bike?.indicatorsOn ?? IndicatorsOn.Off;
+        int lit = (on == IndicatorsOn.Left ? 1 : 0) | (on == IndicatorsOn.Right ? 2 : 0) | (on == IndicatorsOn.All ? 4 : 0)
+            | (slow ? 8 : 0) | (mode == RecorderState.Record ? 16 : 0) | (mode == RecorderState.Play ? 32 : 0);
+        if (lit == _lit) return;
+        _lit = lit;
+        Light(ButtonType.LeftIndicator, (lit & 1) != 0, RidingStyle.Accent);
+        Light(ButtonType.RightIndicator, (lit & 2) != 0, RidingStyle.Accent);
+        Light(ButtonType.HazardLights, (lit & 4) != 0, RidingStyle.Accent);
+        Light(ButtonType.SlowMo, (lit & 8) != 0, RidingStyle.Accent);
+        Light(ButtonType.Record, (lit & 16) != 0, RidingStyle.RedZone);
+        Light(ButtonType.Replay, (lit & 32) != 0, RidingStyle.Accent);
+    }
+
+    private void Light(ButtonType type, bool on, Raylib_cs.Color colour)
+    {
+        if (dashboard is null || !dashboard.TryGetValue(type, out var b) || b.GetComponent<Image>() is not { } img) return;
+        img.Color = on ? colour : RidingStyle.ButtonFace;
+        foreach (var l in b.GameObject.GetComponentsInChildren<Label>()) l.Color = on ? RidingStyle.Ink : (l.GameObject.Name == "Key" ? RidingStyle.Dim : RidingStyle.Text);
+    }
+
     private void Refresh(bool force)
     {
         // A replayed bike's controller is off: the read-out shows the recorded speed instead.
@@ -92,6 +119,7 @@ public sealed class RidingStatus : Component
         var rec = sceneManager?.Recorder;
         var mode = rec?.mode ?? RecorderState.Neutral;
         bool slow = Engine.Time.TimeScale > 0f && Engine.Time.TimeScale < 1f;
+        LightButtons(mode, slow);
         // One number for what is shown: the state, the speed step, paused, slow and the tenth of a second.
         float t = mode == RecorderState.Record ? rec!.Duration : mode == RecorderState.Play ? rec!.ReplayTime : 0f;
         int key = ((int)mode * 10 + (int)(rec?.ReplaySpeed * 4 ?? 0)) * 4 + (rec?.ReplayPaused == true ? 2 : 0) + (slow ? 1 : 0);

@@ -15,6 +15,7 @@ internal static class RidingStyle
     public static readonly Color Text = UiTheme.Text;
     public static readonly Color Dim = UiTheme.TextDim;
     public static readonly Color Accent = UiTheme.Accent;
+    public static readonly Color Ink = UiTheme.TextOnAccent;
     public static readonly Color Needle = new(255, 92, 48, 255);
     public static readonly Color RedZone = UiTheme.Danger;
     public static readonly Color Dial = new(200, 206, 216, 235);

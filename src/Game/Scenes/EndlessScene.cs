@@ -2,7 +2,10 @@ using System.Numerics;
 using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Endless;
+using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Settings;
+using OpenThrottle.Game.Ui;
+using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.CarPhysics;
@@ -27,6 +30,9 @@ public static class EndlessScene
     /// <summary>Road pieces alive at once: 600 m of road, its far end in the fog.</summary>
     public const int Patches = 10;
 
+    /// <summary>Thinnest fog of the run: the far end of the road, 600 m out, fades out in it.</summary>
+    public const float FogDensity = 0.0052f;
+
     private static readonly Vector4 Haze = new(0.72f, 0.8f, 0.88f, 1f);
 
     /// <summary>Creates the scene's objects.</summary>
@@ -37,9 +43,14 @@ public static class EndlessScene
         rs.AmbientLight = new Vector4(0.42f, 0.45f, 0.5f, 1f);
         rs.Fog = true;
         rs.FogColor = Haze;
-        rs.FogDensity = 0.0052f;
+        rs.FogDensity = FogDensity;
         var sun = Light.CreateSun(new Vector3(50f, -35f, 0f), new Vector4(1f, 0.96f, 0.88f, 1f), 1.1f);
         sun.ShadowStrength = 0.6f;
+        // The chosen weather, its fog never thinner than the fog that hides where the road ends.
+        var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
+        weather.mainLight = sun;
+        weather.profiles = WeatherPresets.Create();
+        foreach (var p in weather.profiles) p.fogDensity = MathF.Max(p.fogDensity, FogDensity);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -71,6 +82,11 @@ public static class EndlessScene
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
         spawner.controls = controls;
+        if (Core.GlobalManager.Instance?.GetComponent<RideFlags>() is { autopilot: true })
+        {
+            new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
+            Engine.Current.Log.Info("autopilot rides the endless run");
+        }
         yield return 0.9f;
     }
 
@@ -137,6 +153,9 @@ public static class EndlessScene
         var controls = new GameObject("Car Controls").AddComponent<CarControls>();
         controls.devices = input;
         controls.steeringWheel = wheel;
+        var scheme = holder.AddComponent<EndlessControlScheme>();
+        scheme.controls = controls;
+        scheme.input = input;
         controls.gasPedal = gas;
         controls.brakePedal = brake;
 
@@ -147,44 +166,45 @@ public static class EndlessScene
         glass.GameObject.SetActive(false);
         hud.brokenGlassPanel = glass.GameObject;
 
-        var gameOver = BuildGameOver(t, hud);
-        var keys = hudGo.AddComponent<EndlessKeys>();
-        keys.cameraController = camera;
-        keys.gameOver = gameOver;
+        BuildGameOver(t, hud);
+        hudGo.AddComponent<EndlessKeys>().cameraController = camera;
         return controls;
     }
 
-    private static EndlessGameOverScreen BuildGameOver(Transform canvas, EndlessHudManager hud)
+    // The mission HUD's results panel, as the endless run uses it: "Content" (the title; its height is
+    // the HUD's to set) with "Buttons", and this run's score and the best in a box beneath.
+    private static HudManager BuildGameOver(Transform canvas, EndlessHudManager hud)
     {
-        var dim = UiFactory.Image(canvas, "EndScreen", new Color(0, 0, 0, 120));
-        dim.Rect().Stretch();
-        var content = UiFactory.Image(dim.Transform, "Content", new Color(16, 20, 28, 235), 24f);
-        var cr = content.Rect();
-        cr.AnchorMin = cr.AnchorMax = cr.Pivot = new Vector2(0.5f, 0.5f);
-        cr.SizeDelta = new Vector2(760, 520);
-        var title = UiFactory.Label(content.Transform, "Title", "GAME OVER", 80, TextAnchor.UpperCenter, new Color(255, 90, 70, 255));
-        title.Bold = true;
-        Top(title.Rect(), 40, 700, 100);
-        var score = UiFactory.Label(content.Transform, "Score", "SCORE: 0", 56, TextAnchor.UpperCenter);
-        score.Bold = true;
-        Top(score.Rect(), 160, 700, 70);
-        var best = UiFactory.Label(content.Transform, "Best", "BEST: 0", 44, TextAnchor.UpperCenter, new Color(255, 190, 60, 255));
-        Top(best.Rect(), 240, 700, 60);
-        var buttons = UiFactory.Node(content.Transform, "Buttons");
-        buttons.Stretch();
-        var retry = UiFactory.Button(buttons.Transform, "RetryButton", "RETRY", new Color(255, 176, 0, 255), 44, new Color(20, 20, 24, 255));
-        Bottom(retry.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(-170, 50);
-        var menu = UiFactory.Button(buttons.Transform, "MenuButton", "MENU", new Color(60, 66, 80, 255), 44);
-        Bottom(menu.Rect(), 50, 300, 100).AnchoredPosition = new Vector2(170, 50);
-        // The screen's component stays awake beside its hidden panel, so it can be found and can listen to keys.
-        var screen = new GameObject("Game Over").AddComponent<EndlessGameOverScreen>();
-        screen.endScreen = dim.GameObject;
-        screen.scoreText = score;
-        screen.bestText = best;
-        screen.hud = hud;
-        retry.OnClick.AddPersistentListener(screen.ReloadLevel);
-        menu.OnClick.AddPersistentListener(screen.GoToMenu);
-        return screen;
+        var end = new GameObject("EndScreen");
+        end.Transform.SetParent(canvas, false);
+        RectTransform.Of(end).Stretch();
+        UiFactory.Image(end.Transform, "Scrim", UiTheme.Scrim).RectTransform.Stretch();
+        var content = UiFactory.Image(end.Transform, "Content", UiTheme.Panel, 28f);
+        content.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(860f, 155f));
+        var title = UiTheme.Label(content.Transform, "Title", "GAME OVER", 80f, TextAnchor.MiddleCenter, UiTheme.Danger, bold: true);
+        title.RectTransform.Stretch();
+        var box = UiFactory.Image(end.Transform, "Scores", UiTheme.PanelRaised, 24f);
+        box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(860f, 190f));
+        var score = UiTheme.Label(box.Transform, "Score", "SCORE: 0", 60f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        score.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -55f), new Vector2(0f, 80f));
+        var best = UiTheme.Label(box.Transform, "Best", "BEST: 0", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
+        best.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 60f));
+        var buttons = new GameObject("Buttons");
+        buttons.Transform.SetParent(content.Transform, false);
+        RectTransform.Of(buttons).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(860f, 100f));
+        var hudManager = canvas.GameObject.AddComponent<HudManager>();
+        var menu = UiTheme.Button(buttons.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0.5f), new Vector2(-160f, 0f), new Vector2(280f, 96f));
+        var retry = UiTheme.Button(buttons.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(160f, 0f), new Vector2(280f, 96f), UiTheme.ButtonStyle.Primary);
+        menu.OnClick.AddPersistentListener(hudManager.GoToMenu);
+        retry.OnClick.AddPersistentListener(hudManager.ReloadLevel);
+        var nav = end.AddComponent<NavigationPanel>();
+        nav.FirstFocus = retry;
+        nav.BackHandler = () => { hudManager.GoToMenu(); return true; };
+        end.SetActive(false);
+        hudManager.endScreen = end;
+        hud.gameOverScoreText = score;
+        hud.gameOverBestText = best;
+        return hudManager;
     }
 
     private static CarPedal Pedal(Transform canvas, string name, string text, Vector2 offset, Color colour)

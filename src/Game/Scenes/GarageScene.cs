@@ -62,6 +62,8 @@ public static class GarageScene
         orbit.tiltLimit = new Vector2(-5f, 50f);
         orbit.rotationSensivity = 9f;
         orbit.tiltSensivity = 6f;
+        // The menu camera carries the graphics optimiser: the stored settings apply here, and the settings screen's changes show at once.
+        OpenThrottle.Game.Settings.GraphicsOptimizer.For(cam);
         yield return 0.7f;
 
         var menuGo = new GameObject("MenuManager");

@@ -90,7 +90,9 @@ public static class OpenWorldScene
             load.Transform.SetParent(bike.Transform, false);
             load.Transform.LocalPosition = new Vector3(0f, 1.25f, -0.75f);
             load.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(0.5f, 0.4f, 0.45f)), Material.Lit("Cargo crate", new Vector4(0.62f, 0.42f, 0.22f, 1f), 0f, 0.2f)));
-            load.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.4f, 0.45f);
+            var crate = load.AddComponent<BoxCollider>();
+            crate.Size = new Vector3(0.5f, 0.4f, 0.45f);
+            crate.IsTrigger = true; // a solid crate would change the bike's mass and handling
             load.AddComponent<CargoManager>();
         }
     }

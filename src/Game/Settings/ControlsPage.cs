@@ -42,6 +42,14 @@ public static class ControlsPage
         var status = UiTheme.Label(page, "Status", ControlsRebinder.Idle, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
         status.Rect().PlaceTopLeft(left + 430f, top + 510f, width - 430f, 70f);
         rebinder.statusText = status;
+        var wait = UiFactory.Node(page, "Waiting").GameObject.AddComponent<NavigationPanel>();
+        wait.BackHandler = () =>
+        {
+            rebinder.Cancel();
+            return true;
+        };
+        wait.GameObject.SetActive(false);
+        rebinder.waitPanel = wait;
         return rebinder;
     }
 

@@ -27,6 +27,11 @@ public sealed class ControlsRebinder : Component
     public readonly List<Row> rows = new();
     /// <summary>The line under the list: what to press now, or what was bound last.</summary>
     public Label? statusText;
+    /// <summary>
+    /// An empty navigation panel shown while a binding is awaited: on top, it leaves the focus where it
+    /// is, lets every key through to the wait, and takes Esc / B to cancel.
+    /// </summary>
+    public NavigationPanel? waitPanel;
 
     private Row? _waiting;
     private bool _waitingForPad;
@@ -41,7 +46,7 @@ public sealed class ControlsRebinder : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        _waiting = null;
+        EndWait();
         RefreshAll();
         if (statusText is not null) statusText.Text = Idle;
     }
@@ -53,6 +58,7 @@ public sealed class ControlsRebinder : Component
         _waiting = Find(action);
         if (_waiting is null) return;
         _waitingForPad = pad;
+        waitPanel?.GameObject.SetActive(true);
         _listenFrame = Engine.Time.FrameCount; // the press that opened the wait (Enter, A) is not the new binding
         (pad ? _waiting.PadText : _waiting.KeyText).Text = pad ? "PRESS A BUTTON" : "PRESS A KEY";
         if (statusText is not null) statusText.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + InputLabels.ActionName(action) + ". Esc cancels.";
@@ -63,8 +69,14 @@ public sealed class ControlsRebinder : Component
     {
         if (_waiting is null) return;
         Refresh(_waiting);
-        _waiting = null;
+        EndWait();
         if (statusText is not null) statusText.Text = Idle;
+    }
+
+    private void EndWait()
+    {
+        _waiting = null;
+        waitPanel?.GameObject.SetActive(false);
     }
 
     /// <summary>Binds a button to the action in place of its current key (or gamepad) binding, and stores it.</summary>
@@ -88,7 +100,7 @@ public sealed class ControlsRebinder : Component
     /// <summary>Puts every action back on its default keys and buttons.</summary>
     public void ResetToDefaults()
     {
-        _waiting = null;
+        EndWait();
         GameBindings.ResetAll(Engine);
         RefreshAll();
         Log.Info("Controls reset to defaults");
@@ -101,18 +113,13 @@ public sealed class ControlsRebinder : Component
         if (_waiting is null || Engine.Time.FrameCount == _listenFrame) return;
         var input = InputSystem.For(Engine);
         if (!input.TryGetPressedButton(out var b)) return;
-        if (b.Kind == InputButtonKind.Key && (Key)b.Code == Key.Escape)
-        {
-            input.Consume(Key.Escape, this); // Esc cancels here and does not also leave the screen
-            Cancel();
-            return;
-        }
+        if (b.Kind == InputButtonKind.Key && (Key)b.Code == Key.Escape) return; // the wait panel's back cancels
         bool isPad = b.Kind == InputButtonKind.Pad;
         if (b.Kind == InputButtonKind.Mouse || isPad != _waitingForPad) return;
         if (isPad) input.Consume((PadButton)b.Code, this);
         else input.Consume((Key)b.Code, this);
         var row = _waiting;
-        _waiting = null;
+        EndWait();
         Bind(row.Action, b);
     }
 

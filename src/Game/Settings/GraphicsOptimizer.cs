@@ -177,8 +177,11 @@ public sealed class GraphicsOptimizer : Component
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        // A resized window gets an off-screen image of its new size.
         if (_percent < 0 || targetCamera is null) return;
+        // A camera switched off draws nothing new: its last image must not cover the camera in its place.
+        bool drawing = targetCamera.IsActiveAndEnabled;
+        if (mainImage is not null && mainImage.Enabled != drawing) mainImage.Enabled = drawing;
+        // A resized window gets an off-screen image of its new size.
         var sys = RenderingSystem.Of(Engine);
         if (sys.ScreenWidth != _appliedScreenW || sys.ScreenHeight != _appliedScreenH)
             ResolutionScalerBySlider(_percent, targetCamera, null, mainImage);

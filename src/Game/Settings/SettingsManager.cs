@@ -1,6 +1,7 @@
 using System.Globalization;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Garage;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Rendering;
@@ -63,8 +64,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     public ControlsRebinder? controlsRebinder;
     /// <summary>The optimiser on the menu camera (found on the main camera when not set).</summary>
     public GraphicsOptimizer? graphicsOptimizer;
-    /// <summary>The address the privacy-policy button opens.</summary>
-    public string privacyPolicyUrl = GameLinks.PrivacyPolicyUrl;
+    /// <summary>The game's outside pages (the privacy policy among them), read from the links configuration when first needed.</summary>
+    public OutsideLinks? links;
 
     /// <summary>The pages, collected at start.</summary>
     public readonly List<GameObject> settingTabs = new();
@@ -97,17 +98,10 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     /// <inheritdoc />
     public bool OnPressed(GameAction action)
     {
-        if (controlsRebinder is { IsWaiting: true })
-        {
-            // The next key is the new binding, not a menu command; Esc only cancels the wait.
-            if (action == GameAction.Back) controlsRebinder.Cancel();
-            return true;
-        }
+        // While a new binding is awaited the next key is that binding, not a menu command.
+        if (controlsRebinder is { IsWaiting: true }) return true;
         switch (action)
         {
-            case GameAction.Back:
-                onBack?.Invoke();
-                return true;
             case GameAction.NextTab or GameAction.PrevTab when settingsTabBar is not null && settingTabs.Count > 0:
                 int n = settingTabs.Count;
                 settingsTabBar.SetValue((settingTabIndex + (action == GameAction.NextTab ? 1 : n - 1)) % n);
@@ -167,6 +161,18 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         if (s is null) return;
         if (float.IsNaN(stored) || float.IsInfinity(stored)) stored = s.MinValue;
         s.Value = stored;
+    }
+
+    /// <summary>Esc / B on the screen: cancels a wait for a new binding, else leaves the screen.</summary>
+    public bool HandleBack()
+    {
+        if (controlsRebinder is { IsWaiting: true })
+        {
+            controlsRebinder.Cancel();
+            return true;
+        }
+        onBack?.Invoke();
+        return true;
     }
 
     /// <summary>Shows page value.</summary>
@@ -266,11 +272,12 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         WindowSettings.PauseOnFocusLoss = value != 0;
     }
 
-    /// <summary>Opens the privacy policy in the player's browser.</summary>
+    /// <summary>Opens the configured privacy policy (an https address) in the player's browser.</summary>
     public void PrivacyPolicy()
     {
-        Log.Info($"Opening the privacy policy: {privacyPolicyUrl}");
-        Application.OpenURL(privacyPolicyUrl);
+        links ??= OutsideLinks.Load();
+        Log.Info($"Opening the privacy policy: {links.privacyPolicy}");
+        links.Open(links.privacyPolicy);
     }
 
     private void UpdateReadouts()

@@ -41,9 +41,12 @@ public static class SettingsScreen
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
         m.onBack = onBack;
+        var nav = root.GameObject.AddComponent<NavigationPanel>();
+        nav.BackHandler = m.HandleBack;
 
         var tabBar = Choice(body, "Tabs", Pages, 0, 60f, 140f, PanelW - 120f, 74f);
         m.settingsTabBar = tabBar;
+        nav.FirstFocus = tabBar.GetComponentInChildren<Button>();
         tabBar.onValueChanged.AddPersistentListener(m.OnTabChange);
         UiTheme.Divider(body, "Divider", UiTheme.At.TopLeft, new Vector2(PanelW * 0.5f, -232f), PanelW - 120f);
 
@@ -107,8 +110,8 @@ public static class SettingsScreen
 
         if (fpsText is null)
         {
-            fpsText = UiTheme.Label(parent, "FpsCounter", "", UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim, bold: true);
-            fpsText.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-130f, -30f), new Vector2(220f, 44f));
+            fpsText = UiTheme.Label(parent, "FpsCounter", "", UiTheme.BodySize - 4f, TextAnchor.MiddleRight, UiTheme.Text, bold: true);
+            fpsText.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-130f, -32f), new Vector2(220f, 48f));
             fpsText.GameObject.AddComponent<FPSCounterTextMesh>();
             fpsText.GameObject.SetActive(false);
         }

@@ -12,15 +12,8 @@ namespace OpenThrottle.Game.Vehicles;
 /// the rider's pose follows. It keeps the bike profile's key scheme, so a car named like a bike shares
 /// that bike's keys; unlike the bike profile it applies its saved paint itself when it starts.
 /// </summary>
-public sealed class CarVehicleProfile : Component
+public sealed class CarVehicleProfile : VehicleProfileBase
 {
-    /// <summary>Key prefix.</summary>
-    public string vehicleName = "";
-    /// <summary>Price.</summary>
-    public int vehicleCost = 50000;
-    /// <summary>True when the vehicle may be driven.</summary>
-    public bool isUnlocked;
-
     /// <summary>Default paint of the body.</summary>
     public ColorProfile defaultBodyColor = new(ColorRGBA.White, 0f, 0.5f);
     /// <summary>Default paint of the brake calipers.</summary>
@@ -47,19 +40,6 @@ public sealed class CarVehicleProfile : Component
     /// <summary>LED material (colour in "_TintColor").</summary>
     public Material? LEDMaterial;
 
-    /// <summary>Speed tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeSpeedLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Handling tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeHandlingLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Braking tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeBrakingLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Current speed tier.</summary>
-    public int currentSpeedIndex;
-    /// <summary>Current handling tier.</summary>
-    public int currentHandlingIndex;
-    /// <summary>Current braking tier.</summary>
-    public int currentBrakingIndex;
-
     /// <summary>Node the rider's body follows.</summary>
     public Transform? playerRoot;
     /// <summary>Rider's left hand target.</summary>
@@ -82,7 +62,6 @@ public sealed class CarVehicleProfile : Component
 
     private string defaultBodyColorStr = "", defaultCaliperColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "",
         defaultGlassColorStr = "", defaultLEDColorStr = "";
-    private GameObject? thisObject;
     private List<VehicleCustomization> wheelCustoms = new();
     private CarPhysicsController? carController;
     private float camberValue;
@@ -95,12 +74,10 @@ public sealed class CarVehicleProfile : Component
     /// <summary>The wheel switchers found under the vehicle when it started.</summary>
     public IReadOnlyList<VehicleCustomization> WheelSwitchers => wheelCustoms;
 
-    private SavedColors Saved => new(vehicleName);
-
     /// <inheritdoc />
     protected override void Awake()
     {
-        thisObject = GameObject;
+        base.Awake();
         carController = GetComponent<CarPhysicsController>();
     }
 
@@ -113,77 +90,6 @@ public sealed class CarVehicleProfile : Component
         ResetWheelCustom();
         ResetTuning();
     }
-
-    // ---- unlock and upgrades (as on the bike) ----
-
-    /// <summary>Takes the unlock state from the store unless the template already unlocks the vehicle.</summary>
-    public void Init()
-    {
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
-    }
-
-    private bool GetVehicleUnlockState() => SaveKeys.Unlocked.For(vehicleName).Read() == 1;
-
-    /// <summary>Stores the vehicle as bought (the caller charges first).</summary>
-    public void UnlockVehicle()
-    {
-        SaveKeys.Unlocked.For(vehicleName).Write(1);
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
-    }
-
-    /// <summary>Reads the speed tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
-        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>Reads the handling tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
-        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>Reads the braking tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
-        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>One speed tier up from the cached tier; stored and returned.</summary>
-    public int UpgradeSpeed()
-    {
-        SaveKeys.SpeedUpgradeLevel.For(vehicleName).Write(++currentSpeedIndex);
-        return currentSpeedIndex;
-    }
-
-    /// <summary>One handling tier up; stored and returned.</summary>
-    public int UpgradeHandling()
-    {
-        SaveKeys.HandlingUpgradeLevel.For(vehicleName).Write(++currentHandlingIndex);
-        return currentHandlingIndex;
-    }
-
-    /// <summary>One braking tier up; stored and returned.</summary>
-    public int UpgradeBraking()
-    {
-        SaveKeys.BrakingUpgradeLevel.For(vehicleName).Write(++currentBrakingIndex);
-        return currentBrakingIndex;
-    }
-
-    /// <summary>Shows or hides the vehicle.</summary>
-    public void SetActive(bool value)
-    {
-        thisObject ??= GameObject;
-        if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
-    }
-
-    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
-        track[Math.Clamp(index, 0, track.Count - 1)];
-
-    // ---- colour text ----
-
-    /// <summary>The colour text of a profile.</summary>
-    public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
-    /// <summary>A new profile parsed from a colour text.</summary>
-    public ColorProfile StringToColorProfile(string value) => Saved.StringToColorProfile(value);
-    /// <summary>A new profile from the colour stored under the name + key, or from the default text.</summary>
-    public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
-    /// <summary>Stores a profile's colour text under the name + key.</summary>
-    public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
 
     /// <summary>Sets the main colour of every material of the list.</summary>
     public static void ChangeColor(List<Material> mat, ColorRGBA color)
@@ -257,9 +163,6 @@ public sealed class CarVehicleProfile : Component
     public void ConfirmLEDColor(ColorProfile profile) => SetSavedColor(SaveKeys.LedColor, profile);
 
     private static void Paint(Material? mat, string property, ColorRGBA color) => mat?.SetColor(property, color.ToVector4());
-
-    // A reset before ResetColors has its default text still empty: take it from the default colour.
-    private string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);
 
     // ---- wheels ----
 

@@ -10,14 +10,8 @@ namespace OpenThrottle.Game.Vehicles;
 /// only). Rims and tires share one material: rims are its "_Color", tires its "_Color2". It applies the
 /// saved parts and paint when it starts.
 /// </summary>
-public sealed class VehicleProfile : Component
+public sealed class VehicleProfile : VehicleProfileBase
 {
-    /// <summary>Key prefix.</summary>
-    public string vehicleName = "";
-    /// <summary>Price.</summary>
-    public int vehicleCost = 50000;
-    /// <summary>True when the vehicle may be driven.</summary>
-    public bool isUnlocked;
     /// <summary>Parent of the bumper copies.</summary>
     public Transform? bumperRoot;
     /// <summary>Parent of the roof copies.</summary>
@@ -46,25 +40,12 @@ public sealed class VehicleProfile : Component
     public Material? wheelMaterial;
     /// <summary>Bumper materials.</summary>
     public List<Material> bumperMaterials = new();
-    /// <summary>Speed tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeSpeedLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Handling tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeHandlingLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Braking tiers.</summary>
-    public List<VehicleUpgradeProfile> upgradeBrakingLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Current speed tier.</summary>
-    public int currentSpeedIndex;
-    /// <summary>Current handling tier.</summary>
-    public int currentHandlingIndex;
-    /// <summary>Current braking tier.</summary>
-    public int currentBrakingIndex;
     /// <summary>Rider nodes, kept for a garage.</summary>
     public Transform? playerRoot, leftHandIK, rightHandIK, leftLegIK, rightLegIK;
 
     private string defaultRoofColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "", defaultBumperColorStr = "";
     private int bumperIndex, roofIndex;
     private List<GameObject?> bumpersGo = new(), roofGo = new();
-    private GameObject? thisObject;
 
     /// <summary>The bumper shown now.</summary>
     public int BumperIndex => bumperIndex;
@@ -74,11 +55,6 @@ public sealed class VehicleProfile : Component
     public GameObject? BumperCopy(int i) => Slot(bumpersGo, i);
     /// <summary>The copy of roof entry i, or null.</summary>
     public GameObject? RoofCopy(int i) => Slot(roofGo, i);
-
-    private SavedColors Saved => new(vehicleName);
-
-    /// <inheritdoc />
-    protected override void Awake() => thisObject = GameObject;
 
     /// <inheritdoc />
     protected override void Start()
@@ -92,77 +68,6 @@ public sealed class VehicleProfile : Component
         Slot(roofGo, roofIndex)?.SetActive(true);
         ResetColors();
     }
-
-    // ---- unlock and upgrades ----
-
-    /// <summary>Takes the unlock state from the store unless the template already unlocks the vehicle.</summary>
-    public void Init()
-    {
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
-    }
-
-    private bool GetVehicleUnlockState() => SaveKeys.Unlocked.For(vehicleName).Read() == 1;
-
-    /// <summary>Stores the vehicle as bought.</summary>
-    public void UnlockVehicle()
-    {
-        SaveKeys.Unlocked.For(vehicleName).Write(1);
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
-    }
-
-    /// <summary>Reads the speed tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
-        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>Reads the handling tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
-        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>Reads the braking tier from the store and returns it.</summary>
-    public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
-        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
-
-    /// <summary>One speed tier up; stored and returned.</summary>
-    public int UpgradeSpeed()
-    {
-        SaveKeys.SpeedUpgradeLevel.For(vehicleName).Write(++currentSpeedIndex);
-        return currentSpeedIndex;
-    }
-
-    /// <summary>One handling tier up; stored and returned.</summary>
-    public int UpgradeHandling()
-    {
-        SaveKeys.HandlingUpgradeLevel.For(vehicleName).Write(++currentHandlingIndex);
-        return currentHandlingIndex;
-    }
-
-    /// <summary>One braking tier up; stored and returned.</summary>
-    public int UpgradeBraking()
-    {
-        SaveKeys.BrakingUpgradeLevel.For(vehicleName).Write(++currentBrakingIndex);
-        return currentBrakingIndex;
-    }
-
-    /// <summary>Shows or hides the vehicle.</summary>
-    public void SetActive(bool value)
-    {
-        thisObject ??= GameObject;
-        if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
-    }
-
-    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
-        track[Math.Clamp(index, 0, track.Count - 1)];
-
-    // ---- colour text ----
-
-    /// <summary>The colour text of a profile.</summary>
-    public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
-    /// <summary>A new profile parsed from a colour text.</summary>
-    public ColorProfile StringToColorProfile(string value) => Saved.StringToColorProfile(value);
-    /// <summary>A new profile from the colour stored under the name + key, or from the default text.</summary>
-    public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
-    /// <summary>Stores a profile's colour text under the name + key.</summary>
-    public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
 
     // ---- paint ----
 
@@ -206,8 +111,6 @@ public sealed class VehicleProfile : Component
     public void ResetBumperColor() => ChangeBumperColor(GetSavedColor(SaveKeys.BumperColor, Default(defaultBumperColorStr, defaultBumperColor)).color);
     /// <summary>Saves a bumper colour.</summary>
     public void ConfirmBumperColor(ColorProfile profile) => SetSavedColor(SaveKeys.BumperColor, profile);
-
-    private string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);
 
     // ---- bumper and roof ----
 

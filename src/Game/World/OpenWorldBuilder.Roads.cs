@@ -47,7 +47,7 @@ public sealed partial class OpenWorldBuilder
         bool highway = road.Kind == RoadKind.Highway;
         float u0 = highway ? 0.5f : 0f, u1 = highway ? 1f : 0.5f;
         float lift = Lift(road, pts[0], pts[^1]);
-        float colliderExtra = road.Kind == RoadKind.Town ? 3.4f : 1.2f;
+        float colliderExtra = RoadNetwork.ColliderMargin(road.Kind);
         var colliderParts = new Dictionary<WorldCell, (List<Vector3> V, List<int> I)>();
         for (int i = 0; i + 1 < pts.Length; i++)
         {

@@ -67,8 +67,24 @@ public sealed class RoadNetwork
                 else if (!_fixedHeight[b]) Lift(b, -excess);
                 else if (!_fixedHeight[a]) Lift(a, excess);
             }
+        // Each junction is level out to the edge of the widest road that meets there (collider margin included).
+        _junctionRadius = new float[_nodes.Count];
+        foreach (var (kind, a, b, _) in _plans)
+        {
+            float r = WidthOf(kind) * 0.5f + ColliderMargin(kind) + 2f;
+            _junctionRadius[a] = MathF.Max(_junctionRadius[a], r);
+            _junctionRadius[b] = MathF.Max(_junctionRadius[b], r);
+        }
         foreach (var (kind, a, b, via) in _plans) Lay(kind, a, b, via);
     }
+
+    private float[] _junctionRadius = [];
+
+    /// <summary>Surface width of a road of this kind, kerb to kerb.</summary>
+    public static float WidthOf(RoadKind kind) => kind switch { RoadKind.Highway => 15f, RoadKind.Town => 10f, RoadKind.Country => 8f, _ => 7.5f };
+
+    /// <summary>How far a road's collider reaches past its surface on each side (the pavement in town, a verge elsewhere).</summary>
+    public static float ColliderMargin(RoadKind kind) => kind == RoadKind.Town ? 3.4f : 1.2f;
 
     private void Lift(int node, float dy) => _nodes[node] += new Vector3(0f, dy, 0f);
 
@@ -103,24 +119,45 @@ public sealed class RoadNetwork
             h[i] = h[i] + (ha - h[i]) * wa;
             h[i] = h[i] + (hb - h[i]) * wb;
         }
-        h[0] = ha;
-        h[^1] = hb;
-        float grade = MaxGrade(kind);
+        // Level across the junctions at both ends; the grade passes ramp to and from them.
+        var pinned = new bool[n];
+        float run = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) run += Vector2.Distance(flat[i - 1], flat[i]);
+            if (run <= _junctionRadius[a]) { h[i] = ha; pinned[i] = true; }
+            if (total - run <= _junctionRadius[b]) { h[i] = hb; pinned[i] = true; }
+        }
+        // Where the junction heights could not be settled within the grade, this road climbs steeper.
+        float ramp = MathF.Max(10f, total - _junctionRadius[a] - _junctionRadius[b]);
+        float grade = MathF.Max(MaxGrade(kind), MathF.Abs(hb - ha) / ramp * 1.05f);
         var ds = new float[n];
         for (int i = 1; i < n; i++) ds[i] = Vector2.Distance(flat[i - 1], flat[i]) * grade;
+        // Within reach of both level ends at the grade: clamp into the band both ends allow.
+        {
+            float ra = _junctionRadius[a], rb = _junctionRadius[b];
+            float at = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                if (i > 0) at += Vector2.Distance(flat[i - 1], flat[i]);
+                if (pinned[i]) continue;
+                float da = MathF.Max(0f, at - ra) * grade, db = MathF.Max(0f, total - at - rb) * grade;
+                float lo = MathF.Max(ha - da, hb - db), hi = MathF.Min(ha + da, hb + db);
+                h[i] = lo <= hi ? Math.Clamp(h[i], lo, hi) : (lo + hi) * 0.5f;
+            }
+        }
         for (int pass = 0; pass < 4; pass++)
         {
-            for (int i = 1; i < n - 1; i++) h[i] = Math.Clamp(h[i], h[i - 1] - ds[i], h[i - 1] + ds[i]);
-            for (int i = n - 2; i > 0; i--) h[i] = Math.Clamp(h[i], h[i + 1] - ds[i + 1], h[i + 1] + ds[i + 1]);
+            for (int i = 1; i < n - 1; i++) if (!pinned[i]) h[i] = Math.Clamp(h[i], h[i - 1] - ds[i], h[i - 1] + ds[i]);
+            for (int i = n - 2; i > 0; i--) if (!pinned[i]) h[i] = Math.Clamp(h[i], h[i + 1] - ds[i + 1], h[i + 1] + ds[i + 1]);
         }
         // Bridges clear the water; the approaches ramp up to them.
-        for (int i = 1; i < n - 1; i++) if (bridge[i]) h[i] = MathF.Max(h[i], WorldLayout.WaterLevel + 6f);
-        for (int i = 1; i < n - 1; i++) h[i] = MathF.Max(h[i], h[i - 1] - ds[i]);
-        for (int i = n - 2; i > 0; i--) h[i] = MathF.Max(h[i], h[i + 1] - ds[i + 1]);
+        for (int i = 1; i < n - 1; i++) if (bridge[i] && !pinned[i]) h[i] = MathF.Max(h[i], WorldLayout.WaterLevel + 6f);
+        for (int i = 1; i < n - 1; i++) if (!pinned[i]) h[i] = MathF.Max(h[i], h[i - 1] - ds[i]);
+        for (int i = n - 2; i > 0; i--) if (!pinned[i]) h[i] = MathF.Max(h[i], h[i + 1] - ds[i + 1]);
         var pts = new Vector3[n];
         for (int i = 0; i < n; i++) pts[i] = new Vector3(flat[i].X, h[i], flat[i].Y);
-        float width = kind switch { RoadKind.Highway => 15f, RoadKind.Town => 10f, RoadKind.Country => 8f, _ => 7.5f };
-        var road = new Road(_roads.Count, kind, a, b, pts, bridge, width);
+        var road = new Road(_roads.Count, kind, a, b, pts, bridge, WidthOf(kind));
         _roads.Add(road);
         for (int s = 0; s + 1 < n; s++) Insert(road, s);
         return road;

@@ -68,6 +68,8 @@ public sealed class TestRide : Component
     {
         int n = _bikes.vehicleTemplates.Count;
         BikeIndex = ((index % n) + n) % n;
+        // The chase rig may sit on an anchor of the old bike: it leaves before the bike goes.
+        Layer?.CameraRig.RemoveTarget();
         if (_bike is not null) DestroyImmediate(_bike);
         _bike = _bikes.vehicleTemplates[BikeIndex].Instantiate(TestTrack.Start, Quaternion.Identity);
         Controller = _bike.GetComponent<BikePhysicsController>();

@@ -10,8 +10,9 @@ namespace OpenThrottle.Platform.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioListener> _listeners = new();
+    // Constant-time registries: pooled traffic switches its engine sounds on and off all the time.
+    private readonly IndexedList<AudioSource> _sources = new();
+    private readonly IndexedList<AudioListener> _listeners = new(keepOrder: true);
     private readonly List<AudioClipLoadOperation> _loads = new();
     private bool _ownsDevice;
 
@@ -28,7 +29,7 @@ public sealed class AudioSystem : EngineSystem
     public bool DeviceReady => _ownsDevice;
 
     /// <summary>The listener in use: the one enabled last.</summary>
-    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[^1] : null;
+    public AudioListener? Listener => _listeners.Count > 0 ? _listeners[_listeners.Count - 1] : null;
 
     /// <summary>Number of enabled sources.</summary>
     public int SourceCount => _sources.Count;
@@ -61,7 +62,7 @@ public sealed class AudioSystem : EngineSystem
         return op;
     }
 
-    internal void AddSource(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
+    internal void AddSource(AudioSource s) => _sources.Add(s);
     internal void RemoveSource(AudioSource s) => _sources.Remove(s);
     internal void AddListener(AudioListener l) { _listeners.Remove(l); _listeners.Add(l); }
     internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
@@ -94,7 +95,7 @@ public sealed class AudioSystem : EngineSystem
     /// <inheritdoc />
     public override void Dispose()
     {
-        foreach (var s in _sources) s.ReleaseVoice();
+        for (int i = 0; i < _sources.Count; i++) _sources[i].ReleaseVoice();
         _sources.Clear();
         if (_ownsDevice) { AudioDevice.Release(); _ownsDevice = false; }
     }

@@ -46,7 +46,7 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     /// <summary>Adds the item at the end; false when it is already in the list.</summary>
     public bool Add(T item)
     {
-        if (_firstHole != int.MaxValue) Compact();
+        // Holes stay where they are: the next read closes them, shifting the new item down with the rest.
         if (!_index.TryAdd(item, _count)) return false;
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         _items[_count++] = item;

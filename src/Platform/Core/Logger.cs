@@ -21,7 +21,12 @@ public sealed class Logger : IDisposable
     /// <summary>Path of the log file, when one is open.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Opens (appends to) a log file.</summary>
+    /// <summary>Past this size the log file is renamed to "NAME.1" (replacing the older one) and a fresh file starts.</summary>
+    public long MaxFileBytes { get; set; } = 2 * 1024 * 1024;
+
+    private long _fileBytes;
+
+    /// <summary>Opens (appends to) a log file; one past <see cref="MaxFileBytes"/> is rotated first.</summary>
     public void OpenFile(string path)
     {
         lock (_gate)
@@ -29,7 +34,10 @@ public sealed class Logger : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate(path);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _fileBytes = stream.Length;
+                _file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -90,9 +98,38 @@ public sealed class Logger : IDisposable
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            if (_file is not null)
+            {
+                _file.WriteLine(line);
+                _fileBytes += line.Length + 1;
+                if (_fileBytes >= MaxFileBytes) RotateOpenFile();
+            }
         }
         Written?.Invoke(level, message);
+    }
+
+    private static void Rotate(string path)
+    {
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void RotateOpenFile()
+    {
+        string path = FilePath!;
+        try
+        {
+            _file!.Dispose();
+            Rotate(path);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Console.Error.WriteLine($"[warning] log file unavailable: {e.Message}");
+        }
     }
 
     private static string Label(LogLevel l) => l switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };

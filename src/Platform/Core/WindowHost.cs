@@ -13,6 +13,7 @@ public sealed class WindowHost
     private bool _hadFocus;
     private bool _capture;
     private string? _shots;
+    private string? _raylibShots;
 
     /// <summary>Prepares a host for the engine; nothing opens until <see cref="Run"/>.</summary>
     public WindowHost(Engine engine) => _engine = engine;
@@ -34,6 +35,9 @@ public sealed class WindowHost
     /// <summary>True while game time is held because the window lost focus.</summary>
     public bool PausedByFocus { get; private set; }
 
+    /// <summary>The smallest window the player can drag it to.</summary>
+    public const int MinWidth = 640, MinHeight = 360;
+
     /// <summary>Raised once the window is open, before the first frame (systems load GPU resources here).</summary>
     public event Action? Opened;
 
@@ -44,6 +48,9 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, Title);
+        // raylib carries on without a window (and crashes later); stop here with a clear message.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no usable display or OpenGL 3.3)");
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
@@ -109,22 +116,43 @@ public sealed class WindowHost
         {
             _engine.Log.Warning($"Screenshots folder unavailable: {e.Message}");
             _shots = null;
+            // raylib's own copies then land in the data folder (checked writable at start) and are removed there.
+            try
+            {
+                Directory.SetCurrentDirectory(_engine.DataDir);
+                _raylibShots = _engine.DataDir;
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
         }
     }
 
     private void DropRaylibScreenshots()
     {
-        if (_shots is null) return;
-        foreach (var f in Directory.EnumerateFiles(_shots, "screenshot???.png"))
+        string? dir = _shots ?? _raylibShots;
+        if (dir is null) return;
+        try
         {
-            try { File.Delete(f); }
-            catch (IOException) { }
+            foreach (var f in Directory.EnumerateFiles(dir, "screenshot???.png"))
+            {
+                try { File.Delete(f); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void SaveScreenshot(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A screenshot is never worth a crash.
+            _engine.Log.Warning($"Screenshot not saved: {path} ({e.Message})");
+            return;
+        }
         Rlgl.DrawRenderBatchActive(); // draws still waiting in raylib's batch belong in the picture
         var image = Raylib.LoadImageFromScreen();
         try

@@ -29,6 +29,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly Logger? _log;
     private PrefsTransaction? _tx;
     private bool _failureLogged;
+    private int _holds;
     private readonly SqliteConnection? _db;
     private readonly SqliteCommand? _upsert;
     private readonly SqliteCommand? _deleteAll;
@@ -207,6 +208,20 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
+    /// Holds plain writes in memory (as deferred writes) until the matching <see cref="ReleaseWrites"/>,
+    /// which flushes them: a slider drag calls this, so a drag writes once, on release, not every frame.
+    /// Transactions still go to disk at their commit.
+    /// </summary>
+    public void HoldWrites() => _holds++;
+
+    /// <summary>Ends a <see cref="HoldWrites"/>; the last one writes what was held. True when nothing is left unsaved.</summary>
+    public bool ReleaseWrites()
+    {
+        if (_holds > 0) _holds--;
+        return _holds > 0 || _disposed || Flush();
+    }
+
+    /// <summary>
     /// Opens a transaction: every write until <see cref="PrefsTransaction.Commit"/> reaches the disk
     /// together or not at all. Disposing it without a commit undoes the writes in memory too. A
     /// transaction begun while another is open joins it (the outer one commits).
@@ -284,6 +299,7 @@ public sealed class PreferenceStore : IDisposable
         _tx?.Remember(key, _values);
         _values[key] = entry;
         if (_db is null) return true;
+        if (_holds > 0 && _tx is null) deferred = true;
         if (deferred)
         {
             _unsaved[key] = entry;

@@ -45,7 +45,10 @@ public sealed class Preferences : EngineSystem
     /// <inheritdoc />
     public override void Dispose()
     {
-        _store?.Dispose();
+        if (_store is null) return;
+        bool onDisk = !_store.IsInMemory;
+        _store.Dispose();
         _store = null;
+        if (onDisk) Engine.Log.Info("Preference store closed");
     }
 }

@@ -14,13 +14,18 @@ namespace OpenThrottle.Platform.Rendering;
 public static class StaticBatching
 {
     /// <summary>
-    /// Cell side in metres when none is given: with fog ending at 600 m, a view reaches about four cells
-    /// across, so culling keeps most of the world away while each cell still merges many objects.
+    /// Cell side in metres for a scene without fog: as for fog ending at 600 m, where a view reaches
+    /// about five cells across, so culling keeps most of the world away while each cell still merges
+    /// many objects.
     /// </summary>
     public const float DefaultCellSize = 250f;
 
-    /// <summary>Merges every enabled renderer under root (root included) per cell of <see cref="DefaultCellSize"/>, material and layer.</summary>
-    public static List<MeshRenderer> Combine(GameObject root) => Combine(root, DefaultCellSize);
+    /// <summary>The cell side for a scene: its fog end / 2.4 (kept within 50 … 500 m) while fog is on, else <see cref="DefaultCellSize"/>.</summary>
+    public static float CellSizeFor(RenderSettings settings) =>
+        settings.Fog && float.IsFinite(settings.FogEnd) ? Math.Clamp(settings.FogEnd / 2.4f, 50f, 500f) : DefaultCellSize;
+
+    /// <summary>Merges every enabled renderer under root (root included) per cell (sized for the fog of root's scene, <see cref="CellSizeFor"/>), material and layer.</summary>
+    public static List<MeshRenderer> Combine(GameObject root) => Combine(root, CellSizeFor(RenderSettings.For(root.Scene)));
 
     /// <summary>
     /// Merges every enabled renderer under root (root included) per cell, material and layer; returns the

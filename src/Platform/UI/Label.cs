@@ -57,6 +57,7 @@ public sealed class Label : Graphic
         set
         {
             value ??= "";
+            if (GameObject is not null && value.Length > 0 && (_ui ??= Engine.GetSystem<UiSystem>())?.TextFilter is { } filter) value = filter(value);
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _parsed = false;
@@ -84,6 +85,7 @@ public sealed class Label : Graphic
     public float LineSpacing { get; set; } = 1.2f;
 
     private bool _rich = true;
+    private UiSystem? _ui;
 
     /// <summary>The text without its tags.</summary>
     public string PlainText { get { EnsureParsed(); return _plain; } }

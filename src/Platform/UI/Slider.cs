@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Platform.UI;
 
@@ -67,7 +68,33 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
         bool wasPressed = IsPressed;
         base.OnPointerUp(e);
         if (wasPressed) OnRelease.Invoke(_value);
+        EndHold();
         return true;
+    }
+
+    // While the slider is held the store keeps the values its listeners write in memory; they reach the
+    // disk once, when it is let go.
+    private PreferenceStore? _held;
+
+    private void BeginHold()
+    {
+        if (_held is not null) return;
+        _held = Engine.GetSystem<Preferences>()?.Store;
+        _held?.HoldWrites();
+    }
+
+    private void EndHold()
+    {
+        var s = _held;
+        _held = null;
+        s?.ReleaseWrites();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EndHold();
     }
 
     /// <summary>Sets the value without raising the event.</summary>
@@ -115,6 +142,7 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     public override bool OnPointerDown(PointerEventData e)
     {
         if (!base.OnPointerDown(e)) return false;
+        BeginHold();
         SetFromPointer(e.Position);
         return true;
     }

@@ -44,7 +44,6 @@ public static class UiFactory
         l.FontSize = size;
         l.Alignment = alignment;
         l.Color = color ?? Color.White;
-        rt.GameObject.Engine.GetSystem<UiSystem>()?.RaiseLabelBuilt(l);
         return l;
     }
 

@@ -35,10 +35,8 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Active canvases.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Raised for every label <see cref="UiFactory"/> builds, with its text set (the game localises them here).</summary>
-    public event Action<Label>? LabelBuilt;
-
-    internal void RaiseLabelBuilt(Label label) => LabelBuilt?.Invoke(label);
+    /// <summary>Applied to every text a label of this engine is given (the game puts its own texts into the language in use here).</summary>
+    public Func<string, string>? TextFilter { get; set; }
 
     /// <inheritdoc />
     protected internal override void OnAttach()

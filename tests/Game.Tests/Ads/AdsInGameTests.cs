@@ -1,5 +1,8 @@
 using System.Numerics;
+using OpenThrottle.Game;
 using OpenThrottle.Game.Ads;
+using OpenThrottle.Game.Missions;
+using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
@@ -23,7 +26,7 @@ public class AdsInGameTests
         ride.Spawner.Vehicle!.Transform.LocalPosition = new Vector3(first.GetLocalPosition().X, 0f, 0f);
         env.moveSpeedLimit = new Vector2(30f, 30f);
         env.moveSpeed = 30f;
-        Assert.True(ride.Host.RunUntil(() => ride.GameOver.Shown, 60 * 40));
+        Assert.True(ride.Host.RunUntil(() => ride.Results.Ended, 60 * 40));
         ride.Host.Run(3);
     }
 
@@ -46,7 +49,7 @@ public class AdsInGameTests
         Assert.NotNull(ride.Engine.FindObjectOfType<InterstitialPanel>());
 
         // Back to the garage: timed ads run again.
-        ride.GameOver.GoToMenu();
+        ride.Results.GoToMenu();
         ride.Host.Step();
         Assert.True(ads.isShowTimedAd);
     }
@@ -60,7 +63,55 @@ public class AdsInGameTests
         Crash(ride);
         Assert.False(ads.IsShowingInterstitial);
         Assert.Null(ride.Engine.FindObjectOfType<InterstitialPanel>());
-        Assert.DoesNotContain(ride.Log, l => l.Text.Contains("Loading the interstitial ad."));
+        // The results panel's scene-start load may be tried (and fail: no network yet), but nothing is shown.
+        Assert.DoesNotContain(ride.Log, l => l.Text == "Showing interstitial ad.");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissionsResultsShowAnInterstitialOnlyOnceTheTermsAreAccepted(bool accepted)
+    {
+        using var host = new HeadlessHost();
+        GameApp.Configure(host.Engine);
+        var log = new List<string>();
+        host.Engine.Log.Written += (_, m) => log.Add(m);
+        PlayerPrefs.SetInt(SaveKeys.UserAge.Name, 30);
+        if (accepted) AdsManager.Instance!.InitAds(30);
+        new PlayRequest { Mode = "mission", Mission = 1 }.Start(host.Engine);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        host.RunSeconds(1f);
+        var ads = AdsManager.Instance!;
+        Assert.False(ads.isShowTimedAd); // off for the ride
+        Assert.False(ads.IsShowingInterstitial);
+
+        HudManager.Instance!.SetLevelComplete();
+        host.Run(2);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal(accepted, ads.IsShowingInterstitial);
+        Assert.Equal(accepted, log.Contains("Showing interstitial ad."));
+        if (!accepted) Assert.DoesNotContain("Loading the interstitial ad.", log);
+    }
+
+    [Fact]
+    public void TheFreeRoamBannerHidesWhileTheBikeRidesAndShowsWhilePaused()
+    {
+        using var host = new HeadlessHost();
+        GameApp.Configure(host.Engine);
+        AdsManager.Instance!.InitAds(30);
+        new PlayRequest { Mode = "free" }.Start(host.Engine);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        host.RunSeconds(1f);
+        var banner = AdsManager.Instance!._bannerView;
+        Assert.NotNull(banner);
+        Assert.NotNull(banner.Creative);
+        Assert.False(banner.IsVisible);
+        host.Engine.Time.TimeScale = 0f; // the pause menu stops the game
+        host.Run(2);
+        Assert.True(banner.IsVisible);
+        host.Engine.Time.TimeScale = 1f;
+        host.Run(2);
+        Assert.False(banner.IsVisible);
     }
 
     [Fact]

@@ -52,13 +52,14 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(ride.ActiveBike.speedKmph > 20f, $"{ride.ActiveBike.speedKmph} km/h");
         _host.Input.KeyUp(Key.Up);
 
-        // Esc pauses the ride; the menu's last row (one up from the first) goes back to the garage.
+        // Esc pauses the ride; the menu's GARAGE button, right of RESUME, goes back to the garage.
         Tap(Key.Escape);
         var menu = _host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!;
         Assert.True(menu.IsPaused);
         Assert.Equal(0f, _host.Engine.Time.TimeScale);
         Assert.Equal(SceneIndex.OpenWorld, scenes.Active.BuildIndex);
-        Tap(Key.Up);
+        var ui = OpenThrottle.Platform.UI.EventSystem.For(_host.Engine);
+        for (int i = 0; i < 3 && ui.Focused?.GameObject.Name != "Garage"; i++) Tap(Key.Right);
         Tap(Key.Enter);
         Assert.Equal(SceneIndex.Garage, scenes.Active.BuildIndex);
         Assert.Equal(1f, _host.Engine.Time.TimeScale);

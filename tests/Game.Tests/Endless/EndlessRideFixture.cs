@@ -28,7 +28,7 @@ internal sealed class EndlessRide : IDisposable
     public EndlessRunController Run => Spawner.RunController!;
     public CarPhysicsController Car => Run.controller!;
     public EndlessCameraController Camera => Engine.FindObjectOfType<EndlessCameraController>()!;
-    public EndlessGameOverScreen GameOver => Engine.FindObjectOfType<EndlessGameOverScreen>(true)!;
+    public OpenThrottle.Game.Missions.HudManager Results => Engine.FindObjectOfType<OpenThrottle.Game.Missions.HudManager>()!;
 
     /// <summary>Holds the car's inputs for a number of frames (the controls would overwrite them: they are switched off).</summary>
     public void Hold(float steer, float gas, float brake, int frames, float dt = 1f / 60f)

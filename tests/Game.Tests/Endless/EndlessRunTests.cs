@@ -164,14 +164,25 @@ public sealed class EndlessRunTests
         float frozen = ride.Hud.score;
 
         ride.Host.RunSeconds(1.8f);
-        Assert.False(ride.GameOver.Shown);
+        Assert.False(ride.Results.endScreen!.ActiveSelf);
         Assert.Equal(frozen, ride.Hud.score);
         ride.Host.RunSeconds(0.4f);
-        Assert.True(ride.GameOver.Shown);
+        Assert.True(ride.Results.endScreen.ActiveSelf);
+        Assert.True(ride.Results.Ended);
         Assert.Equal(0f, ride.Engine.Time.TimeScale);
         Assert.Single(ride.Log, l => l.Text.StartsWith("endless: game over", StringComparison.Ordinal));
         Assert.Equal(Math.Max((int)frozen, 0), SaveKeys.EndlessHighscore.Read());
-        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.GameOver.bestText!.Text);
+        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), ride.Hud.gameOverBestText!.Text);
+        Assert.Equal("SCORE: " + (int)frozen, ride.Hud.gameOverScoreText!.Text);
+        Assert.Equal("GAME OVER", ride.Results.endScreen.Transform.Find("Content/Title")!.GameObject.GetComponent<OpenThrottle.Platform.UI.Label>()!.Text);
+
+        // MENU: the garage shows the stored best.
+        ride.Results.GoToMenu();
+        ride.Host.Run(3);
+        Assert.Equal(SceneIndex.Garage, ride.Engine.Scenes.Active.BuildIndex);
+        var garage = ride.Engine.FindObjectOfType<OpenThrottle.Game.Garage.MenuManager>()!;
+        Assert.Equal("BEST: " + SaveKeys.EndlessHighscore.Read(), garage.endlessHighscoreText!.Text);
+        Assert.True(SaveKeys.EndlessHighscore.Read() > 10);
     }
 
     [Fact]
@@ -225,5 +236,37 @@ public sealed class EndlessRunTests
         Assert.Equal(5f, cam.Transform.Position.X, 2);
 
         OpenThrottle.Platform.Rendering.Camera Camera() => cam.GetComponent<OpenThrottle.Platform.Rendering.Camera>()!;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheControlSchemeShowsTheSteeringWheelForButtonsAndHidesItForTilt(int mode, bool shown)
+    {
+        using var ride = new EndlessRide(_ => SaveKeys.VehicleControlsMode.Write(mode));
+        var wheel = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.SteeringInput>(true)!;
+        Assert.Equal(shown, wheel.activeState());
+        var input = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.OneInputManager>()!;
+        Assert.Equal(shown ? OpenThrottle.Game.Controls.OneInputType.Mobile : OpenThrottle.Game.Controls.OneInputType.TiltMobile, input.inputType);
+    }
+
+    [Fact]
+    public void AFourWheeledCarOnTheTreadmillTurnsItsSteeringWheelAndSpinsItsWheels()
+    {
+        using var ride = new EndlessRide();
+        var spawner = ride.Spawner;
+        spawner.vehicleList = new OpenThrottle.Game.Vehicles.VehicleListSO { vehicleTemplates = { new OpenThrottle.Platform.Core.Prefab("Saloon", OpenThrottle.Game.Content.Endless.GalleryCar.Build) } };
+        spawner.SpawnVehicle();
+        ride.Host.Step();
+        var car = ride.Car;
+        var rest = car.SteeringWheel!.LocalRotation;
+        var wheel = car.FrontLeftWheelTransform!;
+        var before = wheel.LocalRotation;
+        ride.Env.moveSpeed = 20f;
+        ride.Hold(0.5f, 0f, 0f, 10);
+        var turned = Quaternion.Inverse(rest) * car.SteeringWheel.LocalRotation;
+        Assert.Equal(15f, MathEx.DeltaAngle(0f, MathEx.ToEuler(turned).Z), 1); // 0.5 × 30 degrees about its forward axis
+        Assert.NotEqual(before, wheel.LocalRotation);
+        Assert.True(float.IsFinite(car.SteeringWheel.LocalRotation.W));
     }
 }

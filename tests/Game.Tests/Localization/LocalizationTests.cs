@@ -97,31 +97,39 @@ public class LocalizationTests
     }
 
     [Fact]
-    public void LabelsBuiltWithTheGamesOwnTextsFollowTheLanguageUnlessTheirCodeTakesOver()
+    public void AnyLabelGivenOneOfTheGamesTextsShowsItInTheLanguageInUse()
     {
         using var g = new HeadlessGame();
         var m = LocalizationManager.Ensure(g.Engine);
         var canvas = UiFactory.Canvas("C");
         var title = UiFactory.Label(canvas.Transform, "Title", "SETTINGS");
         var score = UiFactory.Label(canvas.Transform, "Score", "SCORE: 0");
-        var status = UiFactory.Label(canvas.Transform, "Status", "PAUSE");
+        var status = UiFactory.Label(canvas.Transform, "Status", "");
         var button = UiFactory.Button(canvas.Transform, "Resume", "RESUME", Raylib_cs.Color.Gray);
         g.Host.Step();
-        Assert.Null(score.GetComponent<LocalizedText>()); // not a text of the tables
+        Assert.Equal("SETTINGS", title.Text);
 
         m.SetLanguage(Languages.Hindi, store: false);
         Assert.Equal("सेटिंग्स", title.Text);
         Assert.Equal("जारी रखें", button.GetComponentInChildren<Label>()!.Text);
-        Assert.Equal("SCORE: 0", score.Text);
+        Assert.Equal("स्कोर: 0", score.Text); // built from "SCORE: {0}" with a number
+        score.Text = "SCORE: 1234";
+        Assert.Equal("स्कोर: 1234", score.Text);
+        status.Text = "Press a key for Steer left. Esc cancels."; // a place holding another of the game's texts
+        Assert.Equal("बाएँ मोड़ें के लिए कोई कुंजी दबाएँ। Esc से रद्द करें।", status.Text);
+        status.Text = "PAINT COST: 500"; // the longer text wins over "COST: {0}"
+        Assert.Equal("रंग की क़ीमत: 500", status.Text);
 
-        status.Text = "13 km"; // its code writes a text of its own: the language leaves it alone
-        title.Text = "PAUSED"; // ... or another of the game's texts: that one is followed
+        status.Text = "SLOW MOTION"; // written by code later, still one of the game's texts
+        Assert.Equal("स्लो मोशन", status.Text);
+        status.Text = "13 km";
+        Assert.Equal("13 km", status.Text);
+        title.Text = "PAUSED";
         m.SetLanguage(Languages.English, store: false);
-        Assert.Equal("13 km", status.Text);
         Assert.Equal("PAUSED", title.Text);
-        m.SetLanguage(Languages.Hindi, store: false);
+        Assert.Equal("RESUME", button.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("SCORE: 1234", score.Text);
         Assert.Equal("13 km", status.Text);
-        Assert.Equal("रुका हुआ", title.Text);
     }
 
     [Fact]

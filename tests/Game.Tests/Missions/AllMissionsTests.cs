@@ -11,7 +11,7 @@ namespace OpenThrottle.Tests.Missions;
 /// <summary>The autopilot rides all sixty missions in time trial, each within its limit, checking the store after each.</summary>
 public sealed class AllMissionsTests
 {
-    [Fact(Skip = "About a dozen of the sixty missions still stall where a sloping road meets a level junction edge; mended next")]
+    [Fact]
     public void EveryMissionIsRiddenInTimeWithItsRewardAndProgressStored()
     {
         var failures = new ConcurrentBag<string>();

@@ -128,6 +128,20 @@ public sealed class BikeCameraTests : IDisposable
     }
 
     [Fact]
+    public void AnotherBikeKeepsTheRigAndItsView()
+    {
+        Rig.ChangeCamera();
+        _ride.Host.Step();
+        Assert.Equal(CameraMode.FPS, Rig.cameraMode);
+        var ride = _ride.Engine.FindObjectOfType<OpenThrottle.Game.World.TestRide>()!;
+        ride.Spawn(ride.BikeIndex + 1);
+        _ride.Host.Run(3);
+        Assert.False(Rig.IsDestroyed);
+        Assert.Same(ride.Controller, Rig.playerCar);
+        Assert.Same(ride.Controller!.bikeSetting.fpsCamera, Rig.Transform.Parent);
+    }
+
+    [Fact]
     public void LookingBackTurnsTheChaseViewToTheFront()
     {
         _ride.Host.RunSeconds(1.5f);

@@ -100,19 +100,24 @@ public sealed class HudPauseAndReplayTests : IDisposable
     public void TheMenuWorksFromTheKeyboard()
     {
         var menu = _ride.Layer.PauseMenu!;
+        var ui = Platform.UI.EventSystem.For(_ride.Engine);
         Tap(Key.Escape);
-        Tap(Key.Down); // music
+        Assert.True(menu.IsPaused);
+        // Up from the first focus (resume) until the music slider has it.
+        for (int i = 0; i < 12 && ui.Focused != menu.musicSlider; i++) Tap(Key.Up);
+        Assert.Same(menu.musicSlider, ui.Focused);
         float before = menu.musicSlider!.Value;
         Tap(Key.Left);
         Tap(Key.Left);
         Assert.Equal(before - 0.1f, menu.musicSlider.Value, 3);
-        Tap(Key.Up);   // controls: tilt
+        Assert.Equal(before - 0.1f, SaveKeys.MusicVolume.Read(), 3);
+        Tap(Key.Up);   // the controls tabs
         Tap(Key.Right);
-        Assert.Equal(OneInputType.TiltMobile, _ride.Layer.Input.inputType);
-        Tap(Key.Up);   // wraps to the garage row; one more up is resume
-        Tap(Key.Up);
         Tap(Key.Enter);
+        Assert.Equal(OneInputType.TiltMobile, _ride.Layer.Input.inputType);
+        Tap(Key.Escape);
         Assert.False(menu.IsPaused);
+        Assert.Equal(1f, _ride.Engine.Time.TimeScale);
     }
 
     [Fact]

@@ -81,8 +81,12 @@ public sealed class FirstPlaySetupTests : IDisposable
         Assert.Equal(12, PlayerPrefs.GetInt("USER_AGE", 0));
         Press(Key.Escape);
         Assert.True(_fp.controlsScreens.ActiveSelf);
-        Press(Key.Right);
-        Press(Key.Enter);
+        Assert.Same(_fp.confirmButton, EventSystem.For(_ui.Engine).Focused);
+        Press(Key.Up);       // up to the scheme above CONFIRM
+        Press(Key.Enter);    // chooses it
+        Assert.Equal(1, _fp.selectedControlsIndex);
+        Press(Key.Down);
+        Press(Key.Enter);    // confirms
         Assert.Equal(1, PlayerPrefs.GetInt("VEHICLE_CONTROLS_MODE", -1));
         Assert.False(_fp.bgImage.GameObject.ActiveSelf);
         Assert.Equal(1, _finished);
@@ -100,6 +104,20 @@ public sealed class FirstPlaySetupTests : IDisposable
             sim.SetKey(k, false);
             _ui.Host.Step();
         }
+    }
+
+    [Fact]
+    public void MinusAndPlusStepTheAgeForPlayersWithoutLetters()
+    {
+        Open();
+        _fp.StepAge(+1);
+        Assert.Equal(("18", "18"), (_fp.ageField!.Text, _fp.inputAgeStr));
+        _fp.StepAge(-1);
+        Assert.Equal("17", _fp.ageField.Text);
+        _fp.ageField.Text = "11";
+        _fp.StepAge(+1);
+        _fp.AcceptPrivacyPolicy();
+        Assert.Equal(12, PlayerPrefs.GetInt("USER_AGE", 0));
     }
 
     [Fact]

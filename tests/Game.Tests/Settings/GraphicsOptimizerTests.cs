@@ -79,6 +79,18 @@ public sealed class GraphicsOptimizerTests : IDisposable
     }
 
     [Fact]
+    public void ASwitchedOffCameraStopsCoveringTheScreenWithItsLastImage()
+    {
+        var opt = Dressed();
+        opt.targetCamera!.Enabled = false;
+        _game.Host.Step();
+        Assert.False(opt.mainImage!.IsActiveAndEnabled);
+        opt.targetCamera.Enabled = true;
+        _game.Host.Step();
+        Assert.True(opt.mainImage.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void EmptyStoreAppliesTheDefaults()
     {
         var opt = Dressed();

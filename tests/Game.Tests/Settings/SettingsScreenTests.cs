@@ -139,4 +139,18 @@ public sealed class SettingsScreenTests : IDisposable
         Click("Back");
         Assert.Equal(1, _backs);
     }
+
+    [Fact]
+    public void PrivacyButtonOpensTheConfiguredHttpsAddressOnly()
+    {
+        Open();
+        var opened = new List<string>();
+        _m.links = new OpenThrottle.Game.Garage.OutsideLinks { privacyPolicy = "https://example.test/privacy", opener = u => { opened.Add(u); return true; } };
+        Click("Pages/General/PrivacyPolicy");
+        Assert.Equal(["https://example.test/privacy"], opened);
+        _m.links.privacyPolicy = "file:///etc/passwd";
+        _m.PrivacyPolicy();
+        Assert.Single(opened);
+        Assert.StartsWith("https://", OpenThrottle.Game.Garage.OutsideLinks.Load().privacyPolicy);  // the shipped configuration
+    }
 }

@@ -98,6 +98,8 @@ public sealed class KilledWriterTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // A killed runtime cannot remove its diagnostics pipes from the temp folder; it makes none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(typeof(CrashKeys).Assembly.Location);
         foreach (string a in args) start.ArgumentList.Add(a);
         return Process.Start(start)!;

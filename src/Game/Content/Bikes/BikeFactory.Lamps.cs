@@ -51,6 +51,9 @@ internal sealed partial class BikeFactory
                 LampKind.Indicator, Platform.Rendering.LightType.Point, IndicatorColour, 3f, 0f, flare: true).LocalRotation = MathEx.Euler(0f, 180f, 0f);
     }
 
+    // Flare gains: the head lamp glows across a street, the small lamps a little.
+    private const float HeadFlare = 10f, SmallFlare = 5f;
+
     private static Transform Lamp(Transform parent, string name, Vector3 local, LampKind kind, Platform.Rendering.LightType type, Vector4 colour, float range, float spot, bool flare)
     {
         var t = Node(name, parent, local);
@@ -61,7 +64,7 @@ internal sealed partial class BikeFactory
         light.Range = range;
         if (spot > 0f) light.SpotAngle = spot;
         if (flare) t.GameObject.AddComponent(new LensFlare { Brightness = 0f, Color = Vector4.One, FadeSpeed = 20f });
-        t.GameObject.AddComponent(new BikeLightNew { lightType = kind });
+        t.GameObject.AddComponent(new BikeLightNew { lightType = kind, flareBrightness = kind == LampKind.HeadLight ? HeadFlare : SmallFlare });
         return t;
     }
 }

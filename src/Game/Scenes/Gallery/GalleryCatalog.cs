@@ -9,6 +9,7 @@ public static class GalleryCatalog
         new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
         new("track-night", "The track at night: switch the lamps on (L) to see the road; indicators, hazard lights, cameras, record and replay", TrackGallery.BuildNight),
         new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene)) { } }),
+        new("car", "A saloon on the car controller on an open lot: arrows or WASD, Space brakes (and backs up), the on-screen wheel", CarGallery.Build),
         new("bikes", "The six bikes with riders in a showroom; the back row with attachments and other wheels", BikesGallery.Build),
         new("bike-closeup", "One bike at a time up close, the next one every 40 frames", BikesGallery.BuildCloseUp),
         new("materials", "Materials and lights: matte, metallic, glossy, transparent, tinted; sun shadows, spot lights, fog, a flare, a line", MaterialsGallery.Build),
@@ -43,6 +44,7 @@ public static class GalleryCatalog
         new("render-crowd-separate", "The crates with a material each, drawn one by one", WorldScaleGallery.BuildCrowdSeparate),
         new("render-field-near", "A 2 km field of posts merged per cell, seen from its middle through 600 m of fog", WorldScaleGallery.BuildFieldNear),
         new("render-field-far", "The field of posts from its far corner, looking out", WorldScaleGallery.BuildFieldFar),
+        new("render-shadow-cameras", "A shadowed box seen by two cameras (one into a texture) and a box far outside the sun's shadow box", WorldScaleGallery.BuildShadowTwoCameras),
         new("empty", "An empty scene: the frame loop, the clocks and the log", EmptyGallery.Build),
     ];
 }

@@ -7,7 +7,8 @@ using OpenThrottle.Platform.Outside.CarPhysics;
 namespace OpenThrottle.Game.Scenes;
 
 /// <summary>
-/// For the track galleries' end-to-end tests: logs each camera view change, every recorded physics
+/// For the track galleries' end-to-end tests: logs each camera view change, each focus change of the
+/// menus, every recorded physics
 /// step's live position while recording, and the position shown each frame of a replay with its
 /// replay time, so a test can lay the replayed path over the recorded one.
 /// </summary>
@@ -16,6 +17,7 @@ public sealed class RidingProbe : Component
     private TestRide? _ride;
     private CameraMode _mode = (CameraMode)(-1);
     private RecorderState _state;
+    private Component? _focus;
 
     /// <inheritdoc />
     protected override void Start() => _ride = Engine.FindObjectOfType<TestRide>();
@@ -39,6 +41,12 @@ public sealed class RidingProbe : Component
         {
             _mode = layer.CameraRig.cameraMode;
             Engine.Log.Info($"probe: camera {_mode}");
+        }
+        var focused = Platform.UI.EventSystem.For(Engine).Focused;
+        if (focused != _focus)
+        {
+            _focus = focused;
+            Engine.Log.Info($"probe: focus {focused?.GameObject.Name ?? "none"}");
         }
         var rec = layer.SceneManager.Recorder;
         if (rec.mode != _state)

@@ -7,7 +7,8 @@ namespace OpenThrottle.Game.Scenes;
 /// <summary>
 /// Probes of drawing at scale: a crowd of copies of one mesh (drawn instanced, or one by one when each
 /// copy has its own material) and a 2 × 2 km field of posts merged per cell and seen from a near spot
-/// and from a far corner. Each logs what the frame drew once it has settled.
+/// and from a far corner; a shadowed box seen by two cameras. Each logs what the frame drew once it
+/// has settled.
 /// </summary>
 public static class WorldScaleGallery
 {
@@ -80,6 +81,31 @@ public static class WorldScaleGallery
         new GameObject("Report").AddComponent<DrawReport>();
     }
 
+    /// <summary>
+    /// A box over a floor under a sun with shadows, seen by two cameras (the second draws into a
+    /// texture, as a mirror would), and a third box far outside the sun's shadow box.
+    /// </summary>
+    public static void BuildShadowTwoCameras(Scene scene)
+    {
+        Camera(new Vector3(0f, 6f, -12f), new Vector3(0f, 1f, 0f), 300f);
+        var mirror = new GameObject("Mirror camera");
+        mirror.Transform.Position = new Vector3(8f, 4f, 8f);
+        mirror.Transform.LookAt(Vector3.Zero);
+        var second = mirror.AddComponent<Camera>();
+        second.TargetTexture = new RenderTexture(320, 180);
+        second.Depth = -1f;
+        var matte = new Material("Matte") { Color = new Vector4(0.9f, 0.9f, 0.85f, 1f) };
+        new GameObject("Floor").AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f), matte));
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0f, 2f, 0f);
+        box.AddComponent(new MeshRenderer(MeshBuilder.Cube(), matte));
+        var far = new GameObject("Far box");
+        far.Transform.Position = new Vector3(0f, 1f, 250f);
+        far.AddComponent(new MeshRenderer(MeshBuilder.Cube(), matte));
+        Light.CreateSun(new Vector3(60f, 20f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.Hard);
+        new GameObject("Report").AddComponent<DrawReport>();
+    }
+
     private static void Camera(Vector3 eye, Vector3 target, float far)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -105,7 +131,7 @@ public static class WorldScaleGallery
             if (cam is null) return;
             _seen.Clear();
             int visible = sys.CollectVisible(cam, _seen);
-            Engine.Log.Info($"drawn: {sys.DrawCalls} draw calls, {sys.InstancedDrawCalls} instanced, {sys.VisibleRenderers} renderers, {visible} seen by culling");
+            Engine.Log.Info($"drawn: {sys.DrawCalls} draw calls, {sys.InstancedDrawCalls} instanced, {sys.ShadowDrawCalls} for shadows, {sys.VisibleRenderers} renderers, {visible} seen by culling");
         }
     }
 }

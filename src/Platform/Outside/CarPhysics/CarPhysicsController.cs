@@ -58,7 +58,7 @@ public sealed class CarPhysicsController : Component, ICollisionHandler, IPlayer
     public bool engineRunning = true;
 
     /// <summary>Drive torque at full throttle, N·m, shared by the driven wheels.</summary>
-    public float maxEngineTorque = 2400f;
+    public float maxEngineTorque = 1800f;
     /// <summary>Brake torque at full brake, N·m per wheel.</summary>
     public float maxBrakeTorque = 3500f;
     /// <summary>Steering lock at standstill, degrees.</summary>
@@ -181,7 +181,10 @@ public sealed class CarPhysicsController : Component, ICollisionHandler, IPlayer
             var w = WheelAt(i);
             if (w?.Collider is not { } c) continue;
             c.SteerAngle = w.canSteer ? _steer * lockAngle : 0f;
-            c.MotorTorque = w.canPower && driven > 0 ? drive * maxEngineTorque / driven : 0f;
+            float torque = w.canPower && driven > 0 ? drive * maxEngineTorque / driven : 0f;
+            // Traction control: a driven wheel past the peak of its grip gets less torque until it bites again.
+            if (torque != 0f && c.GetGroundHit(out var hit) && MathF.Abs(hit.ForwardSlip) > c.ForwardFriction.ExtremumSlip) torque *= 0.35f;
+            c.MotorTorque = torque;
             c.BrakeTorque = w.canBrake ? brakeTorque : 0f;
         }
         if (isSleeping && _body.Velocity.LengthSquared() < SleepSpeed * SleepSpeed) _body.Velocity = Vector3.Zero;
