@@ -83,7 +83,9 @@ public sealed class EndlessRunController : Component, ICollisionHandler
         RLWheelCir = Circumference(RLWheel);
         RRWheelCir = Circumference(RRWheel);
         steeringWheel = controller.SteeringWheel;
-        if (steeringWheel is not null && MathEx.ToEuler(orgSteeringWheelRot) == Vector3.Zero) orgSteeringWheelRot = steeringWheel.LocalRotation;
+        // Unset: all-zero Euler angles (a field left at its default has no rotation at all).
+        bool unset = orgSteeringWheelRot.LengthSquared() < 1e-6f || MathEx.ToEuler(orgSteeringWheelRot) == Vector3.Zero;
+        if (steeringWheel is not null && unset) orgSteeringWheelRot = steeringWheel.LocalRotation;
         CreateAudioSource();
     }
 

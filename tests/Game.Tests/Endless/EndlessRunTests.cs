@@ -249,4 +249,24 @@ public sealed class EndlessRunTests
         var input = ride.Engine.FindObjectOfType<OpenThrottle.Game.Controls.OneInputManager>()!;
         Assert.Equal(shown ? OpenThrottle.Game.Controls.OneInputType.Mobile : OpenThrottle.Game.Controls.OneInputType.TiltMobile, input.inputType);
     }
+
+    [Fact]
+    public void AFourWheeledCarOnTheTreadmillTurnsItsSteeringWheelAndSpinsItsWheels()
+    {
+        using var ride = new EndlessRide();
+        var spawner = ride.Spawner;
+        spawner.vehicleList = new OpenThrottle.Game.Vehicles.VehicleListSO { vehicleTemplates = { new OpenThrottle.Platform.Core.Prefab("Saloon", OpenThrottle.Game.Content.Endless.GalleryCar.Build) } };
+        spawner.SpawnVehicle();
+        ride.Host.Step();
+        var car = ride.Car;
+        var rest = car.SteeringWheel!.LocalRotation;
+        var wheel = car.FrontLeftWheelTransform!;
+        var before = wheel.LocalRotation;
+        ride.Env.moveSpeed = 20f;
+        ride.Hold(0.5f, 0f, 0f, 10);
+        var turned = Quaternion.Inverse(rest) * car.SteeringWheel.LocalRotation;
+        Assert.Equal(15f, MathEx.DeltaAngle(0f, MathEx.ToEuler(turned).Z), 1); // 0.5 × 30 degrees about its forward axis
+        Assert.NotEqual(before, wheel.LocalRotation);
+        Assert.True(float.IsFinite(car.SteeringWheel.LocalRotation.W));
+    }
 }
