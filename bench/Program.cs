@@ -12,11 +12,14 @@ IBenchmark[] all =
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
     new MusicBenchmark(),
+    new TextBenchmark(),
     new RecorderBenchmark(),
     new RidingBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
+    new OpenWorldBenchmark(),
+    new MissionsBenchmark(),
     new StartupBenchmark(),
 ];
 

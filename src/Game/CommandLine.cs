@@ -52,6 +52,7 @@ public sealed class CommandLine
                         string mode = i + 1 < args.Count ? args[++i] : "";
                         if (!Missions.PlayRequest.Modes.Contains(mode)) { o.Error = "--play needs a mode: free, mission N, timetrial N or endless"; break; }
                         o.Play.Mode = mode;
+                        o.Play.ModeGiven = true;
                         if (mode is "mission" or "timetrial")
                         {
                             if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m > 0) { o.Play.Mission = m; i++; }

@@ -89,8 +89,13 @@ int Run()
         // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
         engine.MakeCurrent();
         OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
-        if (options.Play is { } play && options.Gallery is null) play.Start(engine);
-        else engine.Scenes.LoadScene(first);
+        if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
+        else
+        {
+            engine.Scenes.LoadScene(first);
+            // --autopilot without --play: rides chosen in the garage are ridden by the autopilot.
+            if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(OpenThrottle.Game.Core.GameState.Ensure());
+        }
     };
     host.Run();
     return 0;

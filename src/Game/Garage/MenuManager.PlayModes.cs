@@ -12,7 +12,7 @@ public sealed partial class MenuManager
     /// <summary>What each mission card is made from.</summary>
     public Prefab? levelCardTemplate;
     /// <summary>Number of mission cards.</summary>
-    public int totalMissions = 60;
+    public int totalMissions = Missions.MissionCatalog.Count;
     /// <summary>The mission cards, created at the first frame.</summary>
     public LevelButton[] levelButtons = [];
     /// <summary>The outside pages the link buttons open.</summary>
@@ -21,7 +21,7 @@ public sealed partial class MenuManager
     private Action[] levelActions = [];
 
     /// <summary>Reward of mission <paramref name="n"/> (from 1).</summary>
-    public static int MissionReward(int n) => 1400 + 100 * n;
+    public static int MissionReward(int n) => Missions.MissionCatalog.CardReward(n);
 
     private static GlobalManager State => GlobalManager.Instance ?? GameState.Ensure();
 

@@ -44,12 +44,21 @@ public sealed class LevelItem : Component
         }
     }
 
+    /// <summary>
+    /// The share of time left the results grade by, as a percentage: a quarter of the limit or more
+    /// left counts as the full 100 (three stars), an eighth as 50 (two), less as less (one).
+    /// </summary>
+    public static int TimeLeftGrade(float left, int total) =>
+        total <= 0 ? 100 : Math.Clamp((int)(left / total * 400f), 0, 100);
+
     private IEnumerator StartTimer()
     {
         while (timer > 0f)
         {
             timer -= Engine.Time.DeltaTime;
-            HudManager.Instance?.SetTimeLeftText((int)timer);
+            var hud = HudManager.Instance;
+            hud?.SetTimeLeftText((int)timer);
+            hud?.SetTImeLeftPercentage(TimeLeftGrade(timer, TotalTime));
             yield return null;
         }
         HudManager.Instance?.SetGamoverScreen();

@@ -12,17 +12,17 @@ public static class MissionHud
     /// <summary>Creates the HUD; the level manager gets the elapsed-time label.</summary>
     public static HudManager Build(LevelManager levels)
     {
-        var canvas = UiFactory.Canvas("MissionHUD", 12);
+        var canvas = UiFactory.Canvas("MissionHUD", 20); // above the riding screen and the mini-map
         var root = canvas.Transform;
         var hud = canvas.GameObject.AddComponent<HudManager>();
         hud.levelManager = levels;
 
         var elapsed = UiTheme.Label(root, "TimePassage", string.Format(LevelManager.timePassageDisplay, 0), 30f, TextAnchor.MiddleCenter, UiTheme.TextDim);
-        elapsed.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(500f, 44f));
+        elapsed.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-210f, -130f), new Vector2(380f, 44f));
         levels.timePassageText = elapsed;
 
         var bg = UiFactory.Image(root, "TimeLeftBg", new Color(12, 15, 22, 200), 16f);
-        bg.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(420f, 72f));
+        bg.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(420f, 72f));
         var left = UiTheme.Label(bg.Transform, "TimeLeft", string.Format(HudManager.timeLeftdisplayStr, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
         left.RectTransform.Stretch();
         hud.timeLeftBg = bg;
@@ -35,21 +35,24 @@ public static class MissionHud
         var scrim = UiFactory.Image(end.Transform, "Scrim", UiTheme.Scrim);
         scrim.RectTransform.Stretch();
         var content = UiFactory.Image(end.Transform, "Content", UiTheme.Panel, 28f);
-        content.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(860f, 450f));
+        // Hung from its top edge, so each outcome's height keeps the title in place and the buttons under it.
+        content.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(860f, 450f));
+        content.RectTransform.Pivot = new Vector2(0.5f, 1f);
         var title = UiTheme.Label(content.Transform, "Title", "MISSION COMPLETE", 64f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
-        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 70f), new Vector2(0f, 90f));
+        title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -62f), new Vector2(0f, 90f));
         var reward = UiTheme.Label(content.Transform, "Reward", "", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
-        reward.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -10f), new Vector2(0f, 60f));
+        reward.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -132f), new Vector2(0f, 60f));
         var stars = new GameObject("Stars");
         stars.Transform.SetParent(content.Transform, false);
-        RectTransform.Of(stars).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(420f, 130f));
+        RectTransform.Of(stars).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f));
         var row = stars.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 18f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         var buttons = new GameObject("Buttons");
-        buttons.Transform.SetParent(end.Transform, false);
-        RectTransform.Of(buttons).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -250f), new Vector2(860f, 100f));
-        buttons.Transform.SetParent(content.Transform, true);
+        buttons.Transform.SetParent(content.Transform, false);
+        var brt = RectTransform.Of(buttons);
+        brt.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -28f), new Vector2(860f, 100f));
+        brt.Pivot = new Vector2(0.5f, 1f);
         var menu = UiTheme.Button(buttons.Transform, "MenuButton", "MENU", new Vector2(0.5f, 0.5f), new Vector2(-290f, 0f), new Vector2(260f, 90f));
         var retry = UiTheme.Button(buttons.Transform, "RetryButton", "RETRY", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 90f));
         var next = UiTheme.Button(buttons.Transform, "NextButton", "NEXT", new Vector2(0.5f, 0.5f), new Vector2(290f, 0f), new Vector2(260f, 90f), UiTheme.ButtonStyle.Primary);

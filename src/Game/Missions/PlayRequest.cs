@@ -21,6 +21,8 @@ public sealed class PlayRequest
     public int Weather { get; set; }
     /// <summary>The autopilot rides the mission.</summary>
     public bool Autopilot { get; set; }
+    /// <summary>True when --play named a mode (otherwise the game starts in the garage with the other flags kept).</summary>
+    public bool ModeGiven { get; set; }
 
     /// <summary>The modes --play accepts.</summary>
     public static readonly IReadOnlyList<string> Modes = ["free", "mission", "timetrial", "endless"];
@@ -34,6 +36,13 @@ public sealed class PlayRequest
         return null;
     }
 
+    /// <summary>Keeps the ride flags beside the game state (rides chosen in the garage use them too).</summary>
+    public void KeepFlags(GlobalManager game)
+    {
+        var flags = game.GetComponent<RideFlags>() ?? game.GameObject.AddComponent<RideFlags>();
+        flags.autopilot = Autopilot;
+    }
+
     /// <summary>Writes the choice into the game state (created if needed) and loads the loading scene.</summary>
     public void Start(Engine engine)
     {
@@ -43,8 +52,7 @@ public sealed class PlayRequest
         game.missionToLoadIndex = Mission;
         game.gameplayMode = Mode switch { "mission" => 1, "timetrial" => 2, _ => 0 };
         game.gameScenebuildIndex = Mode == "endless" ? SceneIndex.Endless : SceneIndex.OpenWorld;
-        var flags = game.GetComponent<RideFlags>() ?? game.GameObject.AddComponent<RideFlags>();
-        flags.autopilot = Autopilot;
+        KeepFlags(game);
         engine.Log.Info($"play: {Mode}{(Mission > 0 ? " " + Mission : "")}, bike {Bike}, weather {Weather}{(Autopilot ? ", autopilot" : "")}");
         engine.Scenes.LoadScene(SceneIndex.Loading);
     }

@@ -27,7 +27,8 @@ public static class MiniMapPainter
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                float wx = -WorldLayout.Half + (x + 0.5f) * m, wz = -WorldLayout.Half + (y + 0.5f) * m;
+                // Pixel rows run from the top of the picture: row 0 is the north edge.
+                float wx = -WorldLayout.Half + (x + 0.5f) * m, wz = WorldLayout.Half - (y + 0.5f) * m;
                 float h = layout.TerrainHeight(wx, wz);
                 Vector4 c;
                 if (h < WorldLayout.WaterLevel + 0.2f) c = new Vector4(0.2f, 0.4f, 0.62f, 1f);

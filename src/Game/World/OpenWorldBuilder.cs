@@ -57,7 +57,7 @@ public sealed partial class OpenWorldBuilder
         b.BuildTown();
         b.BuildHarbour();
         b.BuildPark();
-        b.BuildFoliage();
+        if (Environment.GetEnvironmentVariable("OT_NOFOLIAGE") is null) b.BuildFoliage();
         b.Finish();
         return b.Materials;
     }

@@ -154,6 +154,22 @@ public sealed class BikeCameraTests : IDisposable
     }
 
     [Fact]
+    public void RidingBackwardsTurnsTheChaseViewToTheFrontAndClearsTheOrbit()
+    {
+        _ride.Host.RunSeconds(1.5f);
+        Rig.OnDrag(new Vector2(300f, 0f));
+        _ride.Host.Step();
+        Assert.NotEqual(0f, Rig.orbitX);
+        _ride.Host.Input.KeyDown(Key.Down);
+        Assert.True(_ride.Host.RunUntil(() => _ride.Bike.direction == -1, 60 * 5), "the bike backs up");
+        _ride.Host.Step();
+        Assert.Equal(0f, Rig.orbitX);
+        _ride.Host.RunSeconds(2f);
+        var bike = _ride.Bike.Transform;
+        Assert.True(Vector3.Dot(Rig.Transform.Position - bike.Position, bike.Forward) > 0f, "the view looks at the bike's front");
+    }
+
+    [Fact]
     public void TheChaseFieldOfViewWidensWithSpeed()
     {
         _ride.Host.RunSeconds(2f);

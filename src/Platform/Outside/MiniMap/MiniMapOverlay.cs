@@ -38,7 +38,7 @@ public sealed class MiniMapOverlay : Component
 
     /// <summary>
     /// Builds the overlay on its own canvas: <paramref name="map"/> covers the world rectangle from
-    /// <paramref name="worldMin"/> to <paramref name="worldMax"/> (x, z; the picture's bottom is at min z).
+    /// <paramref name="worldMin"/> to <paramref name="worldMax"/> (x, z; the picture's top row is at max z).
     /// </summary>
     public static MiniMapOverlay Create(PixelTexture map, Vector2 worldMin, Vector2 worldMax, Vector2 topLeft, float size = 300f, float metresAcross = 520f)
     {
@@ -110,7 +110,8 @@ public sealed class MiniMapOverlay : Component
     private Vector2 ToPixel(Vector3 p)
     {
         var size = _worldMax - _worldMin;
-        return new Vector2((p.X - _worldMin.X) / size.X * _map!.Width, (p.Z - _worldMin.Y) / size.Y * _map.Height);
+        // Pixel rows count from the picture's top (the far edge, max z).
+        return new Vector2((p.X - _worldMin.X) / size.X * _map!.Width, (1f - (p.Z - _worldMin.Y) / size.Y) * _map.Height);
     }
 
     private void Line(Vector2 a, Vector2 b, float r, Vector4 c)
@@ -144,7 +145,7 @@ public sealed class MiniMapOverlay : Component
         for (int y = 0; y < s; y++)
             for (int x = 0; x < s; x++)
             {
-                float u = (x + 0.5f) / s - 0.5f, v = (y + 0.5f) / s;
+                float u = (x + 0.5f) / s - 0.5f, v = 1f - (y + 0.5f) / s; // rows from the top
                 // A chevron: inside the triangle from the tip at the top to the base corners, minus a notch.
                 bool inside = v < 0.95f && v > 0.08f && MathF.Abs(u) < (0.95f - v) * 0.5f && !(v < 0.35f && MathF.Abs(u) < (0.35f - v) * 0.7f);
                 t.SetPixel(x, y, inside ? Vector4.One : Vector4.Zero);
