@@ -6,6 +6,31 @@ namespace OpenThrottle.Bench;
 /// <summary>What the windowed benchmarks share: one full engine frame and a picture comparison.</summary>
 internal static class BenchWindow
 {
+    /// <summary>
+    /// Opens a 1280×720 window without a frame-rate cap and an engine on a fresh temp data folder
+    /// (throws without a display); <see cref="Close"/> ends both.
+    /// </summary>
+    public static (Engine Engine, string DataDir) Open(string benchmark)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
+        Raylib.SetTargetFPS(0);
+        Window.MarkOpen();
+        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return (new Engine(new EngineOptions { DataDir = dir, LogToConsole = false }), dir);
+    }
+
+    /// <summary>Disposes the engine, closes the window and removes the data folder.</summary>
+    public static void Close(Engine engine, string dataDir)
+    {
+        engine.Dispose();
+        Raylib.CloseWindow();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+
     /// <summary>One frame as the windowed host runs it: step, then draw.</summary>
     public static void Frame(Engine engine)
     {

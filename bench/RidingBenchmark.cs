@@ -3,7 +3,6 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using Raylib_cs;
 
 namespace OpenThrottle.Bench;
 
@@ -19,15 +18,7 @@ public sealed class RidingBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The riding benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "OpenThrottle riding benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        var (engine, dir) = BenchWindow.Open("riding");
         try
         {
             GameApp.Configure(engine);
@@ -49,9 +40,7 @@ public sealed class RidingBenchmark : IBenchmark
         }
         finally
         {
-            engine.Dispose();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            BenchWindow.Close(engine, dir);
         }
     }
 }
