@@ -12,6 +12,7 @@ IBenchmark[] all =
     new WorldScaleBenchmark(),
     new FeelBenchmark(),
     new MusicBenchmark(),
+    new TextBenchmark(),
     new RecorderBenchmark(),
     new RidingBenchmark(),
     new EndlessBenchmark(),

@@ -3,6 +3,7 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
+using Raylib_cs;
 
 namespace OpenThrottle.Bench;
 
@@ -18,7 +19,15 @@ public sealed class RidingBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        var (engine, dir) = BenchWindow.Open("riding");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The riding benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "OpenThrottle riding benchmark");
+        Raylib.SetTargetFPS(0);
+        Window.MarkOpen();
+        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
         try
         {
             GameApp.Configure(engine);
@@ -40,7 +49,9 @@ public sealed class RidingBenchmark : IBenchmark
         }
         finally
         {
-            BenchWindow.Close(engine, dir);
+            engine.Dispose();
+            Raylib.CloseWindow();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class FirstPlayTests
             using (var game = GameProcess.Start(data, "--gallery", "first-play"))
             {
                 string win = game.WaitForWindow(Wait);
-                Assert.True(game.WaitForOutput("Gallery scene: first-play", Wait), game.Output);
+                Assert.True(game.WaitForOutput("First start: asking for the privacy terms and the age", Wait), game.Output);
                 Tool.Run("xdotool", "windowraise", win);
                 Thread.Sleep(500);
 
@@ -54,6 +54,7 @@ public sealed class FirstPlayTests
                 again.WaitForExit(Wait);
                 Assert.Equal(0, again.ExitCode);
                 Assert.DoesNotContain("Age refused", again.Output);
+                Assert.DoesNotContain("First start: asking", again.Output);
             }
             var png = Png.Load(shot);
             var sky = png.At(640, 20);

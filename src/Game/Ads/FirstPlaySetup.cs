@@ -75,7 +75,11 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         privacyPolicyScreen?.SetActive(!accepted);
         controlsScreens?.SetActive(false);
         retryPolicyScreen?.SetActive(false);
-        if (!accepted) FocusAgeField();
+        if (!accepted)
+        {
+            Log.Info("First start: asking for the privacy terms and the age");
+            FocusAgeField();
+        }
     }
 
     /// <inheritdoc />

@@ -405,7 +405,7 @@ public static class GarageMenuBuilder
         var cost = UiFactory.Node(panel.Transform, "Cost");
         Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
         Label(cost.Transform, "Text", "PAINT COST: " + menu.paintCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true).RectTransform.Stretch();
-        Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
+        picker.nextOnSubmit = Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
         panel.GameObject.SetActive(false);
 
         menu.ScreenChanged += screen =>
@@ -428,19 +428,29 @@ public static class GarageMenuBuilder
     }
 
     /// <summary>The colour field's picture: hue across; black to the pure hue in the lower half, the pure hue to white in the upper.</summary>
-    public static readonly GeneratedTexture ColourField = new(256, 128, (x, y) =>
+    public static readonly PixelTexture ColourField = Picture(256, 128, (x, y) =>
     {
         float a = (x + 0.5f) / 256f, b = 1f - (y + 0.5f) / 128f;
         var c = Hsv.ToRgb(a, 1f - 2f * (Math.Clamp(b, 0.5f, 1f) - 0.5f), 2f * Math.Clamp(b, 0f, 0.5f));
-        return UiColors.FromFloats(c.R, c.G, c.B);
+        return c.ToVector4();
     });
 
     /// <summary>The grey strip's picture: black at the bottom to white at the top.</summary>
-    public static readonly GeneratedTexture GreyStrip = new(8, 128, (_, y) =>
+    public static readonly PixelTexture GreyStrip = Picture(8, 128, (_, y) =>
     {
         float v = 1f - (y + 0.5f) / 128f;
-        return UiColors.FromFloats(v, v, v);
+        return new Vector4(v, v, v, 1f);
     });
+
+    // A picture made on the CPU (pixel x, y from the top) and uploaded in one piece when first drawn.
+    private static PixelTexture Picture(int w, int h, Func<int, int, Vector4> pixel)
+    {
+        var tex = new PixelTexture(w, h, mipmaps: false) { Name = "Colour field", Wrap = WrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) tex.SetPixel(x, y, pixel(x, y));
+        tex.Apply();
+        return tex;
+    }
 
     // ---- screen 17: rims and tires ----
 

@@ -3,6 +3,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 
@@ -15,7 +16,7 @@ public sealed partial class MenuManager
 
     /// <summary>The ordered bike templates; the position is the bike index.</summary>
     public VehicleListSO vehicleList = new();
-    /// <summary>One profile per template, same order, created at the first frame.</summary>
+    /// <summary>One profile per template, same order: the bike on show at the first frame, the others over the next frames.</summary>
     public BikeVehicleProfile[] vehicleProfile = [];
     /// <summary>The bike on show.</summary>
     public int currentVehicleIndex;
@@ -67,7 +68,7 @@ public sealed partial class MenuManager
     /// <summary>The braking stat slider.</summary>
     public Slider? BrakingSlider => brakingSlider;
     /// <summary>The bike on show.</summary>
-    public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+    public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? Bike(currentVehicleIndex) : null;
 
     private void FindStatSliders()
     {
@@ -83,23 +84,42 @@ public sealed partial class MenuManager
         if (msgText is not null) msgTxtCol = msgText.Color;
     }
 
+    // The bike on show is made at once; the others follow one a frame (each is a whole model to
+    // build), or at once when the player steps to one first.
     private void SpawnVehicles()
     {
-        var templates = vehicleList.vehicleTemplates;
-        vehicleProfile = new BikeVehicleProfile[templates.Count];
-        for (int i = 0; i < templates.Count; i++)
-        {
-            var bike = templates[i].Instantiate();
-            vehicleProfile[i] = bike.GetComponent<BikeVehicleProfile>()
-                ?? throw new InvalidOperationException($"Bike template {i} has no bike profile");
-        }
+        vehicleProfile = new BikeVehicleProfile[vehicleList.vehicleTemplates.Count];
         currentVehicleIndex = Math.Clamp(currentVehicleIndex, 0, Math.Max(0, vehicleProfile.Length - 1));
+        if (vehicleProfile.Length > 0) Bike(currentVehicleIndex);
+        StartCoroutine(SpawnTheRest());
+    }
+
+    private IEnumerator<object?> SpawnTheRest()
+    {
+        for (int i = 0; i < vehicleProfile.Length; i++)
+        {
+            if (vehicleProfile[i] is not null) continue;
+            yield return null;
+            if (vehicleProfile[i] is null) Bike(i).SetActive(false);
+        }
+    }
+
+    /// <summary>True once every bike of the list has its model.</summary>
+    public bool AllBikesSpawned => Array.TrueForAll(vehicleProfile, p => p is not null);
+
+    // The profile of bike i, making its model first if it has none yet.
+    private BikeVehicleProfile Bike(int i)
+    {
+        if (vehicleProfile[i] is { } made) return made;
+        var bike = vehicleList.vehicleTemplates[i].Instantiate();
+        return vehicleProfile[i] = bike.GetComponent<BikeVehicleProfile>()
+            ?? throw new InvalidOperationException($"Bike template {i} has no bike profile");
     }
 
     private void InitVehicle()
     {
         if (vehicleProfile.Length == 0) return;
-        var p = vehicleProfile[currentVehicleIndex];
+        var p = Bike(currentVehicleIndex);
         p.Init();
         if (vehicleNameText is not null) vehicleNameText.Text = p.vehicleName;
         var speed = p.GetCurrentSpeedProfile();
@@ -125,6 +145,9 @@ public sealed partial class MenuManager
             var rig = p.GetComponent<BikeRig>();
             vehicleDetailText.Text = rig is null ? "" : $"{rig.topSpeedKmh:0} KM/H TOP SPEED   •   {rig.powerKw:0} KW";
         }
+        Log.Info($"Garage: showing {p.vehicleName}, {(p.isUnlocked ? "unlocked" : "locked")}, speed {p.currentSpeedIndex} handling {p.currentHandlingIndex} braking {p.currentBrakingIndex}, " +
+            $"front {SaveKeys.FrontAttachment.For(p.vehicleName).Read()} rear {SaveKeys.RearAttachment.For(p.vehicleName).Read()} " +
+            $"rim {SaveKeys.RimVariant.For(p.vehicleName).Read()} tire {SaveKeys.TireVariant.For(p.vehicleName).Read()}, balance {totalCurrency}");
         BikeShown?.Invoke(currentVehicleIndex);
     }
 
@@ -145,7 +168,7 @@ public sealed partial class MenuManager
     public void NextVehicleButton()
     {
         if (currentVehicleIndex >= vehicleProfile.Length - 1) return;
-        vehicleProfile[currentVehicleIndex].SetActive(false);
+        Bike(currentVehicleIndex).SetActive(false);
         currentVehicleIndex++;
         InitVehicle();
     }
@@ -154,7 +177,7 @@ public sealed partial class MenuManager
     public void PreviousVehicleButton()
     {
         if (currentVehicleIndex <= 0) return;
-        vehicleProfile[currentVehicleIndex].SetActive(false);
+        Bike(currentVehicleIndex).SetActive(false);
         currentVehicleIndex--;
         InitVehicle();
     }
@@ -227,21 +250,33 @@ public sealed partial class MenuManager
     }
 
     /// <summary>
-    /// A purchase: the charge and what it buys are stored together or not at all. Nothing is stored
-    /// when the credit is short (the banner says so).
+    /// A purchase: the charge and what it buys are stored together, in one store transaction, or not
+    /// at all. Nothing is stored when the credit is short (the banner says so); if delivering fails,
+    /// the charge is undone and the balance shown is read back from the store.
     /// </summary>
-    private bool Purchase(int price, Action deliver)
+    internal bool Purchase(int price, Action deliver)
     {
         if (totalCurrency < price)
         {
             ShowMsg(NotEnoughCredit);
             return false;
         }
-        using var tx = StoreTransaction.Begin();
-        if (!DeductCurrency(price, totalCurrency)) return false;
-        deliver();
-        tx.Commit();
-        return true;
+        using var tx = PlayerPrefs.BeginTransaction();
+        try
+        {
+            if (!DeductCurrency(price, totalCurrency)) return false;
+            deliver();
+            tx.Commit();
+            return true;
+        }
+        finally
+        {
+            if (!tx.Committed)
+            {
+                tx.Rollback();
+                UpdateCurrencyText();
+            }
+        }
     }
 
     /// <summary>Adds to the currency balance.</summary>

@@ -110,7 +110,7 @@ public sealed partial class MenuManager : Component
         // The balances come before the first bike, so its price line is coloured against the real balance.
         UpdateCurrencyText();
         UpdatePremiumCurrencyText();
-        foreach (var p in vehicleProfile) p.SetActive(false);
+        foreach (var p in vehicleProfile) p?.SetActive(false);
         InitVehicle();
         InitLevelsCard();
         if (endlessHighscoreText is not null)
@@ -139,7 +139,7 @@ public sealed partial class MenuManager : Component
     {
         DisableScreens();
         currentScreenIndex = index;
-        var p = vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+        var p = CurrentBike;
         switch (index)
         {
             case 0:
@@ -205,6 +205,7 @@ public sealed partial class MenuManager : Component
                 if (wheelCustomCostText is not null) wheelCustomCostText.Color = CostColour(wheelCustomCost);
                 break;
         }
+        Log.Info($"Garage: screen {index}");
         ScreenChanged?.Invoke(index);
     }
 
@@ -214,7 +215,7 @@ public sealed partial class MenuManager : Component
     /// <summary>The back button's action: throws away the preview of the screen being left, then shows the target.</summary>
     public void OnBackScreen(int index)
     {
-        var p = vehicleProfile.Length > 0 ? vehicleProfile[currentVehicleIndex] : null;
+        var p = CurrentBike;
         if (p is not null)
         {
             switch (currentScreenIndex)

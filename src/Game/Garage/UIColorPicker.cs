@@ -167,6 +167,15 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
             Math.Clamp(bottom + fy * hsvImgSize.Y, bottom, MathF.Max(top, bottom))));
     }
 
+    /// <summary>Where Enter takes the focus once the colour is picked (the paint screen's confirm).</summary>
+    public Selectable? nextOnSubmit;
+
+    /// <summary>Enter: the colour is picked; the focus goes on to <see cref="nextOnSubmit"/>.</summary>
+    public override void OnSubmit()
+    {
+        if (nextOnSubmit is not null && nextOnSubmit.IsActiveAndEnabled) EventSystem.For(Engine).SetFocus(nextOnSubmit);
+    }
+
     /// <summary>
     /// Arrows move the marker a step over the field (and the grey strip) and take the colour there;
     /// at the field's edge the key moves the focus on instead.

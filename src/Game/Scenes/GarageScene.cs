@@ -1,10 +1,12 @@
 using System.Numerics;
+using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Content.Garage;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Garage;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
+using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Scenes;
 
@@ -38,7 +40,13 @@ public static class GarageScene
         GarageRoom.Build();
         yield return 0.4f;
 
-        // The first-start screens (privacy, age, controls) hook in here and show before the garage.
+        // On a first start the privacy, age and controls screens lie over the garage until they are done;
+        // meanwhile the garage's keys and pad navigation wait, so Enter on the age field rides nowhere.
+        NavigationPanel? garageNav = null;
+        FirstPlayScreens.Build(() =>
+        {
+            if (garageNav is not null) garageNav.Enabled = true;
+        });
 
         var aim = new GameObject("Camera Target");
         aim.Transform.Position = AimPoint;
@@ -61,6 +69,8 @@ public static class GarageScene
         var menuGo = new GameObject("MenuManager");
         var parts = GarageMenuBuilder.Build(menuGo, orbit, World.WeatherPresets.Names);
         var menu = parts.Menu;
+        garageNav = parts.Canvas.GetComponent<NavigationPanel>();
+        if (garageNav is not null && !FirstPlaySetup.AlreadyAccepted) garageNav.Enabled = false;
         menu.vehicleList = BikeCatalog.VehicleList();
         menu.links = OutsideLinks.Load();
     }

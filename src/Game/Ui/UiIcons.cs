@@ -1,67 +1,69 @@
 using System.Numerics;
-using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
+using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Ui;
 
 /// <summary>
 /// The game's small white icons, drawn in code from distance fields (smooth edges at any size) and
-/// tinted by the image that shows them. Made once per run; a texture uploads on first draw.
+/// tinted by the image that shows them. Made once per run on the CPU; each uploads in one piece on first draw.
 /// </summary>
 public static class UiIcons
 {
     private const int Size = 96;
 
     /// <summary>A five-pointed star (mission stars).</summary>
-    public static readonly GeneratedTexture Star = Make(StarField);
+    public static readonly PixelTexture Star = Make(StarField);
     /// <summary>A padlock (locked cards and bikes).</summary>
-    public static readonly GeneratedTexture Lock = Make(LockField);
+    public static readonly PixelTexture Lock = Make(LockField);
     /// <summary>A coin (the currency).</summary>
-    public static readonly GeneratedTexture Coin = Make(CoinField);
+    public static readonly PixelTexture Coin = Make(CoinField);
     /// <summary>A cut gem (the premium currency).</summary>
-    public static readonly GeneratedTexture Gem = Make(GemField);
+    public static readonly PixelTexture Gem = Make(GemField);
     /// <summary>A gear (settings).</summary>
-    public static readonly GeneratedTexture Gear = Make(GearField);
+    public static readonly PixelTexture Gear = Make(GearField);
     /// <summary>A cart (shop).</summary>
-    public static readonly GeneratedTexture Cart = Make(CartField);
+    public static readonly PixelTexture Cart = Make(CartField);
     /// <summary>A paint drop (paint).</summary>
-    public static readonly GeneratedTexture Drop = Make(DropField);
+    public static readonly PixelTexture Drop = Make(DropField);
     /// <summary>An arrow pointing up (upgrades).</summary>
-    public static readonly GeneratedTexture Up = Make(UpField);
+    public static readonly PixelTexture Up = Make(UpField);
     /// <summary>A wrench (customise).</summary>
-    public static readonly GeneratedTexture Wrench = Make(WrenchField);
+    public static readonly PixelTexture Wrench = Make(WrenchField);
     /// <summary>A wheel (rims and tires).</summary>
-    public static readonly GeneratedTexture Wheel = Make(WheelField);
+    public static readonly PixelTexture Wheel = Make(WheelField);
     /// <summary>A power symbol (quit).</summary>
-    public static readonly GeneratedTexture Power = Make(PowerField);
+    public static readonly PixelTexture Power = Make(PowerField);
     /// <summary>A left chevron (previous, back).</summary>
-    public static readonly GeneratedTexture ChevronLeft = Make(p => Chevron(new Vector2(-p.X, p.Y)));
+    public static readonly PixelTexture ChevronLeft = Make(p => Chevron(new Vector2(-p.X, p.Y)));
     /// <summary>A right chevron (next).</summary>
-    public static readonly GeneratedTexture ChevronRight = Make(p => Chevron(p));
+    public static readonly PixelTexture ChevronRight = Make(p => Chevron(p));
     /// <summary>A filled circle (LED, generic).</summary>
-    public static readonly GeneratedTexture Dot = Make(p => p.Length() - 0.55f);
+    public static readonly PixelTexture Dot = Make(p => p.Length() - 0.55f);
     /// <summary>A shield (front attachments: guards, horns).</summary>
-    public static readonly GeneratedTexture Shield = Make(ShieldField);
+    public static readonly PixelTexture Shield = Make(ShieldField);
     /// <summary>A box (rear attachments: cases, racks).</summary>
-    public static readonly GeneratedTexture Box = Make(p => RoundBox(p, new Vector2(0.62f, 0.5f), 0.12f));
+    public static readonly PixelTexture Box = Make(p => RoundBox(p, new Vector2(0.62f, 0.5f), 0.12f));
     /// <summary>A helmet.</summary>
-    public static readonly GeneratedTexture Helmet = Make(HelmetField);
+    public static readonly PixelTexture Helmet = Make(HelmetField);
     /// <summary>A speaker.</summary>
-    public static readonly GeneratedTexture Speaker = Make(SpeakerField);
+    public static readonly PixelTexture Speaker = Make(SpeakerField);
     /// <summary>A pane of glass.</summary>
-    public static readonly GeneratedTexture Glass = Make(GlassField);
+    public static readonly PixelTexture Glass = Make(GlassField);
 
     // Field coordinates run from −1 to 1 with y up; a negative distance is inside.
-    private static GeneratedTexture Make(Func<Vector2, float> field)
+    private static PixelTexture Make(Func<Vector2, float> field)
     {
         float px = 2f / Size;
-        return new GeneratedTexture(Size, Size, (x, y) =>
-        {
-            var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
-            float d = field(p);
-            float a = Math.Clamp(0.5f - d / (1.5f * px), 0f, 1f);
-            return new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255f));
-        });
+        var tex = new PixelTexture(Size, Size, mipmaps: false) { Name = "Icon", Wrap = WrapMode.Clamp };
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
+                float a = Math.Clamp(0.5f - field(p) / (1.5f * px), 0f, 1f);
+                tex.SetPixel(x, y, new Vector4(1f, 1f, 1f, a));
+            }
+        tex.Apply();
+        return tex;
     }
 
     private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;

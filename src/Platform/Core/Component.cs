@@ -14,6 +14,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    internal int LiveCoroutines; // in the scheduler's lists; lets switching objects off skip the scan
     internal ComponentTraits Traits = null!;
 
     /// <summary>The object this component is attached to.</summary>

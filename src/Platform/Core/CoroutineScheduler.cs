@@ -24,7 +24,11 @@ internal sealed class CoroutineScheduler
             return co;
         }
         Advance(co);
-        if (!co.IsFinished) (_ticking ? _added : _running).Add(co);
+        if (!co.IsFinished)
+        {
+            (_ticking ? _added : _running).Add(co);
+            owner.LiveCoroutines++;
+        }
         return co;
     }
 
@@ -32,12 +36,18 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(Component owner)
     {
+        if (owner.LiveCoroutines == 0) return;
         foreach (var c in _running) if (c.Owner == owner) c.IsFinished = true;
         foreach (var c in _added) if (c.Owner == owner) c.IsFinished = true;
     }
 
+    // Called for every object switched off or destroyed (twenty thousand at a scene change): most have no coroutine.
     public void StopAllOf(GameObject go)
     {
+        var list = go.ComponentList;
+        bool any = false;
+        for (int i = 0; i < list.Count && !any; i++) any = list[i].LiveCoroutines > 0;
+        if (!any) return;
         foreach (var c in _running) if (c.Owner.GameObject == go) c.IsFinished = true;
         foreach (var c in _added) if (c.Owner.GameObject == go) c.IsFinished = true;
     }
@@ -62,7 +72,14 @@ internal sealed class CoroutineScheduler
         {
             _ticking = false;
         }
-        _running.RemoveAll(static c => c.IsFinished);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var co = _running[r];
+            if (co.IsFinished) { co.Owner.LiveCoroutines--; continue; }
+            _running[w++] = co;
+        }
+        _running.RemoveRange(w, _running.Count - w);
         if (_added.Count > 0)
         {
             _running.AddRange(_added);

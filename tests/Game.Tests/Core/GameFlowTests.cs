@@ -13,7 +13,12 @@ public sealed class GameFlowTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public GameFlowTests() => GameApp.Configure(_host.Engine);
+    public GameFlowTests()
+    {
+        GameApp.Configure(_host.Engine);
+        // A returning player: the first-start screens are done.
+        OpenThrottle.Platform.Prefs.PlayerPrefs.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
+    }
 
     public void Dispose() => _host.Dispose();
 

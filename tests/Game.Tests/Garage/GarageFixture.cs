@@ -13,18 +13,21 @@ namespace OpenThrottle.Tests.Garage;
 public sealed class GarageFixture : IDisposable
 {
     /// <summary>Loads the garage; <paramref name="beforeLoad"/> fills the store, <paramref name="beforeStart"/> sees the menu before its first frame.</summary>
-    public GarageFixture(Action? beforeLoad = null, Action<MenuManager>? beforeStart = null)
+    public GarageFixture(Action? beforeLoad = null, Action<MenuManager>? beforeStart = null, bool firstStart = false, bool waitForBikes = true)
     {
         Host = new HeadlessHost();
         Host.Engine.Log.Written += (level, text) => { if (level == LogLevel.Error) Errors.Add(text); };
         GameApp.Configure(Host.Engine);
         Input.ScreenWidth = 1920;
         Input.ScreenHeight = 1080;
+        // Past the first-start screens unless the test is about them.
+        if (!firstStart) PlayerPrefs.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
         beforeLoad?.Invoke();
         Host.Engine.Scenes.LoadScene(SceneIndex.Garage);
         beforeStart?.Invoke(Menu);
         Host.Step();
         Host.Step();
+        if (waitForBikes) Assert.True(Host.RunUntil(() => Menu.AllBikesSpawned, 20), "every bike of the showroom is made within a few frames");
         Assert.True(Errors.Count == 0, string.Join("\n", Errors));
     }
 

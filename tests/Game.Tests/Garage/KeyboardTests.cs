@@ -65,3 +65,19 @@ public sealed class KeyboardTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("TOTAL_CURRENCY"));
     }
 }
+
+public sealed class FirstStartKeyboardTests
+{
+    [Fact]
+    public void WhileTheFirstStartScreensShowTheGarageTakesNoKeys()
+    {
+        using var g = new GarageFixture(firstStart: true);
+        var m = g.Menu;
+        g.Press(Key.Enter);
+        g.Press(Key.Enter);
+        g.Press(Key.Escape);
+        Assert.Equal(0, m.currentScreenIndex);
+        Assert.False(m.ExitScreenShown);
+        Assert.False(EventSystem.For(g.Host.Engine).FocusVisible);
+    }
+}

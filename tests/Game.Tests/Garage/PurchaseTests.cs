@@ -207,4 +207,22 @@ public sealed class PurchaseTests
         Assert.Equal(-40, PlayerPrefs.GetInt("TOTAL_PREMIUM_CURRENCY", 0));
         Assert.Equal("-40", g.Menu.diamondText.Text);
     }
+
+    [Fact]
+    public void APurchaseWhoseDeliveryFailsKeepsTheBalanceInTheStoreAndOnScreen()
+    {
+        using var g = WithBalance(5000);
+        var m = g.Menu;
+        Assert.Throws<InvalidOperationException>(() => m.Purchase(1000, () =>
+        {
+            PlayerPrefs.SetInt("Bike_UNLOCKED", 1);
+            throw new InvalidOperationException("delivery failed");
+        }));
+        Assert.Equal(5000, g.StoredBalance);
+        Assert.Equal(5000, m.totalCurrency);
+        Assert.Equal("5000", m.currencyText!.Text);
+        Assert.False(PlayerPrefs.HasKey("Bike_UNLOCKED"));
+        Assert.True(m.Purchase(1000, () => PlayerPrefs.SetInt("Bike_UNLOCKED", 1)));
+        Assert.Equal((4000, 1), (g.StoredBalance, PlayerPrefs.GetInt("Bike_UNLOCKED", 0)));
+    }
 }

@@ -177,4 +177,18 @@ public sealed class ScreenTests : IDisposable
         Assert.False(m.cardPool[7].GameObject.ActiveSelf);
         Assert.False(m.listViewPurchaseRoot!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheBikeOnShowIsMadeFirstAndABikeSteppedToBeforeItsTurnIsMadeAtOnce()
+    {
+        using var g = new GarageFixture(waitForBikes: false);
+        var m = g.Menu;
+        Assert.NotNull(m.vehicleProfile[0]);
+        Assert.False(m.AllBikesSpawned);
+        for (int i = 0; i < m.vehicleProfile.Length - 1; i++) m.NextVehicleButton();
+        Assert.Equal(m.vehicleProfile.Length - 1, m.currentVehicleIndex);
+        Assert.True(m.CurrentBike!.GameObject.ActiveSelf);
+        Assert.True(g.Host.RunUntil(() => m.AllBikesSpawned, 20));
+        Assert.Single(m.vehicleProfile, p => p.GameObject.ActiveSelf);
+    }
 }

@@ -261,16 +261,16 @@ public static class GarageRoom
 
     private static PixelTexture FloorTexture()
     {
-        const int n = 512;
+        const int n = 256;
         var tex = new PixelTexture(n, n) { Name = "Garage floor" };
         var rng = new Random(1207);
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 // Large grey tiles with thin dark joints and a faint speckle.
-                int tx = x % 64, ty = y % 64;
-                bool joint = tx < 2 || ty < 2;
-                bool alt = ((x / 64) + (y / 64)) % 2 == 0;
+                int tx = x % 32, ty = y % 32;
+                bool joint = tx < 1 || ty < 1;
+                bool alt = ((x / 32) + (y / 32)) % 2 == 0;
                 float v = alt ? 0.3f : 0.27f;
                 v += (float)(rng.NextDouble() - 0.5) * 0.035f;
                 if (joint) v = 0.12f;

@@ -5,7 +5,8 @@ using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Tests.Core;
 
-public sealed class IndexedListTests
+/// <summary>Registries of the engine and its systems: constant-time lists, bulk switching, coroutines of switched-off objects.</summary>
+public sealed class RegistryTests
 {
     private sealed class Item(int n)
     {
@@ -84,6 +85,31 @@ public sealed class IndexedListTests
         host.Step();
         Assert.Equal(expected.Where(i => i != 10).Append(3), journal);
         Assert.Equal(expected.Count, host.Engine.UpdateCount);
+    }
+
+    private static System.Collections.IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    [Fact]
+    public void SwitchingObjectsOffStopsTheirCoroutinesAlsoAfterEarlierOnesEnded()
+    {
+        using var host = new HeadlessHost();
+        var plain = new GameObject(host.Engine, "plain").AddComponent(new Counter { Journal = new() });
+        var busy = new GameObject(host.Engine, "busy").AddComponent(new Counter { Journal = new() });
+        var first = busy.StartCoroutine(Frames(1));
+        host.Run(3);
+        Assert.True(first.IsFinished);
+        var second = busy.StartCoroutine(Frames(100));
+        var third = busy.StartCoroutine(Frames(100));
+        host.Step();
+        plain.GameObject.SetActive(false);    // no coroutine of its own: the others run on
+        Assert.False(second.IsFinished);
+        busy.GameObject.SetActive(false);
+        Assert.True(second.IsFinished && third.IsFinished);
+        host.Step();
+        Assert.Equal(0, host.Engine.CoroutineCount);
     }
 
     [Fact]
