@@ -38,7 +38,6 @@ public sealed class FoliageSpawner : Component
     /// <summary>Seed of the random headings.</summary>
     public int seed = 1;
 
-    private Random? _random;
 
     /// <inheritdoc />
     protected override void Update() => Apply();
@@ -63,7 +62,8 @@ public sealed class FoliageSpawner : Component
         int n = count > 0 ? (int)MathF.Sqrt(count) : 0;
         rowSpawnCount = n;
         if (templateObject is null || n == 0) return;
-        _random ??= new Random(seed);
+        // Each scattering starts the seed afresh, so the same request always gives the same headings.
+        var random = new Random(seed);
         // The template's own angles, read from a copy (templates are factories here).
         var probe = templateObject.Instantiate();
         var e = probe.Transform.EulerAngles;
@@ -72,7 +72,7 @@ public sealed class FoliageSpawner : Component
             for (int c = 0; c < n; c++)
             {
                 var pos = new Vector3(offset.X + r * distanceBetweenObj, offset.Y, offset.Z + c * distanceBetweenObj);
-                var rot = MathEx.Euler(e.X, (float)(_random.NextDouble() * 180.0), e.Z);
+                var rot = MathEx.Euler(e.X, (float)(random.NextDouble() * 180.0), e.Z);
                 templateObject.Instantiate(pos, rot, Transform);
             }
     }

@@ -55,14 +55,14 @@ public sealed partial class OpenWorldBuilder
             cell.Props.Box(new Vector3(pivot.Transform.Position.X, y + 9.2f, c.Y - 45f), new Vector3(8.5f, 0.5f, 0.5f), Quaternion.Identity, DarkSteel);
             var arm = Moving("Arm", pivot.Transform.Position + new Vector3(0f, -3.5f, 0f), new Vector3(0.25f, 7f, 0.25f), metal);
             arm.Transform.SetParent(pivot.Transform, true);
-            var blade = Moving("Blade", pivot.Transform.Position + new Vector3(0f, -7f, 0f), new Vector3(3.2f, 3.2f, 0.2f), hazard);
+            var blade = Moving("Blade", pivot.Transform.Position + new Vector3(0f, -7f, 0f), new Vector3(3.2f, 0.2f, 3.2f), hazard, disc: true);
             blade.Transform.SetParent(pivot.Transform, true);
             var swing = pivot.AddComponent<ObstacleSaw>();
             swing.rotation = new Vector3(0f, 0f, 55f);
             swing.rotationSpeed = 0.8f + 0.3f * k;
         }
         {
-            var saw = Moving(ParkNames.RailSaw, new Vector3(c.X + 25f, y + 2f, c.Y - 35f), new Vector3(3.6f, 3.6f, 0.25f), hazard);
+            var saw = Moving(ParkNames.RailSaw, new Vector3(c.X + 25f, y + 2f, c.Y - 35f), new Vector3(3.6f, 0.25f, 3.6f), hazard, disc: true);
             var s = saw.AddComponent<ObstacleSaw>();
             s.position = new Vector3(0f, 1.6f, 0f);
             s.positionSpeed = 1f;
@@ -97,13 +97,23 @@ public sealed partial class OpenWorldBuilder
         col.AddComponent<BoxCollider>().Size = new Vector3(width, 0.5f, slope);
     }
 
-    private static GameObject Moving(string name, Vector3 position, Vector3 size, Vector4 colour)
+    private static readonly Mesh ObstacleBox = MeshBuilder.Box(Vector3.One);
+    private static readonly Mesh ObstacleDisc = MeshBuilder.Cylinder(0.5f, 1f, 20);
+
+    // A moving part: a box, or a saw disc standing upright across the park (its axle along Z).
+    private static GameObject Moving(string name, Vector3 position, Vector3 size, Vector4 colour, bool disc = false)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
-        go.AddComponent(new MeshRenderer(Prefab.Shared("obstacle box", () => MeshBuilder.Box(Vector3.One)), Prefab.Shared("obstacle " + colour, () => Material.Lit("Obstacle", colour, 0.3f, 0.5f))));
-        go.Transform.LocalScale = size;
-        go.AddComponent<BoxCollider>().Size = Vector3.One;
+        var body = disc ? new GameObject("Disc") : go;
+        if (disc)
+        {
+            body.Transform.SetParent(go.Transform, false);
+            body.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
+        }
+        body.AddComponent(new MeshRenderer(disc ? ObstacleDisc : ObstacleBox, Material.Lit("Obstacle", colour, disc ? 0.8f : 0.3f, 0.5f)));
+        body.Transform.LocalScale = size;
+        body.AddComponent<BoxCollider>().Size = disc ? new Vector3(0.9f, 1f, 0.9f) : Vector3.One;
         return go;
     }
 }

@@ -579,12 +579,26 @@ public sealed partial class PhysicsSystem : EngineSystem
             else if (!body.IsActive && rb.CurPosition == rb.PrevPosition) continue;
             var q = body.Orientation.ToQ();
             var p = body.Position.ToV() - Vector3.Transform(rb.CenterOfMassLocal, q);
+            if (!MathEx.IsFinite(p) || !MathEx.IsFinite(q)) RestoreSoundPose(rb, body, out p, out q);
             rb.PrevPosition = rb.CurPosition;
             rb.PrevRotation = rb.CurRotation;
             rb.CurPosition = p;
             rb.CurRotation = q;
             if (rb.Interpolation == RigidbodyInterpolation.None) WritePose(rb, p, q);
         }
+    }
+
+    // The maths turned a body's pose to NaN (a degenerate contact): it goes back to its last sound pose,
+    // at rest, rather than spreading NaN through the world.
+    private void RestoreSoundPose(Rigidbody rb, RigidBody body, out Vector3 p, out Quaternion q)
+    {
+        p = MathEx.IsFinite(rb.CurPosition) ? rb.CurPosition : Vector3.Zero;
+        q = MathEx.IsFinite(rb.CurRotation) ? Quaternion.Normalize(rb.CurRotation) : Quaternion.Identity;
+        body.Orientation = q.ToJ();
+        body.Position = (p + Vector3.Transform(rb.CenterOfMassLocal, q)).ToJ();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        Engine.Log.WarningOnce(rb, "pose", $"{rb.GameObject.Name}: the simulation gave a pose that is not a finite number; put back where it last was sound");
     }
 
     private static void WritePose(Rigidbody rb, Vector3 p, Quaternion q)

@@ -248,6 +248,11 @@ public sealed class WheelCollider : Collider
         var p = _pending;
         _pending = default;
         if (!p.Active || Body?.Body is not { } body) return;
+        if (!MathEx.IsFinite(p.Suspension) || !MathEx.IsFinite(p.Tyre) || !MathEx.IsFinite(p.Point) || !MathEx.IsFinite(p.TyrePoint))
+        {
+            Engine.CurrentOrNull?.Log.WarningOnce(this, "push", $"{GameObject.Name}: a wheel push that is not a finite number was dropped");
+            return;
+        }
         body.ApplyImpulse(p.Suspension.ToJ(), p.Point.ToJ(), true);
         body.ApplyImpulse(p.Tyre.ToJ(), p.TyrePoint.ToJ(), true);
         if (p.Ground?.Body is { } gb && !p.Ground.IsKinematic)
