@@ -56,14 +56,24 @@ run platform dotnet test tests/Platform.Tests -c Release --no-build -nologo
 run game dotnet test tests/Game.Tests -c Release --no-build -nologo
 
 # End-to-end: one Xvfb display for the whole run.
-display=":$((90 + RANDOM % 100))"
+# A display number nobody else holds (several runs may share a machine).
+display=""
+for n in $(shuf -i 90-989 -n 200); do
+  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] || { display=":$n"; break; }
+done
+[ -n "$display" ] || { echo "test.sh: no free X display number" >&2; exit 1; }
 Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
 trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
 xvfb_up=0
 for _ in $(seq 100); do
   kill -0 "$xvfb_pid" 2>/dev/null || break
-  if xdpyinfo -display "$display" >/dev/null 2>&1; then xvfb_up=1; break; fi
+  if xdpyinfo -display "$display" >/dev/null 2>&1; then
+    # The server that answered must be ours, not one that took the number first.
+    sleep 0.3
+    kill -0 "$xvfb_pid" 2>/dev/null && xvfb_up=1
+    break
+  fi
   sleep 0.1
 done
 if [ "$xvfb_up" != 1 ]; then

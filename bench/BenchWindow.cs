@@ -3,9 +3,50 @@ using Raylib_cs;
 
 namespace OpenThrottle.Bench;
 
-/// <summary>What the windowed benchmarks share: one full engine frame and a picture comparison.</summary>
-internal static class BenchWindow
+/// <summary>
+/// What the windowed benchmarks share: a 1280 × 720 window with an engine (all platform systems, a
+/// fresh data folder) that <see cref="Dispose"/> closes and removes, one full engine frame and a
+/// picture comparison.
+/// </summary>
+internal sealed class BenchWindow : IDisposable
 {
+    private readonly string _dir;
+
+    private BenchWindow(string dir, Engine engine)
+    {
+        _dir = dir;
+        Engine = engine;
+    }
+
+    /// <summary>The engine drawing into the window.</summary>
+    public Engine Engine { get; }
+
+    /// <summary>Opens the window (an X display is needed) and an engine with the platform systems.</summary>
+    public static BenchWindow Open(string benchmark)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
+        Raylib.SetTargetFPS(0);
+        Window.MarkOpen();
+        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        PlatformSystems.AddDefaults(engine);
+        return new BenchWindow(dir, engine);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Window.MarkClosed();
+        Raylib.CloseWindow();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
     /// <summary>One frame as the windowed host runs it: step, then draw.</summary>
     public static void Frame(Engine engine)
     {

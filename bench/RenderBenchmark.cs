@@ -22,63 +22,44 @@ public sealed class RenderBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The render benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "OpenThrottle render benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
-        try
-        {
-            PlatformSystems.AddDefaults(engine);
-            var sys = engine.GetSystem<RenderingSystem>()!;
-            QualitySettings.Shadows = ShadowQuality.Disable;
-            var (root, objects, materials, cam) = BuildTown(engine);
-            engine.Step(1f / 60f);
-            var merged = StaticBatching.Combine(root, cellSize: 0f); // one mesh per material, as in the first figures
-            engine.Step(1f / 60f);
-            BenchWindow.Frame(engine);
-            log.WriteLine($"objects: {objects}, materials: {materials}, merged meshes: {merged.Count}, draw calls per frame: {sys.DrawCalls} (visible renderers {sys.VisibleRenderers})");
+        using var window = BenchWindow.Open("render");
+        var engine = window.Engine;
+        var sys = engine.GetSystem<RenderingSystem>()!;
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        var (root, objects, materials, cam) = BuildTown(engine);
+        engine.Step(1f / 60f);
+        var merged = StaticBatching.Combine(root, cellSize: 0f); // one mesh per material, as in the first figures
+        engine.Step(1f / 60f);
+        BenchWindow.Frame(engine);
+        log.WriteLine($"objects: {objects}, materials: {materials}, merged meshes: {merged.Count}, draw calls per frame: {sys.DrawCalls} (visible renderers {sys.VisibleRenderers})");
 
-            using var peer = new BareLitPeer(merged, cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
-            var unmerged = new BareLitPeer(OriginalRenderers(root), cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
-            double bareUnmerged = Measure.MedianMicros(unmerged.Frame, callsPerBatch: 3, batches: 5, warmupBatches: 1) / 1000.0;
-            unmerged.Dispose();
-            log.WriteLine($"bare raylib drawing the {objects} objects one by one (no merging): {bareUnmerged:0.00} ms per frame");
+        using var peer = new BareLitPeer(merged, cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
+        var unmerged = new BareLitPeer(OriginalRenderers(root), cam, RenderSettings.Active, new Color(178, 184, 191, 255), cam.DrawDistance(RenderSettings.Active));
+        double bareUnmerged = Measure.MedianMicros(unmerged.Frame, callsPerBatch: 3, batches: 5, warmupBatches: 1) / 1000.0;
+        unmerged.Dispose();
+        log.WriteLine($"bare raylib drawing the {objects} objects one by one (no merging): {bareUnmerged:0.00} ms per frame");
 
-            // Both sides must draw the same picture for the comparison to mean anything.
-            BenchWindow.Frame(engine);
-            var a = Raylib.LoadImageFromScreen();
-            peer.Frame();
-            var b = Raylib.LoadImageFromScreen();
-            string shot = Path.Combine(Path.GetTempPath(), "openthrottle-render-bench.png");
-            Raylib.ExportImage(a, shot);
-            log.WriteLine($"pixels that differ between ours and the peer: {BenchWindow.Differing(a, b):0.00} % (our frame: {shot})");
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
+        // Both sides must draw the same picture for the comparison to mean anything.
+        BenchWindow.Frame(engine);
+        var a = Raylib.LoadImageFromScreen();
+        peer.Frame();
+        var b = Raylib.LoadImageFromScreen();
+        string shot = Path.Combine(Path.GetTempPath(), "openthrottle-render-bench.png");
+        Raylib.ExportImage(a, shot);
+        log.WriteLine($"pixels that differ between ours and the peer: {BenchWindow.Differing(a, b):0.00} % (our frame: {shot})");
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
 
-            for (int i = 0; i < 20; i++) BenchWindow.Frame(engine);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
-            before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
-            log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 50.0:0.#}");
+        for (int i = 0; i < 20; i++) BenchWindow.Frame(engine);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) BenchWindow.Frame(engine);
+        log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 50.0:0.#}");
 
-            var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
-            log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame");
-            return (ours / 1000.0, peerMicros / 1000.0);
-        }
-        finally
-        {
-            engine.Dispose();
-            Window.MarkClosed();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 5, rounds: 9);
+        log.WriteLine($"ours {ours / 1000.0:0.00} ms, bare raylib {peerMicros / 1000.0:0.00} ms per frame");
+        return (ours / 1000.0, peerMicros / 1000.0);
     }
 
 

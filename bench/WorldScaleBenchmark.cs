@@ -22,93 +22,74 @@ public sealed class WorldScaleBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The world-scale benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "OpenThrottle world-scale benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
-        try
+        using var window = BenchWindow.Open("world-scale");
+        var engine = window.Engine;
+        var sys = engine.GetSystem<RenderingSystem>()!;
+        sys.Quality.TargetFrameRate = 0;
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        BenchWindow.Frame(engine); // the window's first frame: GL back end up
+
+        var world = new GeneratedWorld();
+        Camera? cam = null;
+        engine.Scenes.Register(new SceneDefinition(1, "world", scene => BuildScene(world, scene, c => cam = c)));
+        var (buildMs, doneFrameMs, doneStepMs, worstAfterMs, worstLoadingMs) = Load(engine);
+        var physics = PhysicsSystem.Of(engine)!;
+        log.WriteLine($"world: {world.Objects} objects, {world.Materials} materials, {world.Colliders} static colliders ({physics.StaticColliderCount} in the physics world), {world.Merged.Count} merged cell meshes");
+        log.WriteLine($"build and activation: {buildMs:0} ms; longest frame while loading {worstLoadingMs:0.0} ms; the frame that went live {doneFrameMs:0.0} ms (engine step, waking the world, {doneStepMs:0.0} ms); longest of the next 10 frames {worstAfterMs:0.0} ms (drawing included)");
+
+        var clear = ToColour(GeneratedWorld.FogColour);
+        var rs = RenderSettings.For(engine.Scenes.Active);
+        double oursSum = 0, peerSum = 0;
+        int worstDraws = 0;
+        var visible = new List<MeshRenderer>();
+        foreach (var (name, eye, target) in GeneratedWorld.Spots)
         {
-            PlatformSystems.AddDefaults(engine);
-            var sys = engine.GetSystem<RenderingSystem>()!;
-            sys.Quality.TargetFrameRate = 0;
-            QualitySettings.Shadows = ShadowQuality.Disable;
-            BenchWindow.Frame(engine); // the window's first frame: GL back end up
-
-            var world = new GeneratedWorld();
-            Camera? cam = null;
-            engine.Scenes.Register(new SceneDefinition(1, "world", scene => BuildScene(world, scene, c => cam = c)));
-            var (buildMs, doneFrameMs, doneStepMs, worstAfterMs, worstLoadingMs) = Load(engine);
-            var physics = PhysicsSystem.Of(engine)!;
-            log.WriteLine($"world: {world.Objects} objects, {world.Materials} materials, {world.Colliders} static colliders ({physics.StaticColliderCount} in the physics world), {world.Merged.Count} merged cell meshes");
-            log.WriteLine($"build and activation: {buildMs:0} ms; longest frame while loading {worstLoadingMs:0.0} ms; the frame that went live {doneFrameMs:0.0} ms (engine step, waking the world, {doneStepMs:0.0} ms); longest of the next 10 frames {worstAfterMs:0.0} ms (drawing included)");
-
-            var clear = ToColour(GeneratedWorld.FogColour);
-            var rs = RenderSettings.For(engine.Scenes.Active);
-            double oursSum = 0, peerSum = 0;
-            int worstDraws = 0;
-            var visible = new List<MeshRenderer>();
-            foreach (var (name, eye, target) in GeneratedWorld.Spots)
-            {
-                cam!.Transform.Position = eye;
-                cam.Transform.LookAt(target);
-                for (int i = 0; i < 3; i++) BenchWindow.Frame(engine);
-                int draws = sys.DrawCalls;
-                worstDraws = Math.Max(worstDraws, draws);
-                visible.Clear();
-                sys.CollectVisible(cam, visible);
-                using var peer = new BareLitPeer(visible, cam, rs, clear, cam.DrawDistance(rs), byMaterial: true);
-                BenchWindow.Frame(engine);
-                var a = Raylib.LoadImageFromScreen();
-                peer.Frame();
-                var b = Raylib.LoadImageFromScreen();
-                double differ = BenchWindow.Differing(a, b);
-                string shot = Path.Combine(Path.GetTempPath(), $"openthrottle-world-scale-{name.Replace(' ', '-')}.png");
-                Raylib.ExportImage(a, shot);
-                Raylib.UnloadImage(a);
-                Raylib.UnloadImage(b);
-                var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 3, rounds: 5);
-                oursSum += ours;
-                peerSum += peerMicros;
-                log.WriteLine($"{name,-13} draw calls {draws,4} (peer {peer.Count}), ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms, ratio {ours / peerMicros:0.000}, pixels differing {differ:0.00} % ({shot})");
-            }
-
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 30; i++) BenchWindow.Frame(engine);
-            log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 30.0:0.#}");
-
-            QualitySettings.Shadows = ShadowQuality.All;
-            cam!.Transform.Position = GeneratedWorld.Spots[0].Eye;
-            cam.Transform.LookAt(GeneratedWorld.Spots[0].Target);
+            cam!.Transform.Position = eye;
+            cam.Transform.LookAt(target);
             for (int i = 0; i < 3; i++) BenchWindow.Frame(engine);
-            double shadowed = Measure.MedianMicros(() => BenchWindow.Frame(engine), callsPerBatch: 3, batches: 5, warmupBatches: 1);
-            log.WriteLine($"with sun shadows at the town centre: {sys.DrawCalls} draw calls ({sys.ShadowDrawCalls} in the shadow pass), {shadowed / 1000.0:0.00} ms");
-            QualitySettings.Shadows = ShadowQuality.Disable;
+            int draws = sys.DrawCalls;
+            worstDraws = Math.Max(worstDraws, draws);
+            visible.Clear();
+            sys.CollectVisible(cam, visible);
+            using var peer = new BareLitPeer(visible, cam, rs, clear, cam.DrawDistance(rs), byMaterial: true);
+            BenchWindow.Frame(engine);
+            var a = Raylib.LoadImageFromScreen();
+            peer.Frame();
+            var b = Raylib.LoadImageFromScreen();
+            double differ = BenchWindow.Differing(a, b);
+            string shot = Path.Combine(Path.GetTempPath(), $"openthrottle-world-scale-{name.Replace(' ', '-')}.png");
+            Raylib.ExportImage(a, shot);
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 3, rounds: 5);
+            oursSum += ours;
+            peerSum += peerMicros;
+            log.WriteLine($"{name,-13} draw calls {draws,4} (peer {peer.Count}), ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms, ratio {ours / peerMicros:0.000}, pixels differing {differ:0.00} % ({shot})");
+        }
 
-            var originals = new List<MeshRenderer>();
-            foreach (var r in world.Root.GetComponentsInChildren<MeshRenderer>())
-                if (!r.IsStaticBatch) originals.Add(r);
-            using (var naive = new BareLitPeer(originals, cam, rs, clear, cam.DrawDistance(rs)))
-            {
-                double naiveMicros = Measure.MedianMicros(naive.Frame, callsPerBatch: 1, batches: 3, warmupBatches: 1);
-                log.WriteLine($"naive: bare raylib drawing all {originals.Count} objects one by one: {naiveMicros / 1000.0:0.0} ms per frame");
-            }
-            log.WriteLine($"most draw calls at a spot: {worstDraws} (goal at most 300); build and activation {buildMs:0} ms (goal at most 2000)");
-            log.WriteLine($"over the three spots: ours {oursSum / 3000.0:0.00} ms, peer {peerSum / 3000.0:0.00} ms per frame");
-            return (oursSum / 3000.0, peerSum / 3000.0);
-        }
-        finally
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) BenchWindow.Frame(engine);
+        log.WriteLine($"bytes allocated per frame (ours, steady state): {(GC.GetAllocatedBytesForCurrentThread() - before) / 30.0:0.#}");
+
+        QualitySettings.Shadows = ShadowQuality.All;
+        cam!.Transform.Position = GeneratedWorld.Spots[0].Eye;
+        cam.Transform.LookAt(GeneratedWorld.Spots[0].Target);
+        for (int i = 0; i < 3; i++) BenchWindow.Frame(engine);
+        double shadowed = Measure.MedianMicros(() => BenchWindow.Frame(engine), callsPerBatch: 3, batches: 5, warmupBatches: 1);
+        log.WriteLine($"with sun shadows at the town centre: {sys.DrawCalls} draw calls ({sys.ShadowDrawCalls} in the shadow pass), {shadowed / 1000.0:0.00} ms");
+        QualitySettings.Shadows = ShadowQuality.Disable;
+
+        var originals = new List<MeshRenderer>();
+        foreach (var r in world.Root.GetComponentsInChildren<MeshRenderer>())
+            if (!r.IsStaticBatch) originals.Add(r);
+        using (var naive = new BareLitPeer(originals, cam, rs, clear, cam.DrawDistance(rs)))
         {
-            engine.Dispose();
-            Window.MarkClosed();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            double naiveMicros = Measure.MedianMicros(naive.Frame, callsPerBatch: 1, batches: 3, warmupBatches: 1);
+            log.WriteLine($"naive: bare raylib drawing all {originals.Count} objects one by one: {naiveMicros / 1000.0:0.0} ms per frame");
         }
+        log.WriteLine($"most draw calls at a spot: {worstDraws} (goal at most 300); build and activation {buildMs:0} ms (goal at most 2000)");
+        log.WriteLine($"over the three spots: ours {oursSum / 3000.0:0.00} ms, peer {peerSum / 3000.0:0.00} ms per frame");
+        return (oursSum / 3000.0, peerSum / 3000.0);
     }
 
     private static IEnumerable<float> BuildScene(GeneratedWorld world, Scene scene, Action<Camera> camera)
