@@ -49,7 +49,7 @@ public sealed class EndlessSoak : IBenchmark
             double warmMb = 0, maxObjects = 0, warmObjects = 0;
             float t = 0f, nextSample = WarmUp;
             double distance = 0;
-            int frames = 0;
+            int frames = 0, braking = 0;
             while (t < GameSeconds)
             {
                 host.Step(Dt);
@@ -60,6 +60,7 @@ public sealed class EndlessSoak : IBenchmark
                 {
                     t += Dt;
                     distance += e.FindObjectOfType<EndlessEnvironmentManager>()?.moveZ ?? 0f;
+                    if (e.FindObjectOfType<OpenThrottle.Platform.Outside.CarPhysics.CarPhysicsController>(true) is { brakeInput: > 0f }) braking++;
                 }
                 if (t >= nextSample)
                 {
@@ -82,6 +83,7 @@ public sealed class EndlessSoak : IBenchmark
             log.WriteLine($"allocated per steady frame: {perFrame:0.#} bytes over {steady} frames");
             double endMb = Mb();
             int endObjects = CountObjects(e);
+            log.WriteLine($"braking in {100.0 * braking / Math.Max(frames, 1):0} % of the frames, average speed {distance / Math.Max(t, 1f) * 3.6:0} km/h");
             log.WriteLine($"game time {t / 3600f:0.00} h in {frames} frames, {sw.Elapsed.TotalSeconds:0} s of wall time; {distance / 1000:0} km ridden over {runs} runs");
             log.WriteLine($"managed memory: {warmMb:0.00} MB after warm-up, {endMb:0.00} MB at the end ({(endMb / warmMb - 1) * 100:0.0} % growth)");
             log.WriteLine($"live objects: {warmObjects} after warm-up, {endObjects} at the end, at most {maxObjects} at a sample");

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace OpenThrottle.Tests;
 
-/// <summary>The first start in a real window, typed at the keyboard: refusals, acceptance, the controls choice, then a start without the screens.</summary>
+/// <summary>The first start of the game in a real window, typed at the keyboard: refusals, acceptance, the controls choice, then a start straight into the garage.</summary>
 [Collection(RealPointerCollection.Name)]
 public sealed class FirstPlayTests
 {
@@ -15,7 +15,7 @@ public sealed class FirstPlayTests
         string data = Path.Combine(Path.GetTempPath(), "ot-firstplay-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = GameProcess.Start(data, "--gallery", "first-play"))
+            using (var game = GameProcess.Start(data))
             {
                 string win = game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput("First start: asking for the privacy terms and the age", Wait), game.Output);
@@ -38,8 +38,6 @@ public sealed class FirstPlayTests
                 Assert.True(game.WaitForOutput("Privacy policy accepted; age 12", Wait), game.Output);
                 Keys("Escape", "Up", "Return", "Down", "Return");  // from CONFIRM up to TILT, choose it, down to CONFIRM, confirm
                 Assert.True(game.WaitForOutput("Controls chosen: tilt", Wait), game.Output);
-                Assert.DoesNotContain("First start finished", game.Output.Split("Controls chosen")[0]);
-                Assert.True(game.WaitForOutput("First start finished", Wait), game.Output);
                 game.Kill();
             }
 
@@ -47,18 +45,18 @@ public sealed class FirstPlayTests
             Assert.Equal(1L, Stored(data, "K_PRIVACY_POLICY_ACCEPTED"));
             Assert.Equal(1L, Stored(data, "VEHICLE_CONTROLS_MODE"));
 
-            // The next start goes straight to the scene behind: the yard's sky at the top, no notice.
+            // The next start goes straight to the garage: no notice, and the garage's keys work at once.
             string shot = Path.Combine(data, "again.png");
-            using (var again = GameProcess.Start(data, "--gallery", "first-play", "--frames", "30", "--screenshot", shot))
+            using (var again = GameProcess.Start(data, "--frames", "60", "--screenshot", shot))
             {
                 again.WaitForExit(Wait);
                 Assert.Equal(0, again.ExitCode);
-                Assert.DoesNotContain("Age refused", again.Output);
+                Assert.Contains("Scene loaded: Scene 0 (Garage)", again.Output);
                 Assert.DoesNotContain("First start: asking", again.Output);
             }
             var png = Png.Load(shot);
-            var sky = png.At(640, 20);
-            Assert.True(sky.B > 90 && sky.B > sky.R + 30, $"the yard's sky shows at the top, not the first-start backdrop: {sky}");
+            var corner = png.At(640, 700);
+            Assert.True(png.DistinctColours() > 300, "the garage is drawn, not the first-start backdrop");
         }
         finally
         {

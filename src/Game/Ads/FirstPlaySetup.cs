@@ -191,10 +191,22 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     {
         // The notice has one thing to type into: whatever ended its editing (Esc, a click beside it),
         // typing goes back into the age field.
+        // The garage behind may focus its own controls as it starts: only the notice's own buttons keep the focus from the field.
         var events = EventSystem.For(Engine);
-        if (privacyPolicyScreen is { ActiveSelf: true } && ageField is { IsFocused: false } && events.Selected is null
-            && (events.Focused is null || ReferenceEquals(events.Focused, ageField)))
+        if (privacyPolicyScreen is not { ActiveSelf: true } || ageField is not { IsFocused: false }) return;
+        bool ownFocus = events.Focused is { } f && !ReferenceEquals(f, ageField) && IsInside(f, privacyPolicyScreen);
+        if (!ownFocus && (events.Selected is null || !IsInside(events.Selected, privacyPolicyScreen)))
+        {
+            events.SetFocus(ageField, events.FocusVisible);
             FocusAgeField();
+        }
+    }
+
+    private static bool IsInside(Component c, GameObject root)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.GameObject, root)) return true;
+        return false;
     }
 
     private void FocusAgeField()

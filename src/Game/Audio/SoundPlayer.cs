@@ -22,6 +22,7 @@ public sealed class SoundPlayer : Component
     private int _loadSerial;
     private int _failuresInARow;
     private bool _playWhenLoaded;
+    private int _direction = 1;
 
     /// <summary>The player's on-screen controls; hidden when there are no songs.</summary>
     public GameObject? musicPlayerRoot;
@@ -184,8 +185,6 @@ public sealed class SoundPlayer : Component
         StartSong(-1);
     }
 
-    private int _direction = 1;
-
     private void StartSong(int direction)
     {
         _direction = direction;
@@ -229,11 +228,13 @@ public sealed class SoundPlayer : Component
         old?.Dispose();
         CurrentSong = musicName;
         Debug("Audio Loaded: " + clip.Name);
-        if (playOnLoad || _playWhenLoaded)
+        // Paused while the song loaded: it waits, ready, for the next press of play.
+        if ((playOnLoad || _playWhenLoaded) && isPlaying)
         {
             _playWhenLoaded = false;
             PlayWithNext();
         }
+        else if (playOnLoad) isFirstPlay = true;
         ShowState();
     }
 

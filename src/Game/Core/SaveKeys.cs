@@ -49,6 +49,8 @@ public static class SaveKeys
     public static readonly IntKey ShowFpsUi = new("Show_Fps_UI", 0);
     /// <summary>Speed unit of the bike HUD: 1 = miles per hour, anything else kilometres per hour.</summary>
     public static readonly IntKey SpeedUnitMode = new("SPEED_UNIT_MODE", 0);
+    /// <summary>1 once the player picked the button controls in a ride's pause menu: the on-screen riding buttons show on a desktop too.</summary>
+    public static readonly IntKey RidingButtonsOnDesktop = new("RIDING_BUTTONS_ON_DESKTOP", 0);
     /// <summary>The language the player chose in the settings (a code such as "en" or "hi", a string); absent: the system's.</summary>
     public const string GameLanguage = "GAME_LANGUAGE";
 

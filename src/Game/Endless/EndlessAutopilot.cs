@@ -10,8 +10,8 @@ namespace OpenThrottle.Game.Endless;
 /// </summary>
 public sealed class EndlessAutopilot : Component
 {
-    /// <summary>Half the width of road a vehicle blocks for the rider, metres.</summary>
-    public float clearance = 2.3f;
+    /// <summary>Room kept beside a vehicle's side for the rider (half the rider's width and a margin), metres.</summary>
+    public float clearance = 0.6f;
     /// <summary>How far ahead the autopilot looks, metres.</summary>
     public float lookAhead = 120f;
 
@@ -32,32 +32,46 @@ public sealed class EndlessAutopilot : Component
     {
         if (_env is null || _spawner?.Vehicle is not { } vehicle || _spawner.RunController?.controller is not { } car) return;
         var me = vehicle.Transform.LocalPosition;
-        // Keep the chosen lane while its way stays clear; otherwise take the lane whose way (the lanes
-        // crossed on the way there included) stays clear longest, the nearer one when it is a draw.
-        float best = PathClear(me.X, _targetX, me.Z) - MathF.Abs(_targetX - me.X);
-        if (best < lookAhead - 10f)
-            foreach (float lane in _env.lanes)
+        // Keep the chosen lane while it stays clear; otherwise take the reachable lane that stays clear
+        // longest (the nearer one on a draw).
+        float best = Score(me.X, _targetX, me.Z);
+        // A lane whose next vehicle is near must be left while there is still room to slide out.
+        float leaving = Clear(_targetX, me.Z) < LeaveBefore ? _targetX : float.NaN;
+        if (!float.IsNaN(leaving)) best = float.NegativeInfinity;
+        if (Clear(_targetX, me.Z) < lookAhead - 10f)
+            for (int i = 0; i < _env.lanes.Count + 2; i++)
             {
-                float c = PathClear(me.X, lane, me.Z) - MathF.Abs(lane - me.X);
-                if (c > best + 8f) { best = c; _targetX = lane; }
+                // The lanes, and the road's two edges, where a rider slips past a car in the outer lane.
+                float lane = i < _env.lanes.Count ? _env.lanes[i] : (i == _env.lanes.Count ? -EdgeX : EdgeX);
+                if (lane == leaving) continue;
+                float c = Score(me.X, lane, me.Z);
+                if (c > best + 8f || (best == float.NegativeInfinity && c > best)) { best = c; _targetX = lane; }
             }
         float steer = Math.Clamp((_targetX - me.X) * 0.9f, -1f, 1f);
-        bool blocked = PathClear(me.X, _targetX, me.Z) < 8f + _env.moveSpeed * 0.6f;
+        // Ride as fast as the clear road ahead allows: the world speed eases, so it is set early.
+        float ahead = MathF.Min(Clear(me.X, me.Z), Clear(_targetX, me.Z) + MathF.Abs(_targetX - me.X) * 2.2f);
+        if (best == float.NegativeInfinity) ahead = MathF.Min(ahead, Clear(me.X, me.Z));
+        float wanted = Math.Clamp((ahead - 12f) * 0.5f, _env.moveSpeedLimit.X, _env.moveSpeedLimit.Y);
         car.steerInput = steer;
-        car.gasInput = blocked ? 0f : 1f;
-        car.brakeInput = blocked ? 1f : 0f;
+        car.gasInput = _env.moveSpeed < wanted ? 1f : 0f;
+        car.brakeInput = _env.moveSpeed > wanted + 2f ? 1f : 0f;
     }
 
-    // The clear distance of the way from x to a lane: the least of the clear distances met on it.
-    private float PathClear(float from, float to, float z)
+    // How long a lane stays clear, when the way across to it is open: sliding sideways at full
+    // steering covers 11/5 m of road per metre across, whatever the speed, so a vehicle at a point of
+    // the way must stand further ahead than the rider gets before reaching that point.
+    private float Score(float from, float to, float z)
     {
-        float clear = Clear(to, z);
         float step = MathF.Sign(to - from);
-        for (float x = from; step != 0f && (to - x) * step > 0f; x += step) clear = MathF.Min(clear, Clear(x, z));
-        return clear;
+        for (float x = from + step; step != 0f && (to - x) * step > 0f; x += step)
+            if (Clear(x, z) < MathF.Abs(x - from) * 2.2f + 7f) return float.NegativeInfinity;
+        float end = Clear(to, z);
+        if (end < MathF.Abs(to - from) * 2.2f + 7f) return float.NegativeInfinity;
+        return end - MathF.Abs(to - from) * 0.5f;
     }
 
-    // Distance ahead to the nearest vehicle that would block a rider at x (lookAhead when none).
+    // Road ahead of the rider's nose up to the tail of the nearest vehicle that would block a rider at
+    // x (lookAhead when none); a vehicle the rider is still alongside blocks at once.
     private float Clear(float x, float z)
     {
         float nearest = lookAhead;
@@ -65,10 +79,20 @@ public sealed class EndlessAutopilot : Component
         for (int i = 0; i < cars.Count; i++)
         {
             var p = cars[i].GetLocalPosition();
-            float ahead = p.Z - z;
-            if (ahead < -8f || ahead > nearest) continue;
-            if (MathF.Abs(p.X - x) < clearance) nearest = MathF.Max(ahead, 0f);
+            float half = HalfLength(cars[i]);
+            if (p.Z + half < z - RiderHalfLength - 0.5f || MathF.Abs(p.X - x) >= HalfWidth(cars[i]) + clearance) continue;
+            nearest = MathF.Min(nearest, MathF.Max(p.Z - half - z - RiderHalfLength, 0f));
         }
         return nearest;
     }
+
+    private const float RiderHalfLength = 1.1f;
+    private const float LeaveBefore = 40f;
+    private const float EdgeX = 6.9f;
+
+    private static float HalfLength(EndlessTrafficController car) =>
+        car.GetComponent<Platform.Physics.BoxCollider>() is { } box ? box.Size.Z * 0.5f : 2.5f;
+
+    private static float HalfWidth(EndlessTrafficController car) =>
+        car.GetComponent<Platform.Physics.BoxCollider>() is { } box ? box.Size.X * 0.5f : 1.3f;
 }

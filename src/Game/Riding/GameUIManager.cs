@@ -128,8 +128,13 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     {
         controlsModeIndex = index;
         ChangeControlsMode();
-        // Picking buttons here is the player's choice: show the on-screen controls for the ride.
-        if (index == 0 && touchControls is not null && _paused) { touchControls.forceShow = true; touchControls.Refresh(); }
+        // Picking here (the player's own press, in the open menu) decides whether the on-screen buttons
+        // show on a desktop, for this ride and the next ones.
+        if (_paused && index is 0 or 1)
+        {
+            SaveKeys.RidingButtonsOnDesktop.Write(index == 0 ? 1 : 0);
+            touchControls?.Refresh();
+        }
     }
 
     /// <summary>Steps the controls mode 0, 1, 2, 3, 0 …</summary>

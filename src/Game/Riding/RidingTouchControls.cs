@@ -3,16 +3,16 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Riding;
 
 /// <summary>
 /// The on-screen riding buttons: steer left and right at the bottom left, throttle, brake and boost
-/// at the bottom right. They show on a touch screen (from the first touch on) or when the player has
-/// picked the button controls; otherwise, on a desktop, they stay hidden and the keyboard and game
-/// pad ride.
+/// at the bottom right. They show on a touch screen (from the first touch on) or once the player has
+/// picked the button controls in a ride's pause menu; otherwise, on a desktop, they stay hidden and
+/// the keyboard and game pad ride. (The first-start controls choice is no such pick: every player
+/// makes it, and buttons or tilt is the phone's question.)
 /// </summary>
 public sealed class RidingTouchControls : Component
 {
@@ -65,9 +65,7 @@ public sealed class RidingTouchControls : Component
     public bool Wanted()
     {
         if (forceShow is { } f) return f;
-        if (_touchSeen) return true;
-        // The stored choice counts only once the player has made one (first start or settings).
-        return PlayerPrefs.HasKey(SaveKeys.VehicleControlsMode.Name) && SaveKeys.VehicleControlsMode.Read() == 0;
+        return _touchSeen || SaveKeys.RidingButtonsOnDesktop.Read() == 1;
     }
 
     /// <inheritdoc />

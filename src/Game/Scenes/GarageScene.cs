@@ -4,6 +4,7 @@ using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Content.Garage;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Garage;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
@@ -56,6 +57,8 @@ public static class GarageScene
         cam.NearClipPlane = 0.1f;
         cam.FarClipPlane = 60f;
         camGo.Transform.Rotation = MathEx.Euler(DefaultOrbit.Y, DefaultOrbit.X, 0f);
+        // The player's graphics settings (resolution scale, quality, colour grade) apply in the garage too.
+        GameCameraGraphics.Dress(cam);
         var orbit = camGo.AddComponent<CameraControllerCar>();
         orbit.target = aim.Transform;
         orbit.offset = new Vector3(0f, 0f, DefaultOrbit.Z);

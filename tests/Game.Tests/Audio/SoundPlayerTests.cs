@@ -123,6 +123,24 @@ public class SoundPlayerTests
     }
 
     [Fact]
+    public void APauseWhileTheNextSongLoadsIsKept()
+    {
+        using var rig = new Rig("a.mp3", "b.mp3");
+        var p = rig.Start();
+        Assert.True(rig.Loaded("a.mp3"));
+        p.Next();
+        p.Play(); // pause before b has loaded
+        Assert.True(rig.Loaded("b.mp3"));
+        rig.Game.Host.Run(10);
+        Assert.False(p.audioSource.IsPlaying);
+        Assert.False(p.isPlaying);
+        Assert.Same(MusicIcons.Play, p.playImage!.Texture);
+        p.Play(); // b starts from its beginning
+        Assert.True(p.audioSource.IsPlaying);
+        Assert.Equal("b.mp3", p.CurrentSong);
+    }
+
+    [Fact]
     public void TheSongAdvancesOnlyWhenItHasReallyPlayedToItsEnd()
     {
         using var rig = new Rig("a.mp3", "b.mp3");

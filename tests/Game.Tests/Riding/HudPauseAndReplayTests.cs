@@ -163,18 +163,24 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.True(touch.Showing);
     }
 
-    [Theory]
-    [InlineData(1, false)]
-    [InlineData(0, true)]
-    public void TheStoredButtonChoiceShowsThem(int mode, bool shown)
+    [Fact]
+    public void PickingButtonsInThePauseMenuShowsThemAndTheFirstStartChoiceDoesNot()
     {
         var touch = _ride.Layer.TouchControls;
+        var menu = _ride.Layer.PauseMenu!;
         touch.forceShow = null;
-        SaveKeys.VehicleControlsMode.Write(mode);
+        SaveKeys.VehicleControlsMode.Write(0); // what the first-start screens store for most players
         touch.Refresh();
-        Assert.Equal(shown, touch.Showing);
+        Assert.False(touch.Showing);
+        menu.PauseState(true);
+        menu.controlsTab!.SetValue(1);
+        Assert.False(touch.Showing);
+        menu.controlsTab.SetValue(0);
+        Assert.True(touch.Showing);
+        Assert.Equal(1, SaveKeys.RidingButtonsOnDesktop.Read());
+        menu.controlsTab.SetValue(1);
+        Assert.False(touch.Showing);
     }
-
 
     [Fact]
     public void TenSecondsRecordedReplayWithinACentimetreOnGameTimeAndTheLiveStateComesBack()

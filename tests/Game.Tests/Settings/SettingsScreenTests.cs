@@ -141,6 +141,29 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuCanInitialiseTheScreenWhileItIsHidden()
+    {
+        // The garage builds the screen hidden and calls InitSettings at its start.
+        PlayerPrefs.SetInt("Show_Fps_UI", 1);
+        PlayerPrefs.SetInt("Shadow_Quality", 1);
+        _ui.Load(63, _ =>
+        {
+            _cam = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            GraphicsOptimizer.For(_cam);
+            _m = SettingsScreen.Build(UiFactory.Canvas("Menu").Transform, () => _backs++);
+            _m.GameObject.SetActive(false);
+        });
+        _ui.Host.Step();
+        _m.InitSettings();
+        Assert.True(_m.showFpsText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, _m.shadowQuality!.value);
+        _m.GameObject.SetActive(true);
+        _ui.Host.Run(2);
+        Assert.True(_m.settingTabs[0].ActiveSelf);
+        Assert.Equal(1, _m.shadowQuality.value);
+    }
+
+    [Fact]
     public void PrivacyButtonOpensTheConfiguredHttpsAddressOnly()
     {
         Open();
