@@ -57,10 +57,11 @@ public sealed class WindowHost
         Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
         WindowSettings.ApplyToWindow();
         _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        Opened?.Invoke();
         int frames = 0;
         try
         {
+            // Inside the try: a start that fails still closes the engine (store and log) on the way out.
+            Opened?.Invoke();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
                 float dt = Raylib.GetFrameTime();
