@@ -124,6 +124,10 @@ public class LocalizationTests
         Assert.Equal("स्लो मोशन", status.Text);
         status.Text = "13 km";
         Assert.Equal("13 km", status.Text);
+        var field = UiFactory.InputField(canvas.Transform, "Field", "");
+        field.Text = "Up";
+        g.Host.Step();
+        Assert.Equal("Up", field.TextComponent!.Text); // what the player types stays as typed
         title.Text = "PAUSED";
         m.SetLanguage(Languages.English, store: false);
         Assert.Equal("PAUSED", title.Text);
