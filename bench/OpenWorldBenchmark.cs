@@ -37,6 +37,11 @@ public sealed class OpenWorldBenchmark : IBenchmark
         try
         {
             GameApp.Configure(engine);
+            if (Environment.GetEnvironmentVariable("OT_RESOLUTION") is { } res)
+            {
+                engine.MakeCurrent();
+                OpenThrottle.Platform.Prefs.PlayerPrefs.SetFloat("Graphics_Resolution", float.Parse(res, System.Globalization.CultureInfo.InvariantCulture));
+            }
             var sys = engine.GetSystem<RenderingSystem>()!;
             BenchWindow.Frame(engine);
             var load = Stopwatch.StartNew();
@@ -77,6 +82,20 @@ public sealed class OpenWorldBenchmark : IBenchmark
                     Raylib.UnloadImage(img);
                 }
             }
+            // What a frame costs with nothing of the world in view (sky, riding screen, map, scaled-view blit).
+            cam.Transform.Rotation = MathEx.Euler(-80f, 0f, 0f);
+            for (int i = 0; i < 3; i++) BenchWindow.Frame(engine);
+            double sky = Measure.MedianMicros(() => BenchWindow.Frame(engine), callsPerBatch: 3, batches: 3, warmupBatches: 1) / 1000.0;
+            log.WriteLine($"looking at the sky ({sys.DrawCalls} draw calls): {sky:0.00} ms per frame");
+            foreach (var name in new[] { "MiniMap", "MissionHUD", "RidingUI" })
+            {
+                var canvas = engine.Find(name);
+                if (canvas is null) continue;
+                canvas.SetActive(false);
+                double without = Measure.MedianMicros(() => BenchWindow.Frame(engine), callsPerBatch: 3, batches: 3, warmupBatches: 1) / 1000.0;
+                log.WriteLine($"  without {name}: {without:0.00} ms");
+            }
+            foreach (var name in new[] { "MiniMap", "MissionHUD", "RidingUI" }) engine.Find(name)?.SetActive(true);
             Place(cam.Transform, route, length * 0.5f);
             for (int i = 0; i < 20; i++) BenchWindow.Frame(engine);
             long before = GC.GetAllocatedBytesForCurrentThread();

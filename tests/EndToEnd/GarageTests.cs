@@ -204,7 +204,7 @@ public sealed class GarageTests
         }
         Assert.True(game.WaitForOutput("Privacy policy accepted; age 25", Wait), game.Output);
         Thread.Sleep(800);
-        Keys("Left", "Return"); // the steering buttons
+        Keys("Escape", "Return"); // the controls screen's CONFIRM has the focus: the steering buttons
         Assert.True(game.WaitForOutput("Controls chosen", Wait), game.Output);
         Thread.Sleep(500);
         return win;

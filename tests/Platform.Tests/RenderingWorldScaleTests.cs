@@ -100,6 +100,35 @@ public sealed class RenderingWorldScaleTests : IDisposable
         Assert.Equal(2 + 8 * 8 * 20, RenderingSystem.Of(E).Renderers.Count);
     }
 
+    [Fact]
+    public void AMeshCountsTheEnabledRenderersDrawingItSoItsGpuCopyStaysWhileOutOfView()
+    {
+        var a = MeshBuilder.Cube();
+        var b = MeshBuilder.Cube();
+        var mat = new Material("m");
+        var root = new GameObject(E, "Root");
+        var r1 = Thing(root, Vector3.Zero, mat, a);
+        var r2 = Thing(root, Vector3.One, mat, a);
+        Assert.Equal(2, a.Users);
+        r1.Mesh = b;                      // swapped while enabled
+        Assert.Equal((1, 1), (a.Users, b.Users));
+        r2.Enabled = false;
+        r2.Mesh = b;                      // swapped while disabled: counted once enabled again
+        Assert.Equal((0, 1), (a.Users, b.Users));
+        r2.Enabled = true;
+        Assert.Equal((0, 2), (a.Users, b.Users));
+        root.SetActive(false);
+        Assert.Equal(0, b.Users);
+        root.SetActive(true);
+        EngineObject.Destroy(r1.GameObject);
+        _host.Step();
+        Assert.Equal(1, b.Users);         // r2 only
+        // Merging switches the originals off: the cell mesh is drawn, the parts are not.
+        var made = StaticBatching.Combine(root);
+        Assert.Equal(0, b.Users);
+        Assert.Equal(1, made[0].Mesh!.Users);
+    }
+
     private Camera CameraAt(Vector3 position, Vector3 lookAt)
     {
         var go = new GameObject(E, "Camera") { Tag = "MainCamera" };

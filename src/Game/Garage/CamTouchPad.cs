@@ -21,6 +21,11 @@ public sealed class CamTouchPad : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>Which axes the pad drives.</summary>
     public ControlMovementDirection ControlMoveAxis = ControlMovementDirection.Both;
 
+    /// <summary>Orbit input per unit of the gamepad's right stick (a desktop player's drag).</summary>
+    public float StickSpeed = 40f;
+    /// <summary>Stick travel below this is ignored.</summary>
+    public const float StickDeadZone = 0.2f;
+
     /// <summary>True while a pointer is down on the pad.</summary>
     public bool IsTweaking => _isCurrentlyTweaking;
 
@@ -63,6 +68,16 @@ public sealed class CamTouchPad : Component, IPointerDownHandler, IPointerUpHand
     protected override void Update()
     {
         if (cameraController is null) return;
+        // The right stick turns the camera like a drag held at a steady speed; let go, it coasts.
+        var stick = Engine.GetSystem<Platform.Input.InputSystem>()?.RightStick ?? Vector2.Zero;
+        if (!_isCurrentlyTweaking && stick.Length() > StickDeadZone)
+        {
+            var c = stick * StickSpeed;
+            cameraController.cameraInput = new Vector2(
+                (ControlMoveAxis & ControlMovementDirection.Horizontal) != 0 ? c.X : cameraController.cameraInput.X,
+                (ControlMoveAxis & ControlMovementDirection.Vertical) != 0 ? c.Y : cameraController.cameraInput.Y);
+            return;
+        }
         // A pointer resting on the pad for more than two frames stops the orbit.
         if (_isCurrentlyTweaking && _lastDragFrameNumber < Engine.Time.FrameCount - 2) cameraController.cameraInput = Vector2.Zero;
         if (PreserveInertia && !_isCurrentlyTweaking)

@@ -553,14 +553,14 @@ public static class GarageMenuBuilder
         menu.playmodeSelectionScreen = screen.GameObject;
         Scrimmed(screen.Transform).RaycastTarget = false;
         var title = CentredTitle(screen.Transform, "CHOOSE A MODE");
-        ModeCard(screen.Transform, parts, "FreeRoam", "FREE ROAM", "RIDE THE OPEN WORLD AT YOUR OWN PACE", -645f, menu.FreeRoamMode);
-        ModeCard(screen.Transform, parts, "Missions", "MISSIONS", "REACH THE FINISH MARKER, NO CLOCK", -215f, menu.MissionModeButton);
-        ModeCard(screen.Transform, parts, "TimeTrial", "TIME TRIAL", "BEAT THE COUNTDOWN, EARN STARS AND CREDITS", 215f, menu.TimeTrialModeButton);
-        ModeCard(screen.Transform, parts, "Endless", "ENDLESS", "WEAVE THROUGH HIGHWAY TRAFFIC FOR A HIGH SCORE", 645f, menu.EndlessMode);
+        ModeCard(screen.Transform, parts, "FreeRoam", "FREE ROAM", "RIDE THE OPEN WORLD AT YOUR OWN PACE", -645f, menu.FreeRoamMode, UiIcons.Road);
+        ModeCard(screen.Transform, parts, "Missions", "MISSIONS", "REACH THE FINISH MARKER, NO CLOCK", -215f, menu.MissionModeButton, UiIcons.Flag);
+        ModeCard(screen.Transform, parts, "TimeTrial", "TIME TRIAL", "BEAT THE COUNTDOWN, EARN STARS AND CREDITS", 215f, menu.TimeTrialModeButton, UiIcons.Stopwatch);
+        ModeCard(screen.Transform, parts, "Endless", "ENDLESS", "WEAVE THROUGH HIGHWAY TRAFFIC FOR A HIGH SCORE", 645f, menu.EndlessMode, UiIcons.Loop);
         screen.GameObject.SetActive(false);
     }
 
-    private static void ModeCard(Transform parent, Parts parts, string key, string title, string blurb, float x, Action action)
+    private static void ModeCard(Transform parent, Parts parts, string key, string title, string blurb, float x, Action action, ITextureSource icon)
     {
         var b = Button(parent, key + "Mode", "", ButtonStyle.Quiet);
         Place(b.Rect(), At.Center, new Vector2(x, -40f), new Vector2(400f, 460f));
@@ -568,10 +568,14 @@ public static class GarageMenuBuilder
         var band = UiFactory.Image(b.Transform, "Band", Accent, ButtonRadius);
         band.RaycastTarget = false;
         band.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -6f), new Vector2(0f, 12f));
+        var pic = UiFactory.Image(b.Transform, "Icon", Accent);
+        pic.Texture = icon;
+        pic.RaycastTarget = false;
+        Place(pic.RectTransform, At.Top, new Vector2(0f, -110f), new Vector2(110f, 110f));
         var t = Label(b.Transform, "Title", title, HeadingSize, TextAnchor.MiddleCenter, Text, bold: true);
-        Place(t.Rect(), At.Top, new Vector2(0f, -110f), new Vector2(380f, 70f));
+        Place(t.Rect(), At.Top, new Vector2(0f, -215f), new Vector2(380f, 70f));
         var d = Label(b.Transform, "Blurb", blurb, SmallSize, TextAnchor.UpperCenter, TextDim, bold: true);
-        Place(d.Rect(), At.Top, new Vector2(0f, -250f), new Vector2(330f, 180f));
+        Place(d.Rect(), At.Top, new Vector2(0f, -320f), new Vector2(330f, 110f));
         var go = Label(b.Transform, "Go", "SELECT", SmallSize + 2f, TextAnchor.MiddleCenter, Accent, bold: true);
         Place(go.Rect(), At.Bottom, new Vector2(0f, 50f), new Vector2(300f, 40f));
         Wire(parts, key, b, action);
@@ -667,13 +671,43 @@ public static class GarageMenuBuilder
         {
             int index = i;
             float x = (i - (n - 1) * 0.5f) * (w + 24f);
-            var b = Button(screen.Transform, "Weather" + i, names[i], At.Center, new Vector2(x, -40f), new Vector2(w, 220f), i == 0 ? ButtonStyle.Primary : ButtonStyle.Secondary, BodySize);
-            if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l) l.Wrap = true;
+            var b = Button(screen.Transform, "Weather" + i, names[i], At.Center, new Vector2(x, -40f), new Vector2(w, 240f), ButtonStyle.Quiet, BodySize);
+            ((Image)b.TargetGraphic!).Color = Panel;
+            if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l)
+            {
+                l.Wrap = true;
+                l.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 45f), new Vector2(-16f, 70f));
+            }
+            var pic = UiFactory.Image(b.Transform, "Icon", WeatherTint(i));
+            pic.Texture = WeatherIcon(names[i], i);
+            pic.RaycastTarget = false;
+            Place(pic.RectTransform, At.Top, new Vector2(0f, -85f), new Vector2(100f, 100f));
             Wire(parts, "Weather" + i, b, () => menu.SelectWeather(index));
             parts.WeatherButtons.Add(b);
         }
         screen.GameObject.SetActive(false);
     }
+
+    // The weather pictures follow the presets' names (clear, overcast, sunset, night, fog), else their place.
+    private static ITextureSource WeatherIcon(string name, int i)
+    {
+        string n = name.ToUpperInvariant();
+        if (n.Contains("NIGHT")) return UiIcons.Moon;
+        if (n.Contains("FOG") || n.Contains("MIST")) return UiIcons.Fog;
+        if (n.Contains("SUNSET") || n.Contains("DUSK")) return UiIcons.Sunset;
+        if (n.Contains("OVERCAST") || n.Contains("CLOUD") || n.Contains("RAIN")) return UiIcons.Cloud;
+        if (n.Contains("CLEAR") || n.Contains("SUN")) return UiIcons.Sun;
+        return i % 2 == 0 ? UiIcons.Sun : UiIcons.Cloud;
+    }
+
+    private static Color WeatherTint(int i) => i switch
+    {
+        0 => Gold,
+        1 => new Color(190, 198, 212, 255),
+        2 => new Color(255, 140, 70, 255),
+        3 => new Color(170, 190, 255, 255),
+        _ => new Color(200, 206, 214, 255),
+    };
 
     // ---- screen 16: settings (the settings panel, with the garage's data and links row at its foot) ----
 

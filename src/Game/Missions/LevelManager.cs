@@ -150,7 +150,12 @@ public sealed class LevelManager : Component
         ActiveBike = bike.GetComponent<BikePhysicsController>();
         if (ActiveBike is null) return;
         ActiveBike.activeControl = true;
-        if (inputManager is not null) Riding = RidingLayer.Attach(ActiveBike, inputManager);
+        if (inputManager is not null)
+        {
+            Riding = RidingLayer.Attach(ActiveBike, inputManager);
+            // Posts, rails, signs and plants stop well before the buildings and the hills.
+            Riding.MainCamera.LayerCullDistances[World.OpenWorldBuilder.DetailLayer] = World.OpenWorldBuilder.DetailDistance;
+        }
         if (GlobalManager.Instance?.GetComponent<RideFlags>() is { autopilot: true } && ActiveMission is not null)
             UseAutopilot();
         if (miniMapController is not null) miniMapController.target = bike.Transform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 
@@ -30,12 +31,8 @@ internal static class RidingDashboard
         (ButtonType.High, "HIGH", GameAction.QualityHigh),
     ];
 
-    /// <summary>The first binding of an action as the player reads it ("L", "F2"), or nothing when unbound.</summary>
-    public static string KeyName(Engine engine, GameAction action)
-    {
-        var list = GameBindings.Map(engine).GetBindings(action);
-        return list.Count > 0 ? list[0].ToString() : "";
-    }
+    /// <summary>The key an action is bound to now, as the player reads it ("L", "F2").</summary>
+    public static string KeyName(Engine engine, GameAction action) => InputLabels.Key(engine, action);
 
     public static Dictionary<ButtonType, UIDashboardButton> Build(Canvas canvas, BikeUIManager hud, out Button horn, out Button reset)
     {

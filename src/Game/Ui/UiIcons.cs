@@ -50,6 +50,25 @@ public static class UiIcons
     /// <summary>A pane of glass.</summary>
     public static readonly PixelTexture Glass = Make(GlassField);
 
+    /// <summary>A sun (clear weather).</summary>
+    public static readonly PixelTexture Sun = Make(SunField);
+    /// <summary>A cloud (overcast).</summary>
+    public static readonly PixelTexture Cloud = Make(CloudField);
+    /// <summary>A sun setting on the horizon (sunset).</summary>
+    public static readonly PixelTexture Sunset = Make(SunsetField);
+    /// <summary>A crescent moon (night).</summary>
+    public static readonly PixelTexture Moon = Make(p => Cut(Circle(p, Vector2.Zero, 0.7f), Circle(p, new Vector2(0.35f, 0.25f), 0.6f)));
+    /// <summary>Banks of fog.</summary>
+    public static readonly PixelTexture Fog = Make(FogField);
+    /// <summary>A chequered flag (missions).</summary>
+    public static readonly PixelTexture Flag = Make(FlagField);
+    /// <summary>A stopwatch (time trial).</summary>
+    public static readonly PixelTexture Stopwatch = Make(StopwatchField);
+    /// <summary>A road running into the distance (free roam).</summary>
+    public static readonly PixelTexture Road = Make(RoadField);
+    /// <summary>An endless loop (the endless run).</summary>
+    public static readonly PixelTexture Loop = Make(p => MathF.Min(MathF.Abs(Circle(p, new Vector2(-0.4f, 0f), 0.36f)) - 0.1f, MathF.Abs(Circle(p, new Vector2(0.4f, 0f), 0.36f)) - 0.1f));
+
     // Field coordinates run from −1 to 1 with y up; a negative distance is inside.
     private static PixelTexture Make(Func<Vector2, float> field)
     {
@@ -231,6 +250,77 @@ public static class UiIcons
         float pane = RoundBox(p, new Vector2(0.7f, 0.6f), 0.14f);
         float gleam = Union(Segment(p, new Vector2(-0.35f, -0.1f), new Vector2(0.05f, 0.35f), 0.07f), Segment(p, new Vector2(-0.15f, -0.35f), new Vector2(0.3f, 0.12f), 0.05f));
         return Cut(pane, gleam);
+    }
+
+    private static float SunField(Vector2 p)
+    {
+        float d = Circle(p, Vector2.Zero, 0.38f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            d = Union(d, Segment(p, dir * 0.55f, dir * 0.82f, 0.07f));
+        }
+        return d;
+    }
+
+    private static float CloudField(Vector2 p)
+    {
+        float d = Circle(p, new Vector2(-0.35f, -0.1f), 0.32f);
+        d = Union(d, Circle(p, new Vector2(0.1f, 0.12f), 0.42f));
+        d = Union(d, Circle(p, new Vector2(0.5f, -0.12f), 0.3f));
+        return Union(d, RoundBox(p - new Vector2(0.05f, -0.28f), new Vector2(0.72f, 0.14f), 0.12f));
+    }
+
+    private static float SunsetField(Vector2 p)
+    {
+        float sun = MathF.Max(Circle(p, new Vector2(0f, -0.15f), 0.5f), -(p.Y + 0.1f));
+        float horizon = RoundBox(p - new Vector2(0f, -0.3f), new Vector2(0.85f, 0.06f), 0.03f);
+        float line = RoundBox(p - new Vector2(0f, -0.55f), new Vector2(0.55f, 0.05f), 0.03f);
+        return Union(Union(sun, horizon), line);
+    }
+
+    private static float FogField(Vector2 p)
+    {
+        float d = 1f;
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 0.5f - i * 0.33f;
+            float off = (i % 2) * 0.2f;
+            d = Union(d, Segment(p, new Vector2(-0.75f + off, y), new Vector2(0.6f + off * 0.5f, y), 0.08f));
+        }
+        return d;
+    }
+
+    private static float FlagField(Vector2 p)
+    {
+        float pole = Segment(p, new Vector2(-0.6f, -0.85f), new Vector2(-0.6f, 0.8f), 0.06f);
+        float cloth = RoundBox(p - new Vector2(0.05f, 0.4f), new Vector2(0.6f, 0.38f), 0.04f);
+        // Chequer: cut every other square out of the cloth.
+        var q = p - new Vector2(-0.55f, 0.02f);
+        int cx = (int)MathF.Floor(q.X / 0.25f), cy = (int)MathF.Floor(q.Y / 0.25f);
+        if (((cx + cy) & 1) == 0 && cloth < -0.02f) cloth = 0.02f;
+        return Union(pole, cloth);
+    }
+
+    private static float StopwatchField(Vector2 p)
+    {
+        float ring = MathF.Abs(Circle(p, new Vector2(0f, -0.1f), 0.62f)) - 0.09f;
+        float crown = RoundBox(p - new Vector2(0f, 0.72f), new Vector2(0.16f, 0.1f), 0.03f);
+        float hand = Segment(p, new Vector2(0f, -0.1f), new Vector2(0.25f, 0.25f), 0.07f);
+        return Union(Union(ring, crown), Union(hand, Circle(p, new Vector2(0f, -0.1f), 0.1f)));
+    }
+
+    private static float RoadField(Vector2 p)
+    {
+        float road = Polygon(p, [new(-0.85f, -0.85f), new(-0.1f, 0.8f), new(0.1f, 0.8f), new(0.85f, -0.85f)]);
+        float dash = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -0.6f + i * 0.5f;
+            dash = Union(dash, RoundBox(p - new Vector2(0f, y), new Vector2(0.05f - i * 0.012f, 0.13f - i * 0.03f), 0.02f));
+        }
+        return Cut(road, dash);
     }
 
     private static Vector2 Rotate(Vector2 p, float a)

@@ -107,9 +107,9 @@ public sealed class MeshSink
         public static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
         /// <summary>A cylinder of radius 0.5 and height 1 centred on the origin, 8 sides.</summary>
         public static readonly Mesh Cylinder8 = MeshBuilder.Cylinder(0.5f, 1f, 8);
-        /// <summary>A cone of radius 0.5 and height 1 standing on the origin, 8 sides.</summary>
-        public static readonly Mesh Cone8 = MeshBuilder.Lathe([new(0f, 1f), new(0.5f, 0f), new(0f, 0f)], 8);
+        /// <summary>A cone of radius 0.5 and height 1 standing on the origin, 6 sides, no base (it stands on the ground or a trunk).</summary>
+        public static readonly Mesh Cone6 = MeshBuilder.Lathe([new(0f, 1f), new(0.5f, 0f)], 6);
         /// <summary>A coarse sphere of radius 0.5.</summary>
-        public static readonly Mesh Sphere = MeshBuilder.Sphere(0.5f, 8, 6);
+        public static readonly Mesh Sphere = MeshBuilder.Sphere(0.5f, 7, 5);
     }
 }

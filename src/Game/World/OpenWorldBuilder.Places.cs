@@ -87,7 +87,7 @@ public sealed partial class OpenWorldBuilder
                 float wood = WorldTextures.Noise(x / 300f, z / 300f, 53, 0);
                 int kind = h > 110f ? 3 : wood > 0.55f ? (seed % 3 == 0 ? 1 : 0) : seed % 4 == 0 ? 2 : seed % 5 == 0 ? 3 : 1;
                 sp.templateObject = templates[kind];
-                sp.count = kind == 3 ? 10 : wood > 0.55f ? 36 : 12;
+                sp.count = kind == 3 ? 6 : wood > 0.55f ? 25 : 9;
                 sp.distanceBetweenObj = patch / MathF.Ceiling(MathF.Sqrt(sp.count));
                 sp.offset = new Vector3(x, 0f, z);
                 sp.seed = seed;
@@ -117,7 +117,7 @@ public sealed partial class OpenWorldBuilder
             copy.GameObject.GetComponentsInChildren(renderers);
             var cell = CellAt(p.X, p.Z);
             foreach (var mr in renderers)
-                if (mr.Mesh is { } mesh) cell.Props.Add(mesh, mr.Transform.LocalToWorld * copy.WorldToLocal * m, Vector4.One);
+                if (mr.Mesh is { } mesh) cell.Detail.Add(mesh, mr.Transform.LocalToWorld * copy.WorldToLocal * m, Vector4.One);
         }
     }
 
@@ -133,7 +133,7 @@ public sealed partial class OpenWorldBuilder
                 case 0: case 1:
                     // A tree made by the same code as roadside trees: pines for kind 0, broadleaves for 1.
                     Tree(tmp, Vector3.Zero, 5, pine: kind == 0);
-                    return tmp.Props.Finish()[0];
+                    return tmp.Detail.Finish()[0];
                 case 2:
                     sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(2.6f, 1.5f, 2.4f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f), new Vector4(0.26f, 0.4f, 0.17f, 1f));
                     sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(1.8f, 1.2f, 1.8f) * Matrix4x4.CreateTranslation(1f, 0.4f, 0.6f), new Vector4(0.3f, 0.44f, 0.18f, 1f));

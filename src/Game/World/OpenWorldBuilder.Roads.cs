@@ -126,8 +126,19 @@ public sealed partial class OpenWorldBuilder
             float len = d.Length();
             if (len < 1e-3f) continue;
             var rot = MathEx.LookRotation(d / len, Vector3.UnitY);
-            cell.Props.Box(mid, new Vector3(0.08f, 0.32f, len + 0.05f), rot, Steel);
-            if (index % 2 == 0) cell.Props.Box(pa + new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.8f, 0.12f), rot, DarkSteel);
+            // The rail is a steel band (both faces), a post every third step.
+            var s = cell.Detail;
+            var lo = new Vector3(0f, 0.46f, 0f);
+            var hi = new Vector3(0f, 0.78f, 0f);
+            var n = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, d / len)) * side;
+            int k = s.Begin(8);
+            s.Vertex(pa + lo, -n, default, Steel); s.Vertex(pb + lo, -n, default, Steel);
+            s.Vertex(pa + hi, -n, default, Steel); s.Vertex(pb + hi, -n, default, Steel);
+            s.Vertex(pa + lo, n, default, Steel); s.Vertex(pb + lo, n, default, Steel);
+            s.Vertex(pa + hi, n, default, Steel); s.Vertex(pb + hi, n, default, Steel);
+            s.Triangle(k, k + 1, k + 2); s.Triangle(k + 1, k + 3, k + 2);
+            s.Triangle(k + 4, k + 6, k + 5); s.Triangle(k + 5, k + 6, k + 7);
+            if (index % 3 == 0) s.Box(pa + new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.8f, 0.12f), rot, DarkSteel);
         }
     }
 
@@ -252,9 +263,9 @@ public sealed partial class OpenWorldBuilder
     private static void ReflectorPost(WorldCell cell, Vector3 foot, Vector2 dir)
     {
         var rot = MathEx.LookRotation(new Vector3(dir.X, 0f, dir.Y), Vector3.UnitY);
-        cell.Props.Box(foot + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1.0f, 0.12f), rot, PostWhite);
-        cell.Props.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.13f, 0.18f, 0.13f), rot, new Vector4(0.08f, 0.08f, 0.08f, 1f));
-        cell.Props.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.05f, 0.1f, 0.14f), rot, Amber);
+        cell.Detail.Box(foot + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1.0f, 0.12f), rot, PostWhite);
+        cell.Detail.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.13f, 0.18f, 0.13f), rot, new Vector4(0.08f, 0.08f, 0.08f, 1f));
+        cell.Detail.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.05f, 0.1f, 0.14f), rot, Amber);
     }
 
     private static void Chevrons(Road road, int i, WorldCell cell, Vector3 p, Vector3 right, float hw)
@@ -268,9 +279,9 @@ public sealed partial class OpenWorldBuilder
         float side = turn > 0f ? 1f : -1f;
         var foot = p + right * ((hw + 1.4f) * side);
         var rot = MathEx.LookRotation(new Vector3(-Dir(road, i).X, 0f, -Dir(road, i).Y), Vector3.UnitY);
-        cell.Props.Box(foot + new Vector3(0f, 0.6f, 0f), new Vector3(0.08f, 1.2f, 0.08f), rot, DarkSteel);
-        cell.Props.Box(foot + new Vector3(0f, 1.45f, 0f), new Vector3(0.7f, 0.6f, 0.04f), rot, Red);
-        cell.Props.Box(foot + new Vector3(0f, 1.45f, -0.03f), new Vector3(0.18f, 0.44f, 0.02f), rot, PostWhite);
+        cell.Detail.Box(foot + new Vector3(0f, 0.6f, 0f), new Vector3(0.08f, 1.2f, 0.08f), rot, DarkSteel);
+        cell.Detail.Box(foot + new Vector3(0f, 1.45f, 0f), new Vector3(0.7f, 0.6f, 0.04f), rot, Red);
+        cell.Detail.Box(foot + new Vector3(0f, 1.45f, -0.03f), new Vector3(0.18f, 0.44f, 0.02f), rot, PostWhite);
     }
 
     private void DirectionSign(Road road, bool atStart)
@@ -290,9 +301,9 @@ public sealed partial class OpenWorldBuilder
         float h = road.Kind == RoadKind.Highway ? 3.2f : 2.2f;
         float w = road.Kind == RoadKind.Highway ? 3.6f : 1.8f;
         for (int k = -1; k <= 1; k += 2)
-            cell.Props.Box(foot + right * (k * w * 0.35f) + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.1f, h, 0.1f), rot, DarkSteel);
-        cell.Props.Box(foot + new Vector3(0f, h + 0.45f, 0f), new Vector3(w, 0.9f, 0.06f), rot, colour);
-        cell.Props.Box(foot + new Vector3(0f, h + 0.45f, -0.035f), new Vector3(w * 0.9f, 0.08f, 0.01f), rot, PostWhite);
-        cell.Props.Box(foot + new Vector3(0f, h + 0.2f, -0.035f), new Vector3(w * 0.6f, 0.08f, 0.01f), rot, PostWhite);
+            cell.Detail.Box(foot + right * (k * w * 0.35f) + new Vector3(0f, h * 0.5f, 0f), new Vector3(0.1f, h, 0.1f), rot, DarkSteel);
+        cell.Detail.Box(foot + new Vector3(0f, h + 0.45f, 0f), new Vector3(w, 0.9f, 0.06f), rot, colour);
+        cell.Detail.Box(foot + new Vector3(0f, h + 0.45f, -0.035f), new Vector3(w * 0.9f, 0.08f, 0.01f), rot, PostWhite);
+        cell.Detail.Box(foot + new Vector3(0f, h + 0.2f, -0.035f), new Vector3(w * 0.6f, 0.08f, 0.01f), rot, PostWhite);
     }
 }

@@ -126,18 +126,18 @@ public sealed partial class OpenWorldBuilder
         if (pine ?? r.Next(2) == 0)
         {
             var leaf = Vector4.Lerp(new Vector4(0.13f, 0.3f, 0.16f, 1f), new Vector4(0.2f, 0.36f, 0.18f, 1f), g);
-            cell.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.35f * scale, 3f * scale, 0.35f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.5f * scale, 0f)), bark);
+            cell.Detail.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.35f * scale, 3f * scale, 0.35f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.5f * scale, 0f)), bark);
             for (int k = 0; k < 3; k++)
             {
                 float w = (4.2f - k * 1.1f) * scale, y = (1.6f + k * 2.1f) * scale;
-                cell.Props.Add(MeshSink.Shapes.Cone8, Matrix4x4.CreateScale(w, 3.6f * scale, w) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, y, 0f)), leaf * (1f - k * 0.05f) + new Vector4(0, 0, 0, k * 0.05f));
+                cell.Detail.Add(MeshSink.Shapes.Cone6, Matrix4x4.CreateScale(w, 3.6f * scale, w) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, y, 0f)), leaf * (1f - k * 0.05f) + new Vector4(0, 0, 0, k * 0.05f));
             }
         }
         else
         {
             var leaf = Vector4.Lerp(new Vector4(0.24f, 0.42f, 0.16f, 1f), new Vector4(0.36f, 0.48f, 0.18f, 1f), g);
-            cell.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.4f * scale, 3.4f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.7f * scale, 0f)), bark);
-            cell.Props.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(5f * scale, 4.2f * scale, 5f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 4.6f * scale, 0f)), leaf);
+            cell.Detail.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.4f * scale, 3.4f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.7f * scale, 0f)), bark);
+            cell.Detail.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(5f * scale, 4.2f * scale, 5f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 4.6f * scale, 0f)), leaf);
         }
     }
 }

@@ -18,6 +18,11 @@ public sealed partial class OpenWorldBuilder
     /// <summary>Cells per side.</summary>
     public const int Cells = (int)(2 * WorldLayout.Half / CellSize);
 
+    /// <summary>Layer of the small things (posts, rails, signs, plants) that the camera stops drawing well before the buildings.</summary>
+    public const int DetailLayer = 9;
+    /// <summary>How far the detail layer is drawn, metres.</summary>
+    public const float DetailDistance = 340f;
+
     /// <summary>Tag of ground colliders.</summary>
     public const string TerrainTag = "Terrain";
     /// <summary>Tag of road colliders.</summary>
@@ -77,18 +82,19 @@ public sealed partial class OpenWorldBuilder
             Emit(cell, cell.Terrain, Materials.Terrain, cast: false);
             Emit(cell, cell.Road, Materials.Road, cast: false);
             Emit(cell, cell.Props, Materials.Props, cast: true);
+            Emit(cell, cell.Detail, Materials.Props, cast: true, DetailLayer);
             Emit(cell, cell.Walls, Materials.Walls, cast: true);
             Emit(cell, cell.LampHeads, Materials.LampHeads, cast: false);
             Emit(cell, cell.LampPools, Materials.LampPools, cast: false);
         }
     }
 
-    private void Emit(WorldCell cell, MeshSink sink, Material mat, bool cast)
+    private void Emit(WorldCell cell, MeshSink sink, Material mat, bool cast, int layer = 0)
     {
         if (sink.IsEmpty) return;
         foreach (var mesh in sink.Finish())
         {
-            var go = new GameObject(mesh.Name);
+            var go = new GameObject(mesh.Name) { Layer = layer };
             go.Transform.SetParent(cell.Root.Transform, false);
             var mr = go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = cast, ReceiveShadows = true });
             if (mat == Materials.LampPools) Materials.LampPoolRenderers.Add(mr);
@@ -156,26 +162,76 @@ public sealed partial class OpenWorldBuilder
 
     private void BuildWater()
     {
-        foreach (var cell in _cells)
+        // The surface follows the water's shape (a ribbon along the river, a disc for the bay), so the
+        // renderer shades no water hidden under the hills.
+        var sinks = new Dictionary<WorldCell, MeshSink>();
+        MeshSink SinkAt(float x, float z)
         {
-            float x0 = -WorldLayout.Half + cell.X * CellSize, z0 = -WorldLayout.Half + cell.Z * CellSize;
-            bool any = false;
-            for (float x = x0; x <= x0 + CellSize && !any; x += 10f)
-                for (float z = z0; z <= z0 + CellSize && !any; z += 10f)
-                    any = _layout.TerrainHeight(x, z) < WorldLayout.WaterLevel + 0.5f;
-            if (!any) continue;
+            var cell = CellAt(x, z);
+            if (!sinks.TryGetValue(cell, out var s)) sinks[cell] = s = new MeshSink("Water");
+            return s;
+        }
+        var river = WorldLayout.River;
+        float half = WorldLayout.RiverWidth * 0.5f + 12f;
+        for (int i = 0; i + 1 < river.Length; i++)
+        {
+            var a = river[i];
+            var b = river[i + 1];
+            int steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 20f));
+            for (int k = 0; k < steps; k++)
+            {
+                var p0 = Vector2.Lerp(a, b, k / (float)steps);
+                var p1 = Vector2.Lerp(a, b, (k + 1) / (float)steps);
+                var d = Vector2.Normalize(b - a);
+                var r = new Vector2(d.Y, -d.X) * half;
+                var ext = k == steps - 1 ? d * 6f : Vector2.Zero; // overlap into the next stretch so bends leave no gaps
+                var s = SinkAt((p0.X + p1.X) * 0.5f, (p0.Y + p1.Y) * 0.5f);
+                Quad(s, p0 - r, p0 + r, p1 + ext - r, p1 + ext + r);
+            }
+        }
+        var c = WorldLayout.BayCentre;
+        float br = WorldLayout.BayRadius + 16f;
+        const int rings = 6, seg = 48;
+        for (int ring = 0; ring < rings; ring++)
+            for (int k = 0; k < seg; k++)
+            {
+                float r0 = br * ring / rings, r1 = br * (ring + 1) / rings;
+                float a0 = MathF.Tau * k / seg, a1 = MathF.Tau * (k + 1) / seg;
+                var q00 = c + new Vector2(MathF.Sin(a0), MathF.Cos(a0)) * r0;
+                var q01 = c + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * r0;
+                var q10 = c + new Vector2(MathF.Sin(a0), MathF.Cos(a0)) * r1;
+                var q11 = c + new Vector2(MathF.Sin(a1), MathF.Cos(a1)) * r1;
+                var mid = (q00 + q11) * 0.5f;
+                Quad(SinkAt(mid.X, mid.Y), q00, q01, q10, q11);
+            }
+        foreach (var (cell, sink) in sinks)
+        {
             cell.HasWater = true;
-            var centre = new Vector3(x0 + CellSize * 0.5f, WorldLayout.WaterLevel, z0 + CellSize * 0.5f);
-            var go = new GameObject("Water") { Tag = WaterTag };
-            go.Transform.SetParent(cell.Root.Transform, false);
-            go.Transform.LocalPosition = centre;
-            go.AddComponent(new MeshRenderer(MeshBuilder.Plane(CellSize, CellSize, 1, 1), Materials.Water) { CastShadows = false, ReceiveShadows = false });
+            foreach (var mesh in sink.Finish())
+            {
+                var go = new GameObject("Water") { Tag = WaterTag };
+                go.Transform.SetParent(cell.Root.Transform, false);
+                go.AddComponent(new MeshRenderer(mesh, Materials.Water) { CastShadows = false, ReceiveShadows = false });
+            }
             // The water volume: anything that sinks below the surface is in the water.
+            float x0 = -WorldLayout.Half + cell.X * CellSize, z0 = -WorldLayout.Half + cell.Z * CellSize;
             var vol = Collider("Water volume", WaterTag, cell.Root.Transform);
-            vol.Transform.LocalPosition = centre - new Vector3(0f, 3.2f, 0f);
+            vol.Transform.LocalPosition = new Vector3(x0 + CellSize * 0.5f, WorldLayout.WaterLevel - 3.2f, z0 + CellSize * 0.5f);
             var box = vol.AddComponent<BoxCollider>();
             box.Size = new Vector3(CellSize, 5.6f, CellSize);
             box.IsTrigger = true;
         }
+    }
+
+    // A flat quad at the water's level; winding puts its face up whichever way the corners run.
+    private static void Quad(MeshSink s, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        float y = WorldLayout.WaterLevel;
+        int k = s.Begin(4);
+        foreach (var p in new[] { a, b, c, d }) s.Vertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, p / 40f, Vector4.One);
+        // (b − a) × (c − a) seen from above: positive (as for a road ribbon) means a, c, b faces up.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) { s.Triangle(k, k + 2, k + 1); s.Triangle(k + 1, k + 2, k + 3); }
+        else { s.Triangle(k, k + 1, k + 2); s.Triangle(k + 1, k + 3, k + 2); }
     }
 }

@@ -24,6 +24,8 @@ public sealed class WorldCell
     public MeshSink Road { get; } = new("Road");
     /// <summary>Vertex-coloured props: kerbs, rails, poles, roofs, trees, containers.</summary>
     public MeshSink Props { get; } = new("Props");
+    /// <summary>Small roadside things and plants (vertex-coloured like the props): drawn only near the camera.</summary>
+    public MeshSink Detail { get; } = new("Roadside details");
     /// <summary>Building walls with windows.</summary>
     public MeshSink Walls { get; } = new("Walls");
     /// <summary>Lamp heads (they glow at night).</summary>

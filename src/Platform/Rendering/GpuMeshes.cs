@@ -6,7 +6,8 @@ namespace OpenThrottle.Platform.Rendering;
 
 /// <summary>
 /// GPU copies of meshes, made on first draw and refreshed after changes. Copies not drawn for 600
-/// frames (for example those of an unloaded scene) are released; everything is released on dispose.
+/// frames whose mesh no enabled renderer uses (those of an unloaded scene, say) are released;
+/// everything is released on dispose.
 /// </summary>
 internal sealed unsafe class GpuMeshes
 {
@@ -64,7 +65,9 @@ internal sealed unsafe class GpuMeshes
         for (int slot = 0; slot < _entries.Count; slot++)
         {
             var e = _entries[slot];
-            if (e.Owner is null || _frame - e.LastUsed < 600) continue;
+            // A mesh an enabled renderer still draws stays (a world cell out of sight comes back into
+            // view without an upload stall); the sweep is for meshes nothing draws any more.
+            if (e.Owner is null || _frame - e.LastUsed < 600 || e.Owner.Users > 0) continue;
             Raylib.UnloadMesh(e.Gpu);
             _slots.Remove(e.Owner);
             _entries[slot] = default;

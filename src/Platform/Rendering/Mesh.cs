@@ -52,6 +52,9 @@ public sealed class Mesh
     /// <summary>A number the renderer gives the mesh so that draws of one mesh sort together (for instancing).</summary>
     internal int RenderId = -1;
 
+    /// <summary>Enabled renderers drawing this mesh; while any is, its GPU copy is kept however long it is out of view.</summary>
+    internal int Users;
+
     /// <summary>Recomputes <see cref="Bounds"/> from the vertices.</summary>
     public void RecalculateBounds()
     {

@@ -20,8 +20,21 @@ public sealed class MeshRenderer : Component
         Material = material;
     }
 
+    private Mesh? _mesh;
+    private bool _counted;
+
     /// <summary>The geometry drawn.</summary>
-    public Mesh? Mesh { get; set; }
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            if (ReferenceEquals(_mesh, value)) return;
+            if (_counted && _mesh is not null) _mesh.Users--;
+            _mesh = value;
+            if (_counted && value is not null) value.Users++;
+        }
+    }
 
     /// <summary>The shared material; writing its properties changes every renderer that uses it.</summary>
     public Material? Material { get; set; }
@@ -57,8 +70,18 @@ public sealed class MeshRenderer : Component
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 
     /// <inheritdoc />
-    protected override void OnEnable() => System.Add(this);
+    protected override void OnEnable()
+    {
+        System.Add(this);
+        _counted = true;
+        if (_mesh is not null) _mesh.Users++;
+    }
 
     /// <inheritdoc />
-    protected override void OnDisable() => System.Remove(this);
+    protected override void OnDisable()
+    {
+        System.Remove(this);
+        _counted = false;
+        if (_mesh is not null) _mesh.Users--;
+    }
 }

@@ -120,6 +120,7 @@ public sealed class InputField : Selectable, IDeselectHandler
         if (TextComponent is not null)
         {
             TextComponent.RichText = false;
+            TextComponent.Filtered = false; // what the player typed is shown as typed
             TextComponent.Text = _text;
             TextComponent.CaretVisible = IsFocused;
         }

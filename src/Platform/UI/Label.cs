@@ -57,7 +57,7 @@ public sealed class Label : Graphic
         set
         {
             value ??= "";
-            if (GameObject is not null && value.Length > 0 && (_ui ??= Engine.GetSystem<UiSystem>())?.TextFilter is { } filter) value = filter(value);
+            if (Filtered && GameObject is not null && value.Length > 0 && (_ui ??= Engine.GetSystem<UiSystem>())?.TextFilter is { } filter) value = filter(value);
             if (ReferenceEquals(value, _text) || value == _text) return;
             _text = value;
             _parsed = false;
@@ -79,6 +79,8 @@ public sealed class Label : Graphic
     public bool Wrap { get; set; } = true;
     /// <summary>Reads the tags in the text.</summary>
     public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _parsed = false; _version++; } } }
+    /// <summary>Passes each text it is given through the UI's <see cref="UiSystem.TextFilter"/> (off for typed text).</summary>
+    public bool Filtered { get; set; } = true;
     /// <summary>When the text goes through the shaper (always for complex scripts).</summary>
     public TextShaping Shaping { get; set; } = TextShaping.Auto;
     /// <summary>Line height as a multiple of the size.</summary>

@@ -66,6 +66,38 @@ public sealed class KeyboardTests : IDisposable
     }
 }
 
+public sealed class GamepadTests
+{
+    [Fact]
+    public void ThePadsDpadAAndBDriveTheGarageAndTheRightStickOrbits()
+    {
+        using var g = new GarageFixture();
+        var m = g.Menu;
+        g.Input.GamepadConnected = true;
+        void Pad(PadButton b)
+        {
+            g.Input.SetGamepadButton(b, true);
+            g.Host.Step();
+            g.Input.SetGamepadButton(b, false);
+            g.Host.Step();
+        }
+        Pad(PadButton.A); // shows the focus on RIDE
+        Pad(PadButton.A);
+        Assert.Equal(13, m.currentScreenIndex);
+        Pad(PadButton.DPadRight);
+        Pad(PadButton.A);
+        Assert.Equal(14, m.currentScreenIndex);
+        Pad(PadButton.B);
+        Pad(PadButton.B);
+        Assert.Equal(0, m.currentScreenIndex);
+        float before = m.menuCamManager!.rotationAngle;
+        g.Input.RightStick = new System.Numerics.Vector2(1f, 0f);
+        g.Host.Run(10);
+        g.Input.RightStick = System.Numerics.Vector2.Zero;
+        Assert.NotEqual(before, m.menuCamManager.rotationAngle);
+    }
+}
+
 public sealed class FirstStartKeyboardTests
 {
     [Fact]

@@ -124,6 +124,10 @@ public class LocalizationTests
         Assert.Equal("स्लो मोशन", status.Text);
         status.Text = "13 km";
         Assert.Equal("13 km", status.Text);
+        var field = UiFactory.InputField(canvas.Transform, "Field", "");
+        field.Text = "Up";
+        g.Host.Step();
+        Assert.Equal("Up", field.TextComponent!.Text); // what the player types stays as typed
         title.Text = "PAUSED";
         m.SetLanguage(Languages.English, store: false);
         Assert.Equal("PAUSED", title.Text);
@@ -156,6 +160,17 @@ public class LocalizationTests
     {
         var env = new Dictionary<string, string?> { ["LANG"] = lang };
         Assert.Equal(expected, Languages.Choose(flag, stored, k => env.GetValueOrDefault(k)).Code);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--lang", "hi" }, null)]
+    [InlineData(new[] { "--lang", "xx" }, "--lang needs a language code: en, hi")]
+    [InlineData(new[] { "--lang" }, "--lang needs a language code: en, hi")]
+    public void TheLangFlagTakesAShippedLanguage(string[] args, string? error)
+    {
+        var o = OpenThrottle.Game.CommandLine.Parse(args);
+        Assert.Equal(error, o.Error);
+        if (error is null) Assert.Equal("hi", Languages.Find(o.Language)!.Code);
     }
 
     [Fact]

@@ -149,6 +149,38 @@ public sealed class DashboardAndLampTests : IDisposable
 
     private static Game.Cameras.CameraMode CameraMode() => Game.Cameras.CameraMode.TPS;
 
+    private void Pad(PadButton b)
+    {
+        _ride.Host.Input.SetGamepadButton(b, true);
+        _ride.Host.Step();
+        _ride.Host.Input.SetGamepadButton(b, false);
+        _ride.Host.Step();
+    }
+
+    [Fact]
+    public void TheDPadWorksTheLampsAndWithTheRightStickPressedTheRecorderAndSlowMotion()
+    {
+        var input = _ride.Host.Input;
+        input.GamepadConnected = true;
+        Pad(PadButton.DPadUp);
+        Assert.True(_ride.Bike.lowBeamHeadLightsOn);
+        Pad(PadButton.DPadDown);
+        Assert.Equal(IndicatorsOn.All, _ride.Bike.indicatorsOn);
+
+        input.SetGamepadButton(PadButton.RightStickClick, true);
+        _ride.Host.Step();
+        Pad(PadButton.DPadUp);
+        Assert.Equal(Platform.Outside.CarPhysics.RecorderState.Record, _ride.Layer.SceneManager.Recorder.mode);
+        Assert.False(_ride.Bike.highBeamHeadLightsOn, "the chord does not also step the lamps");
+        Pad(PadButton.DPadRight);
+        Assert.Equal(UIDashboardButton.SlowMotionScale, _ride.Engine.Time.TimeScale);
+        Pad(PadButton.DPadLeft);
+        Assert.Equal(Platform.Outside.CarPhysics.RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
+        input.SetGamepadButton(PadButton.RightStickClick, false);
+        _ride.Host.Step();
+        Assert.Equal(IndicatorsOn.All, _ride.Bike.indicatorsOn);
+    }
+
     [Fact]
     public void QualityButtonsSetLevelsOneThreeAndFive()
     {
