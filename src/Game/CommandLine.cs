@@ -96,8 +96,9 @@ public sealed class CommandLine
                     else o.Error = "--screenshot needs a file path";
                     break;
                 case "--lang":
-                    if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[++i];
+                    if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[i + 1];
                     else o.Error = $"--lang needs a language code: {string.Join(", ", Localization.Languages.All.Select(l => l.Code))}";
+                    i++;
                     break;
                 default:
                     if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error = $"unknown argument '{a}'";

@@ -54,9 +54,10 @@ int Run()
 {
     var engine = new Engine(new EngineOptions { DataDir = options.DataDir, Args = args });
     running = engine;
-    // SIGTERM and SIGINT end the frame loop: the store and the log close as on a normal exit.
+    // SIGTERM, SIGINT and SIGHUP (the terminal went away) end the frame loop: the store and the log close as on a normal exit.
     using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Stop(ctx, "SIGTERM"));
     using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
+    using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
     GameApp.Configure(engine);
     engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
 

@@ -14,6 +14,19 @@ public sealed class CarGalleryTests
     public void TheSaloonDrivesOffAndTurnsRight()
     {
         using var game = GameProcess.Start(null, "--gallery", "car");
+        try
+        {
+            Drive(game);
+        }
+        finally
+        {
+            game.Kill();
+            try { Directory.Delete(game.DataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private static void Drive(GameProcess game)
+    {
         string win = game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("Gallery scene: car", Wait), game.Output);
         Tool.Run("xdotool", "windowraise", win);
@@ -27,6 +40,5 @@ public sealed class CarGalleryTests
         Assert.True(reports.Max(r => r.Kmh) >= 20, "the saloon picks up speed:\n" + game.Output);
         Assert.True(reports[^1].Z > 10f, $"it drove forwards: {reports[^1]}");
         Assert.True(reports[^1].X > 1f, $"and turned towards +x: {reports[^1]}");
-        game.Kill();
     }
 }

@@ -70,8 +70,13 @@ public sealed class AdsManager : Component
     public static bool RideInMotion()
     {
         var e = Engine.CurrentOrNull;
-        if (e is null || e.Time.TimeScale <= 0f) return false;
-        int scene = e.Scenes.Active.BuildIndex;
+        return e is not null && e.Time.TimeScale > 0f && InRideScene();
+    }
+
+    /// <summary>True while the open world or the endless highway is the active scene.</summary>
+    public static bool InRideScene()
+    {
+        int scene = Engine.CurrentOrNull?.Scenes.Active.BuildIndex ?? -1;
         return scene == SceneIndex.OpenWorld || scene == SceneIndex.Endless;
     }
 
@@ -152,8 +157,10 @@ public sealed class AdsManager : Component
         bool moving = RideInMotion();
         if (_bannerView is not null)
         {
-            if (moving && _bannerView.IsVisible) _bannerView.Hide();
-            else if (!moving && !_bannerView.IsVisible) _bannerView.Show();
+            // A banner would sit on the ride (or on its pause menu): it shows only outside ride scenes.
+            bool ride = InRideScene();
+            if (ride && _bannerView.IsVisible) _bannerView.Hide();
+            else if (!ride && !_bannerView.IsVisible) _bannerView.Show();
         }
         if (!_showPending) return;
         // Callers ask for the ad and stop the game in the same frame; it goes up once the game has stopped.

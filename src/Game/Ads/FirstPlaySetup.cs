@@ -166,6 +166,9 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
     {
         selectedControlsIndex = index;
         ColorDetails(index);
+        // Picked with Enter or a pad button, the next press should confirm: the focus moves on.
+        var events = EventSystem.For(Engine);
+        if (confirmButton is not null && events.FocusVisible) events.SetFocus(confirmButton, visible: true);
     }
 
     private void ColorDetails(int selected)
@@ -173,6 +176,22 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         if (controlsDetails is null) return;
         for (int i = 0; i < controlsDetails.Length; i++)
             controlsDetails[i].Color = i == selected ? Ui.UiTheme.TextOnAccent : Ui.UiTheme.TextDim;
+    }
+
+    // Enter on a scheme card picks that scheme (as a click does) and moves on to CONFIRM; only Enter
+    // anywhere else confirms.
+    private bool PickFocusedScheme()
+    {
+        if (controlsTab is null || EventSystem.For(Engine).Focused is not { } focused) return false;
+        var cards = controlsTab.Buttons;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (!ReferenceEquals(cards[i], focused)) continue;
+            controlsTab.SetValue(i);
+            ShowFocus(confirmButton);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The controls confirm button: stores the scheme and closes these screens.</summary>
@@ -231,7 +250,7 @@ public sealed class FirstPlaySetup : Component, IActionHandler<GameAction>
         {
             case GameAction.Submit:
                 if (onRetry) RetryPolicyScreen(false);
-                else if (onControls) AcceptControls();
+                else if (onControls && !PickFocusedScheme()) AcceptControls();
                 else AcceptPrivacyPolicy();
                 return true;
             case GameAction.Back:

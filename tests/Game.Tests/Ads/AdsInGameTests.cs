@@ -94,7 +94,7 @@ public class AdsInGameTests
     }
 
     [Fact]
-    public void TheFreeRoamBannerHidesWhileTheBikeRidesAndShowsWhilePaused()
+    public void TheFreeRoamBannerNeverCoversTheRideNorItsPauseMenu()
     {
         using var host = new HeadlessHost();
         GameApp.Configure(host.Engine);
@@ -108,10 +108,11 @@ public class AdsInGameTests
         Assert.False(banner.IsVisible);
         host.Engine.Time.TimeScale = 0f; // the pause menu stops the game
         host.Run(2);
-        Assert.True(banner.IsVisible);
-        host.Engine.Time.TimeScale = 1f;
-        host.Run(2);
         Assert.False(banner.IsVisible);
+        host.Engine.Time.TimeScale = 1f;
+        host.Engine.Scenes.LoadScene(SceneIndex.Garage); // outside the ride it may show
+        host.Run(2);
+        Assert.True(banner.IsVisible);
     }
 
     [Fact]

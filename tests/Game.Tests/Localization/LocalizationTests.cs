@@ -162,6 +162,17 @@ public class LocalizationTests
         Assert.Equal(expected, Languages.Choose(flag, stored, k => env.GetValueOrDefault(k)).Code);
     }
 
+    [Theory]
+    [InlineData(new[] { "--lang", "hi" }, null)]
+    [InlineData(new[] { "--lang", "xx" }, "--lang needs a language code: en, hi")]
+    [InlineData(new[] { "--lang" }, "--lang needs a language code: en, hi")]
+    public void TheLangFlagTakesAShippedLanguage(string[] args, string? error)
+    {
+        var o = OpenThrottle.Game.CommandLine.Parse(args);
+        Assert.Equal(error, o.Error);
+        if (error is null) Assert.Equal("hi", Languages.Find(o.Language)!.Code);
+    }
+
     [Fact]
     public void LcAllOverridesLang()
     {

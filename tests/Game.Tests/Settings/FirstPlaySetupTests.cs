@@ -83,8 +83,10 @@ public sealed class FirstPlaySetupTests : IDisposable
         Assert.True(_fp.controlsScreens.ActiveSelf);
         Assert.Same(_fp.confirmButton, EventSystem.For(_ui.Engine).Focused);
         Press(Key.Up);       // up to the scheme above CONFIRM
-        Press(Key.Enter);    // chooses it
+        Press(Key.Enter);    // chooses it, and only that: the screen stays until CONFIRM
         Assert.Equal(1, _fp.selectedControlsIndex);
+        Assert.True(_fp.controlsScreens.ActiveSelf);
+        Assert.False(PlayerPrefs.HasKey("VEHICLE_CONTROLS_MODE"));
         Press(Key.Down);
         Press(Key.Enter);    // confirms
         Assert.Equal(1, PlayerPrefs.GetInt("VEHICLE_CONTROLS_MODE", -1));
