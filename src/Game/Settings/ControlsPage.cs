@@ -21,7 +21,7 @@ public static class ControlsPage
 
         var view = UiFactory.ScrollView(page, "Bindings", out var content, 6f);
         // The page leaves the bottom of the panel to the screen's own footer (reset, links).
-        view.Rect().PlaceTopLeft(left, top + 50f, width, 360f);
+        view.Rect().PlaceTopLeft(left, top + 50f, width, 430f);
         if (view.GameObject.GetComponent<Image>() is { } bg) bg.Color = UiTheme.Clear;
         foreach (var action in InputLabels.RidingActions())
         {
@@ -38,10 +38,10 @@ public static class ControlsPage
         }
 
         var reset = UiTheme.Button(page, "ResetControls", "RESET TO DEFAULTS", UiTheme.ButtonStyle.Danger, UiTheme.SmallSize + 2f);
-        reset.Rect().PlaceTopLeft(left, top + 425f, 400f, 60f);
+        reset.Rect().PlaceTopLeft(left, top + 488f, 400f, 52f);
         reset.OnClick.AddPersistentListener(rebinder.ResetToDefaults);
         var status = UiTheme.Label(page, "Status", ControlsRebinder.Idle, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        status.Rect().PlaceTopLeft(left + 430f, top + 425f, width - 430f, 60f);
+        status.Rect().PlaceTopLeft(left + 430f, top + 488f, width - 430f, 52f);
         rebinder.statusText = status;
         var wait = UiFactory.Node(page, "Waiting").GameObject.AddComponent<NavigationPanel>();
         wait.BackHandler = () =>
