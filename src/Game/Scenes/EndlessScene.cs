@@ -78,6 +78,8 @@ public static class EndlessScene
         CarSceneManager.Create(Engine.Current);
         var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
         spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
+        // Start in a lane, not astride the centre line between them.
+        spawner.vehicleSpawnPoint.Position = new Vector3(StartLane, 0f, 0f);
         spawner.vehicleList = EndlessVehicles.List();
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
@@ -89,6 +91,9 @@ public static class EndlessScene
         }
         yield return 0.9f;
     }
+
+    /// <summary>Sideways position the vehicle starts at: the inner lane right of the centre line.</summary>
+    public const float StartLane = 1.85f;
 
     /// <summary>Centre of the box that meets the traffic, sized to a bike and its rider.</summary>
     public static readonly Vector3 VehicleColliderCenter = new(0f, 0.8f, 0f);

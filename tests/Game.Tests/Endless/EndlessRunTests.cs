@@ -45,8 +45,18 @@ public sealed class EndlessRunTests
     {
         using var ride = new EndlessRide();
         ride.Env.moveSpeed = 0f;
+        float start = ride.Spawner.Vehicle!.Transform.LocalPosition.X;
         ride.Hold(1f, 0f, 0f, 60);
-        Assert.Equal(0f, ride.Spawner.Vehicle!.Transform.LocalPosition.X);
+        Assert.Equal(start, ride.Spawner.Vehicle!.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void TheVehicleStartsInALaneAndNotOnTheCentreLine()
+    {
+        using var ride = new EndlessRide();
+        float x = ride.Spawner.Vehicle!.Transform.Position.X;
+        Assert.Contains(ride.Env.lanes, lane => MathF.Abs(lane - x) < 0.01f);
+        Assert.True(MathF.Abs(x) > 1f, $"starts at x = {x}");
     }
 
     [Fact]
