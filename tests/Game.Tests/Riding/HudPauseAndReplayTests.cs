@@ -231,6 +231,37 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.True(Vector3.Distance(live, body.Position) < 0.3f, "the ride goes on from where it was");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void DuringAReplayItsBarAndStatusStayOffTheRiderAndClearOfTheOtherButtons(int width, int height)
+    {
+        _ride.Host.Input.ScreenWidth = width;
+        _ride.Host.Input.ScreenHeight = height;
+        Tap(Key.K);
+        _ride.Host.Run(60);
+        Tap(Key.K);
+        Tap(Key.J);
+        var status = _ride.Layer.Status;
+        Assert.True(status.replayBar!.ActiveInHierarchy);
+        var canvas = _ride.Layer.Canvas.Transform;
+        Platform.Input.Rect RectOf(Platform.Core.Transform t) => t.GameObject.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        var others = _ride.Layer.Dashboard.Values.Select(d => RectOf(d.Transform))
+            .Append(RectOf(canvas.Find("Horn")!)).Append(RectOf(canvas.Find("Reset")!)).ToList();
+        // The chase view keeps the rider in the middle of the picture, about a fifth of its height wide.
+        float riderLeft = width / 2f - 0.12f * height, riderRight = width / 2f + 0.12f * height;
+        var bar = status.replayBar.Transform;
+        var pieces = Enumerable.Range(0, bar.ChildCount).Select(i => RectOf(bar.GetChild(i))).Append(RectOf(status.backing!.Transform)).ToList();
+        Assert.Equal(7, pieces.Count);
+        foreach (var r in pieces)
+        {
+            Assert.True(r.XMin >= 0 && r.YMin >= 0 && r.XMax <= width && r.YMax <= height, $"{r} off a {width}x{height} screen");
+            Assert.True(r.XMax < riderLeft || r.XMin > riderRight, $"{r} over the rider at {width}x{height}");
+            Assert.DoesNotContain(others, o => r.XMin < o.XMax && o.XMin < r.XMax && r.YMin < o.YMax && o.YMin < r.YMax);
+        }
+    }
+
     [Fact]
     public void TheBufferKeepsTheNewestStepsAndAnEmptyRecordingDoesNotReplay()
     {
