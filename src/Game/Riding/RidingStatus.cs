@@ -40,16 +40,16 @@ public sealed class RidingStatus : Component
         s.sceneManager = manager;
         var back = UiFactory.Image(canvas.Transform, "Status", RidingStyle.Backing, 12f);
         back.RaycastTarget = false;
-        // The status line and the replay bar sit in the top-left column under HORN and RESET: top centre
-        // is where the chase view puts the rider's helmet.
-        back.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -312f), new Vector2(BarWidth, 60f));
+        // The status line and the replay bar sit in the top-left column under HORN, RESET and the FPS read-out:
+        // top centre is where the chase view puts the rider's helmet.
+        back.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -366f), new Vector2(BarWidth, 60f));
         s.backing = back;
         s.line = UiFactory.Label(back.Transform, "Text", "", 30, TextAnchor.MiddleCenter, RidingStyle.Text);
         s.line.Bold = true;
         s.line.RectTransform.Stretch();
 
         var bar = UiFactory.Node(canvas.Transform, "ReplayBar");
-        bar.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -390f), new Vector2(BarWidth, 70f));
+        bar.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -440f), new Vector2(BarWidth, 70f));
         s.replayBar = bar.GameObject;
         var rec = manager.Recorder;
         (string Text, string Key, Action Act)[] items =

@@ -96,6 +96,27 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.Equal(decibels, db, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpenedByEscOrStartTheMenuShowsTheFocusFrameOnItsFirstButtonAtOnce(bool pad)
+    {
+        var menu = _ride.Layer.PauseMenu!;
+        var ui = Platform.UI.EventSystem.For(_ride.Engine);
+        var first = menu.pauseScreen!.GetComponent<Platform.UI.NavigationPanel>()!.FirstFocus;
+        if (pad)
+        {
+            _ride.Host.Input.GamepadConnected = true;
+            _ride.Host.Input.SetGamepadButton(PadButton.Start, true);
+        }
+        else _ride.Host.Input.KeyDown(Key.Escape);
+        _ride.Host.Step();
+        Assert.True(menu.IsPaused);
+        Assert.NotNull(first);
+        Assert.Same(first, ui.Focused);
+        Assert.True(ui.FocusVisible);
+    }
+
     [Fact]
     public void TheMenuWorksFromTheKeyboard()
     {
@@ -248,7 +269,8 @@ public sealed class HudPauseAndReplayTests : IDisposable
         var canvas = _ride.Layer.Canvas.Transform;
         Platform.Input.Rect RectOf(Platform.Core.Transform t) => t.GameObject.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
         var others = _ride.Layer.Dashboard.Values.Select(d => RectOf(d.Transform))
-            .Append(RectOf(canvas.Find("Horn")!)).Append(RectOf(canvas.Find("Reset")!)).ToList();
+            .Append(RectOf(canvas.Find("Horn")!)).Append(RectOf(canvas.Find("Reset")!))
+            .Append(RectOf(_ride.Layer.PauseMenu!.fpsCounterText!.Transform.Parent!)).ToList();
         // The chase view keeps the rider in the middle of the picture, about a fifth of its height wide.
         float riderLeft = width / 2f - 0.12f * height, riderRight = width / 2f + 0.12f * height;
         var bar = status.replayBar.Transform;
