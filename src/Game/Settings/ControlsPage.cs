@@ -20,7 +20,8 @@ public static class ControlsPage
         Header(page, "PadHeader", "GAMEPAD", left + PadX + 8f, top, CellW);
 
         var view = UiFactory.ScrollView(page, "Bindings", out var content, 6f);
-        view.Rect().PlaceTopLeft(left, top + 50f, width, 440f);
+        // The page leaves the bottom of the panel to the screen's own footer (reset, links).
+        view.Rect().PlaceTopLeft(left, top + 50f, width, 430f);
         if (view.GameObject.GetComponent<Image>() is { } bg) bg.Color = UiTheme.Clear;
         foreach (var action in InputLabels.RidingActions())
         {
@@ -37,10 +38,10 @@ public static class ControlsPage
         }
 
         var reset = UiTheme.Button(page, "ResetControls", "RESET TO DEFAULTS", UiTheme.ButtonStyle.Danger, UiTheme.SmallSize + 2f);
-        reset.Rect().PlaceTopLeft(left, top + 510f, 400f, 70f);
+        reset.Rect().PlaceTopLeft(left, top + 488f, 400f, 52f);
         reset.OnClick.AddPersistentListener(rebinder.ResetToDefaults);
         var status = UiTheme.Label(page, "Status", ControlsRebinder.Idle, UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
-        status.Rect().PlaceTopLeft(left + 430f, top + 510f, width - 430f, 70f);
+        status.Rect().PlaceTopLeft(left + 430f, top + 488f, width - 430f, 52f);
         rebinder.statusText = status;
         var wait = UiFactory.Node(page, "Waiting").GameObject.AddComponent<NavigationPanel>();
         wait.BackHandler = () =>
