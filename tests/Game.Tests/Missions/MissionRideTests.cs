@@ -39,6 +39,12 @@ public sealed class MissionRideTests : IDisposable
         Assert.Equal(hud.StarsShown, PlayerPrefs.GetInt("2LEVEL_3"));
         Assert.Equal(3, PlayerPrefs.GetInt("2COMPLETED_LEVELS_"));
         Assert.Equal(SaveKeys.DefaultCurrency + MissionCatalog.Reward(hud.StarsShown, 3), PlayerPrefs.GetInt("TOTAL_CURRENCY"));
+        // The results panel leads with the figure mission 3's card shows, and its figures add up to what was paid.
+        string line = hud.rewardText!.Text;
+        Assert.StartsWith("+ " + OpenThrottle.Game.Garage.MenuManager.MissionReward(3).ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        int sum = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Sum(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(hud.RewardPaid, sum);
+        Assert.Equal(PlayerPrefs.GetInt("TOTAL_CURRENCY") - SaveKeys.DefaultCurrency, hud.RewardPaid);
         Assert.True(lm.ActiveMission!.timer > 0f);
         Assert.True(hud.nextButton!.ActiveInHierarchy);
     }
