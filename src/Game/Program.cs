@@ -94,7 +94,7 @@ int Run()
         else
         {
             engine.Scenes.LoadScene(first);
-            // --autopilot without --play: rides chosen in the garage are ridden by the autopilot.
+            // --autopilot without --play: the first ride chosen in the garage is ridden by the autopilot.
             if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(OpenThrottle.Game.Core.GameState.Ensure());
         }
     };

@@ -94,6 +94,8 @@ public sealed class HindiTextTests
         finally
         {
             File.Delete(shot);
+            game.Kill();
+            try { Directory.Delete(game.DataDir, true); } catch (IOException) { }
         }
     }
 }

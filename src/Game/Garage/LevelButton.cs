@@ -53,12 +53,16 @@ public sealed class LevelButton : Component
         for (int i = 0; i < maxStars; i++) starsList[i] = star.Instantiate(starsParent);
     }
 
-    /// <summary>Fills the card; the click action joins those added before (each selects the same mission).</summary>
+    /// <summary>
+    /// Fills the card. Filling it again replaces the same click action rather than adding a second copy:
+    /// two copies would open the weather screen twice on one press and lose the next Enter.
+    /// </summary>
     public void SetData(string levelTitle, string reward, int starsEarned, bool isUnlocked, Action clickAction)
     {
         if (button is not null)
         {
             button.Interactable = isUnlocked;
+            button.OnClick.RemoveListener(clickAction);
             button.OnClick.AddListener(clickAction);
         }
         if (lockGo is not null && lockGo.ActiveSelf == isUnlocked) lockGo.SetActive(!isUnlocked);

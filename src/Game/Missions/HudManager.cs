@@ -122,7 +122,7 @@ public sealed class HudManager : Component
         StarsShown = earned;
         RewardPaid = reward;
         Engine.Log.Info($"mission {n} complete in mode {mode}: {earned} stars, {reward} paid");
-        ShowPanel(450f, success: true, $"MISSION COMPLETE", $"+ {reward}");
+        ShowPanel(450f, success: true, "MISSION COMPLETE", MissionCatalog.RewardLine(earned, n));
         AdsManager.Instance?.ShowInterstitialAd();
         Engine.Time.TimeScale = 0f;
     }

@@ -156,7 +156,8 @@ public sealed class LevelManager : Component
             // Posts, rails, signs and plants stop well before the buildings and the hills.
             Riding.MainCamera.LayerCullDistances[World.OpenWorldBuilder.DetailLayer] = World.OpenWorldBuilder.DetailDistance;
         }
-        if (GlobalManager.Instance?.GetComponent<RideFlags>() is { autopilot: true } && ActiveMission is not null)
+        // A free ride spends the flag too: the next ride is the player's.
+        if (RideFlags.TakeAutopilot() && ActiveMission is not null)
             UseAutopilot();
         if (miniMapController is not null) miniMapController.target = bike.Transform;
         BikeSpawned?.Invoke(this);

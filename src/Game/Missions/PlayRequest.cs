@@ -36,7 +36,7 @@ public sealed class PlayRequest
         return null;
     }
 
-    /// <summary>Keeps the ride flags beside the game state (rides chosen in the garage use them too).</summary>
+    /// <summary>Keeps the ride flags beside the game state for the ride about to start.</summary>
     public void KeepFlags(GlobalManager game)
     {
         var flags = game.GetComponent<RideFlags>() ?? game.GameObject.AddComponent<RideFlags>();

@@ -85,7 +85,7 @@ public static class EndlessScene
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
         spawner.controls = controls;
-        if (Core.GlobalManager.Instance?.GetComponent<RideFlags>() is { autopilot: true })
+        if (RideFlags.TakeAutopilot())
         {
             new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
             Engine.Current.Log.Info("autopilot rides the endless run");

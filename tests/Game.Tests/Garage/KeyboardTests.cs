@@ -113,3 +113,30 @@ public sealed class FirstStartKeyboardTests
         Assert.False(EventSystem.For(g.Host.Engine).FocusVisible);
     }
 }
+
+public sealed class WeatherByKeyboardTests
+{
+    [Fact]
+    public void TheEnterThatOpensTheWeatherIsSeenOnceAndTheNextEnterRides()
+    {
+        using var g = new GarageFixture();
+        var m = g.Menu;
+        var screens = new List<int>();
+        m.ScreenChanged += screens.Add;
+        var log = new List<string>();
+        g.Host.Engine.Log.Written += (_, text) => log.Add(text);
+        g.Press(Key.Enter); // shows the focus on RIDE
+        g.Press(Key.Enter);
+        g.Press(Key.Right);
+        g.Press(Key.Enter); // MISSIONS, then back: the cards are filled a second time for TIME TRIAL
+        g.Press(Key.Escape);
+        g.Press(Key.Right);
+        g.Press(Key.Right);
+        Assert.Same(m.Ui!.Buttons["TimeTrial"], EventSystem.For(g.Host.Engine).Focused);
+        g.Press(Key.Enter);
+        g.Press(Key.Enter); // mission card 1
+        Assert.Equal([13, 14, 13, 14, 15], screens);
+        g.Press(Key.Enter);
+        Assert.Contains(log, l => l.StartsWith("Garage: ride mode 2, mission 1", StringComparison.Ordinal));
+    }
+}

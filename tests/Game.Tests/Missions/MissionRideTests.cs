@@ -39,7 +39,35 @@ public sealed class MissionRideTests : IDisposable
         Assert.Equal(hud.StarsShown, PlayerPrefs.GetInt("2LEVEL_3"));
         Assert.Equal(3, PlayerPrefs.GetInt("2COMPLETED_LEVELS_"));
         Assert.Equal(SaveKeys.DefaultCurrency + MissionCatalog.Reward(hud.StarsShown, 3), PlayerPrefs.GetInt("TOTAL_CURRENCY"));
+        // The results panel leads with the figure mission 3's card shows, and its figures add up to what was paid.
+        string line = hud.rewardText!.Text;
+        Assert.StartsWith("+ " + OpenThrottle.Game.Garage.MenuManager.MissionReward(3).ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+        int sum = System.Text.RegularExpressions.Regex.Matches(line, @"\d+").Sum(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(hud.RewardPaid, sum);
+        Assert.Equal(PlayerPrefs.GetInt("TOTAL_CURRENCY") - SaveKeys.DefaultCurrency, hud.RewardPaid);
         Assert.True(lm.ActiveMission!.timer > 0f);
         Assert.True(hud.nextButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AutopilotRidesOnlyTheRideItStarted()
+    {
+        Ride(1, 1);
+        var first = _host.Engine.FindObjectOfType<LevelManager>()!;
+        Assert.NotNull(first.Autopilot);
+
+        // The next ride, chosen as the garage does: the player's own, in the open world and the endless run.
+        var game = GlobalManager.Instance!;
+        foreach (var (mode, scene) in new[] { (2, SceneIndex.OpenWorld), (0, SceneIndex.Endless) })
+        {
+            game.gameplayMode = mode;
+            game.missionToLoadIndex = 1;
+            game.gameScenebuildIndex = scene;
+            _host.Engine.Scenes.LoadScene(SceneIndex.Loading);
+            Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == scene && _host.Engine.FindObjectOfType<LevelManager>() != first, 600, 0.05f));
+            _host.Run(40, 0.05f);
+            if (scene == SceneIndex.OpenWorld) Assert.Null(_host.Engine.FindObjectOfType<LevelManager>()!.Autopilot);
+            else Assert.Null(_host.Engine.FindObjectOfType<OpenThrottle.Game.Endless.EndlessAutopilot>());
+        }
     }
 }
