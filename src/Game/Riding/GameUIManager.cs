@@ -199,16 +199,19 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         // Esc is both Back and Pause: a second toggle in the frame of one is only swallowed.
         if (action is not (GameAction.Pause or GameAction.Back)) return false;
         if (_toggleFrame == Engine.Time.FrameCount) return true;
-        if (!_paused) return Open();
+        if (!_paused) return Open(fromKeys: true);
         PauseState(false);
         return true;
     }
 
-    private bool Open()
+    private bool Open(bool fromKeys = false)
     {
         // A stopped game (a results panel) keeps its own panel.
         if (Engine.Time.TimeScale == 0f) return false;
         PauseState(true);
+        // Opened from the keyboard or a pad: the focus frame shows on the first button straight away.
+        if (fromKeys && pauseScreen?.GetComponent<NavigationPanel>()?.FirstFocus is { } first)
+            EventSystem.For(Engine).SetFocus(first, visible: true);
         return true;
     }
 

@@ -31,6 +31,8 @@ public sealed class RidingStatus : Component
     /// <summary>The dashboard buttons, lit while what they switch is on.</summary>
     public Dictionary<ButtonType, UIDashboardButton>? dashboard;
 
+    private const float Left = 24f, ButtonWidth = 100f, Gap = 6f, BarWidth = 6 * ButtonWidth + 5 * Gap;
+
     /// <summary>Builds the status pieces under the canvas.</summary>
     public static RidingStatus Build(Canvas canvas, CarSceneManager manager)
     {
@@ -38,14 +40,16 @@ public sealed class RidingStatus : Component
         s.sceneManager = manager;
         var back = UiFactory.Image(canvas.Transform, "Status", RidingStyle.Backing, 12f);
         back.RaycastTarget = false;
-        back.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 60f));
+        // The status line and the replay bar sit in the top-left column under HORN, RESET and the FPS read-out:
+        // top centre is where the chase view puts the rider's helmet.
+        back.RectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -366f), new Vector2(BarWidth, 60f));
         s.backing = back;
         s.line = UiFactory.Label(back.Transform, "Text", "", 30, TextAnchor.MiddleCenter, RidingStyle.Text);
         s.line.Bold = true;
         s.line.RectTransform.Stretch();
 
         var bar = UiFactory.Node(canvas.Transform, "ReplayBar");
-        bar.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(760f, 70f));
+        bar.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(Left + BarWidth * 0.5f, -440f), new Vector2(BarWidth, 70f));
         s.replayBar = bar.GameObject;
         var rec = manager.Recorder;
         (string Text, string Key, Action Act)[] items =
@@ -60,7 +64,7 @@ public sealed class RidingStatus : Component
         for (int i = 0; i < items.Length; i++)
         {
             var b = RidingDashboard.KeyButton(bar.Transform, "Replay" + i, items[i].Text, items[i].Key);
-            b.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f + i * 128f, 0f), new Vector2(120f, 68f));
+            b.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(ButtonWidth * 0.5f + i * (ButtonWidth + Gap), 0f), new Vector2(ButtonWidth, 68f));
             b.OnClick.AddPersistentListener(items[i].Act);
         }
 

@@ -3,6 +3,7 @@ using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Missions;
+using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.World;
@@ -78,6 +79,8 @@ public static class EndlessScene
         CarSceneManager.Create(Engine.Current);
         var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
         spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
+        // Start in a lane, not astride the centre line between them.
+        spawner.vehicleSpawnPoint.Position = new Vector3(StartLane, 0f, 0f);
         spawner.vehicleList = EndlessVehicles.List();
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
@@ -89,6 +92,9 @@ public static class EndlessScene
         }
         yield return 0.9f;
     }
+
+    /// <summary>Sideways position the vehicle starts at: the inner lane right of the centre line.</summary>
+    public const float StartLane = 1.85f;
 
     /// <summary>Centre of the box that meets the traffic, sized to a bike and its rider.</summary>
     public static readonly Vector3 VehicleColliderCenter = new(0f, 0.8f, 0f);
@@ -116,15 +122,25 @@ public static class EndlessScene
         var speed = UiFactory.Label(t, "Speed", "0 <size=70%>KM/H", 72, TextAnchor.UpperLeft);
         speed.Bold = true;
         speed.Rect().PlaceTopLeft(60, 40, 600, 100);
-        var caption = UiFactory.Label(t, "ScoreCaption", "SCORE", 30, TextAnchor.UpperCenter, new Color(220, 226, 235, 255));
-        Top(caption.Rect(), 36, 600, 44);
+        // Dark plates behind the score and the key hint, so sky and lane markings never show through them.
+        var scorePlate = UiFactory.Image(t, "Score plate", RidingStyle.Backing, 18f);
+        scorePlate.RaycastTarget = false;
+        Top(scorePlate.Rect(), 26, 340, 176);
+        var caption = UiFactory.Label(t, "ScoreCaption", "SCORE", 32, TextAnchor.UpperCenter, new Color(225, 230, 238, 255));
+        caption.Bold = true;
+        Top(caption.Rect(), 36, 320, 44);
         var score = UiFactory.Label(t, "Score", "0", 96, TextAnchor.UpperCenter);
         score.Bold = true;
-        Top(score.Rect(), 74, 700, 120);
+        score.Wrap = false;
+        Top(score.Rect(), 74, 320, 120);
         var e = t.GameObject.Engine;
         string Key(GameAction a) => InputLabels.Key(e, a).ToUpperInvariant();
-        var hint = UiFactory.Label(t, "Hint", $"{Key(GameAction.Throttle)}  throttle     {Key(GameAction.Reverse)}  brake     {Key(GameAction.SteerLeft)} {Key(GameAction.SteerRight)}  change lanes     {Key(GameAction.Camera)}  camera", 26, TextAnchor.MiddleCenter, new Color(235, 240, 245, 200));
-        Bottom(hint.Rect(), 18, 1400, 40);
+        var hintPlate = UiFactory.Image(t, "Hint plate", RidingStyle.Backing, 14f);
+        hintPlate.RaycastTarget = false;
+        Bottom(hintPlate.Rect(), 12, 690, 54);
+        var hint = UiFactory.Label(t, "Hint", $"{Key(GameAction.Throttle)}  throttle     {Key(GameAction.Reverse)}  brake     {Key(GameAction.SteerLeft)} {Key(GameAction.SteerRight)}  change lanes     {Key(GameAction.Camera)}  camera", 28, TextAnchor.MiddleCenter, new Color(240, 244, 248, 255));
+        hint.Wrap = false;
+        Bottom(hint.Rect(), 19, 670, 40);
         hud.speedText = speed;
         hud.highscoreText = score;
 

@@ -3,6 +3,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Tests.Endless;
@@ -45,8 +46,41 @@ public sealed class EndlessRunTests
     {
         using var ride = new EndlessRide();
         ride.Env.moveSpeed = 0f;
+        float start = ride.Spawner.Vehicle!.Transform.LocalPosition.X;
         ride.Hold(1f, 0f, 0f, 60);
-        Assert.Equal(0f, ride.Spawner.Vehicle!.Transform.LocalPosition.X);
+        Assert.Equal(start, ride.Spawner.Vehicle!.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void TheScoreAndTheKeyHintSitOnDarkPlatesClearOfTheOnScreenControls()
+    {
+        using var ride = new EndlessRide();
+        var canvas = ride.Hud.highscoreText!.Transform.Parent!;
+        Rect RectOf(string name) => canvas.Find(name)!.GameObject.GetComponent<OpenThrottle.Platform.UI.RectTransform>()!.ScreenRect;
+        foreach (var (plateName, labels) in new[] { ("Score plate", new[] { "ScoreCaption", "Score" }), ("Hint plate", new[] { "Hint" }) })
+        {
+            var plate = canvas.Find(plateName)!;
+            Assert.True(plate.GameObject.GetComponent<OpenThrottle.Platform.UI.Image>()!.Color.A >= 150, plateName);
+            var area = RectOf(plateName);
+            foreach (var label in labels)
+            {
+                Assert.True(plate.GetSiblingIndex() < canvas.Find(label)!.GetSiblingIndex(), $"{label} is drawn over {plateName}");
+                Assert.True(area.Contains(RectOf(label).Center), $"{label} sits on {plateName}");
+            }
+        }
+        foreach (var control in new[] { "SteeringWheel", "Gas", "Brake" })
+            Assert.False(Overlap(RectOf("Hint plate"), RectOf(control)), $"the hint plate covers {control}");
+
+        static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+    }
+
+    [Fact]
+    public void TheVehicleStartsInALaneAndNotOnTheCentreLine()
+    {
+        using var ride = new EndlessRide();
+        float x = ride.Spawner.Vehicle!.Transform.Position.X;
+        Assert.Contains(ride.Env.lanes, lane => MathF.Abs(lane - x) < 0.01f);
+        Assert.True(MathF.Abs(x) > 1f, $"starts at x = {x}");
     }
 
     [Fact]

@@ -96,6 +96,27 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.Equal(decibels, db, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpenedByEscOrStartTheMenuShowsTheFocusFrameOnItsFirstButtonAtOnce(bool pad)
+    {
+        var menu = _ride.Layer.PauseMenu!;
+        var ui = Platform.UI.EventSystem.For(_ride.Engine);
+        var first = menu.pauseScreen!.GetComponent<Platform.UI.NavigationPanel>()!.FirstFocus;
+        if (pad)
+        {
+            _ride.Host.Input.GamepadConnected = true;
+            _ride.Host.Input.SetGamepadButton(PadButton.Start, true);
+        }
+        else _ride.Host.Input.KeyDown(Key.Escape);
+        _ride.Host.Step();
+        Assert.True(menu.IsPaused);
+        Assert.NotNull(first);
+        Assert.Same(first, ui.Focused);
+        Assert.True(ui.FocusVisible);
+    }
+
     [Fact]
     public void TheMenuWorksFromTheKeyboard()
     {
@@ -229,6 +250,38 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.False(body.IsKinematic);
         Assert.True(_ride.Bike.Enabled);
         Assert.True(Vector3.Distance(live, body.Position) < 0.3f, "the ride goes on from where it was");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void DuringAReplayItsBarAndStatusStayOffTheRiderAndClearOfTheOtherButtons(int width, int height)
+    {
+        _ride.Host.Input.ScreenWidth = width;
+        _ride.Host.Input.ScreenHeight = height;
+        Tap(Key.K);
+        _ride.Host.Run(60);
+        Tap(Key.K);
+        Tap(Key.J);
+        var status = _ride.Layer.Status;
+        Assert.True(status.replayBar!.ActiveInHierarchy);
+        var canvas = _ride.Layer.Canvas.Transform;
+        Platform.Input.Rect RectOf(Platform.Core.Transform t) => t.GameObject.GetComponent<Platform.UI.RectTransform>()!.ScreenRect;
+        var others = _ride.Layer.Dashboard.Values.Select(d => RectOf(d.Transform))
+            .Append(RectOf(canvas.Find("Horn")!)).Append(RectOf(canvas.Find("Reset")!))
+            .Append(RectOf(_ride.Layer.PauseMenu!.fpsCounterText!.Transform.Parent!)).ToList();
+        // The chase view keeps the rider in the middle of the picture, about a fifth of its height wide.
+        float riderLeft = width / 2f - 0.12f * height, riderRight = width / 2f + 0.12f * height;
+        var bar = status.replayBar.Transform;
+        var pieces = Enumerable.Range(0, bar.ChildCount).Select(i => RectOf(bar.GetChild(i))).Append(RectOf(status.backing!.Transform)).ToList();
+        Assert.Equal(7, pieces.Count);
+        foreach (var r in pieces)
+        {
+            Assert.True(r.XMin >= 0 && r.YMin >= 0 && r.XMax <= width && r.YMax <= height, $"{r} off a {width}x{height} screen");
+            Assert.True(r.XMax < riderLeft || r.XMin > riderRight, $"{r} over the rider at {width}x{height}");
+            Assert.DoesNotContain(others, o => r.XMin < o.XMax && o.XMin < r.XMax && r.YMin < o.YMax && o.YMin < r.YMax);
+        }
     }
 
     [Fact]
