@@ -14,7 +14,7 @@ public sealed class CommandLine
           --screenshot PATH  with --frames, save the last frame as a PNG
           --lang CODE        show the game in this language for this run (en, hi)
           --play MODE [N]    ride at once: free, mission N, timetrial N or endless
-          --bike I           with --play, ride bike I (0 to 5, showroom order)
+          --bike I           with --play, ride bike I (0 to 5, showroom order; default: the garage's)
           --weather W        with --play, the weather: 0 to 4 or clear, overcast, sunset, night, fog
           --autopilot        with --play mission/timetrial, the bike rides the route by itself
         """;

@@ -42,6 +42,8 @@ public static class GarageMenuBuilder
     public static Parts Build(GameObject host, CameraControllerCar camera, IReadOnlyList<string> weatherNames)
     {
         var canvas = UiTheme.Canvas("GarageUI");
+        // Narrow windows (4:3, 5:4) keep the showroom's row of panels and buttons apart.
+        canvas.GameObject.AddComponent<WholeReferenceCanvas>();
         var root = canvas.Transform;
         var menu = host.AddComponent<MenuManager>();
         menu.menuCamManager = camera;
@@ -262,10 +264,11 @@ public static class GarageMenuBuilder
             menu.PlayButton();
         });
 
-        var best = Tag(t, "EndlessBest", "BEST: 0", new Color(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(200f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
+        var best = Tag(t, "EndlessBest", "BEST: 0", new Color(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(190f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
         menu.endlessHighscoreText = best;
         var hint = Label(t, "Hint", "DRAG TO TURN THE CAMERA", SmallSize - 2f, TextAnchor.MiddleRight, TextDim, bold: true);
-        Place(hint.Rect(), At.BottomRight, new Vector2(-260f, 60f), new Vector2(440f, 40f));
+        // Under the buttons' row, in the corner, so it never runs beneath RIDE.
+        Place(hint.Rect(), At.BottomRight, new Vector2(-250f, 28f), new Vector2(440f, 36f));
 
         // The player's own music (hidden while the music folder is empty); it plays on across screens.
         var music = Audio.MusicControls.Build(t, "MusicPlayer", 460f);

@@ -135,11 +135,7 @@ public sealed partial class MenuManager
         handlingStateTrans?.Setup(p.currentHandlingIndex, handling.upgradeCost, p.currentHandlingIndex >= maxUpgradeLvls - 1);
         brakingStateTrans?.Setup(p.currentBrakingIndex, braking.upgradeCost, p.currentBrakingIndex >= maxUpgradeLvls - 1);
         ShowLockState(p);
-        if (vehicleCostText is not null)
-        {
-            vehicleCostText.Text = "COST: " + Number(p.vehicleCost);
-            vehicleCostText.Color = CostColour(p.vehicleCost);
-        }
+        ShowPrice(p);
         if (vehicleDetailText is not null)
         {
             var rig = p.GetComponent<BikeRig>();
@@ -187,7 +183,19 @@ public sealed partial class MenuManager
     {
         var p = CurrentBike;
         if (p is null) return;
-        if (Purchase(p.vehicleCost, p.UnlockVehicle)) ShowLockState(p);
+        if (Purchase(p.vehicleCost, p.UnlockVehicle))
+        {
+            ShowLockState(p);
+            ShowPrice(p);
+        }
+    }
+
+    // An owned bike's price is never shown as out of reach: only a locked bike is judged against the balance.
+    private void ShowPrice(BikeVehicleProfile p)
+    {
+        if (vehicleCostText is null) return;
+        vehicleCostText.Text = "COST: " + Number(p.vehicleCost);
+        vehicleCostText.Color = p.isUnlocked ? UiTheme.CostAffordable : CostColour(p.vehicleCost);
     }
 
     /// <summary>Stores the bike on show as the selected one.</summary>

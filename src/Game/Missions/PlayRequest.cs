@@ -15,8 +15,8 @@ public sealed class PlayRequest
     public string Mode { get; set; } = "free";
     /// <summary>Mission number (from 1) for mission and timetrial.</summary>
     public int Mission { get; set; }
-    /// <summary>Bike index.</summary>
-    public int Bike { get; set; }
+    /// <summary>Bike index; without one the bike selected in the garage rides.</summary>
+    public int? Bike { get; set; }
     /// <summary>Weather index.</summary>
     public int Weather { get; set; }
     /// <summary>The autopilot rides the mission.</summary>
@@ -47,13 +47,14 @@ public sealed class PlayRequest
     public void Start(Engine engine)
     {
         var game = GameState.Ensure();
-        game.vehicleIndex = Bike;
+        int bike = Bike ?? SaveKeys.SelectedVehicleIndex.Read();
+        game.vehicleIndex = bike;
         game.weatherIndex = Weather;
         game.missionToLoadIndex = Mission;
         game.gameplayMode = Mode switch { "mission" => 1, "timetrial" => 2, _ => 0 };
         game.gameScenebuildIndex = Mode == "endless" ? SceneIndex.Endless : SceneIndex.OpenWorld;
         KeepFlags(game);
-        engine.Log.Info($"play: {Mode}{(Mission > 0 ? " " + Mission : "")}, bike {Bike}, weather {Weather}{(Autopilot ? ", autopilot" : "")}");
+        engine.Log.Info($"play: {Mode}{(Mission > 0 ? " " + Mission : "")}, bike {bike}, weather {Weather}{(Autopilot ? ", autopilot" : "")}");
         engine.Scenes.LoadScene(SceneIndex.Loading);
     }
 }

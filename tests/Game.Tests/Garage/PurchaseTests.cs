@@ -48,6 +48,25 @@ public sealed class PurchaseTests
         }
     }
 
+    [Theory]
+    [InlineData(false)] // bought now, leaving less than the price
+    [InlineData(true)]  // bought on an earlier run, the balance now below the price
+    public void AnOwnedBikesPriceIsNeverShownAsOutOfReach(bool boughtEarlier)
+    {
+        int price = BikeCatalog.Styles[1].Price;
+        using var g = WithBalance(boughtEarlier ? 10 : price + 10, _ =>
+        {
+            if (boughtEarlier) PlayerPrefs.SetInt(BikeCatalog.Styles[1].Name + "_UNLOCKED", 1);
+        });
+        var m = g.Menu;
+        g.Click("Next");
+        if (!boughtEarlier) g.Click("Buy");
+        Assert.True(m.CurrentBike!.isUnlocked);
+        Assert.Equal(10, g.StoredBalance);
+        Assert.Equal("COST: " + price, m.vehicleCostText!.Text);
+        Assert.Equal(UiTheme.CostAffordable, m.vehicleCostText.Color);
+    }
+
     [Fact]
     public void TheFirstBikesPriceIsColouredAgainstTheLoadedBalance()
     {

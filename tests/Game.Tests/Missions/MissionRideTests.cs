@@ -70,4 +70,17 @@ public sealed class MissionRideTests : IDisposable
             else Assert.Null(_host.Engine.FindObjectOfType<OpenThrottle.Game.Endless.EndlessAutopilot>());
         }
     }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(4, 4)]
+    public void PlayRidesTheGaragesBikeUnlessOneIsNamed(int? named, int expected)
+    {
+        PlayerPrefs.SetInt("Selected_Vehicle_Index", 2);
+        new PlayRequest { Mode = "free", Bike = named }.Start(_host.Engine);
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        _host.Run(2, 0.02f);
+        Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
+        Assert.NotNull(_host.Engine.FindObjectOfType<LevelManager>()!.ActiveBike);
+    }
 }
