@@ -25,9 +25,10 @@ public sealed partial class BikeCameraAdvanced
 
         wantedRotation = bt.Rotation * MathEx.AngleAxis(direction == 1 ? 0f : 180f, Vector3.UnitY);
         if (LookBackHeld) wantedRotation *= MathEx.AngleAxis(180f, Vector3.UnitY);
-        currentRotation = Engine.Time.TimeSinceLevelLoad > 1f
+        currentRotation = Engine.Time.TimeSinceLevelLoad > 1f && !snapToChase
             ? MathEx.Lerp(currentRotation, wantedRotation, 1f - MathF.Exp(-TPSRotationDamping * dt))
             : wantedRotation;
+        snapToChase = false;
 
         TPSTiltAngle = MathEx.Lerp(0f, TPSTiltMaximum * Math.Clamp(-playerVelocity.X, -1f, 1f), MathF.Abs(playerVelocity.X) / 50f) * TPSTiltMultiplier;
         float k = MathEx.Lerp(0.75f, 1f, playerRigid!.Velocity.Length() * 3.6f / 100f);

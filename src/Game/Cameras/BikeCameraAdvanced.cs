@@ -203,6 +203,13 @@ public sealed partial class BikeCameraAdvanced : Component
         playerRigid = null;
     }
 
+    /// <summary>
+    /// Puts the chase view straight back behind the bike on its next frame, occlusion test included,
+    /// instead of swinging round from where it was (used when a replay hands the bike back).
+    /// </summary>
+    public void SnapToChase() => snapToChase = true;
+    private bool snapToChase;
+
     /// <summary>Shows or hides the camera.</summary>
     public void ToggleCamera(bool state) => isRendering = state;
 

@@ -96,6 +96,13 @@ public sealed class RidingLayer : Component
 
         layer.SceneManager = CarSceneManager.Create(engine);
         layer.SceneManager.activeMainCamera = cam;
+        // When a replay hands the bike back, the chase view goes straight behind it again.
+        bool replaying = false;
+        layer.SceneManager.Recorder.ModeChanged += m =>
+        {
+            if (replaying && m != RecorderState.Play) rig.SnapToChase();
+            replaying = m == RecorderState.Play;
+        };
 
         // The riding screen: the drag surface first, so every button lies above it.
         var canvas = UiFactory.Canvas("RidingUI", 10);

@@ -285,6 +285,35 @@ public sealed class HudPauseAndReplayTests : IDisposable
     }
 
     [Fact]
+    public void StoppingAReplayPutsTheChaseViewStraightBackBehindTheBike()
+    {
+        var rig = _ride.Layer.CameraRig;
+        Assert.Equal(Game.Cameras.CameraMode.TPS, rig.cameraMode);
+        _ride.Host.Input.KeyDown(Key.Up);
+        _ride.Host.Input.KeyDown(Key.Right);
+        Tap(Key.K);
+        _ride.Host.Run(240);
+        Tap(Key.K);
+        _ride.Host.Input.KeyUp(Key.Right);
+        _ride.Host.Input.KeyUp(Key.Up);
+        Tap(Key.J);
+        _ride.Host.Run(40);
+        // Stopped early, the bike jumps back to its live pose, heading well away from the replayed one.
+        _ride.Host.Input.KeyDown(Key.J);
+        _ride.Host.Step();
+        _ride.Host.Input.KeyUp(Key.J);
+        Assert.Equal(RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
+        _ride.Host.Step();
+        var bike = _ride.Bike.Transform;
+        var back = bike.Position - rig.Transform.Position;
+        back.Y = 0f;
+        var ahead = bike.Forward;
+        ahead.Y = 0f;
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(back), Vector3.Normalize(ahead)), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(angle < 15f, $"the camera looks at the bike {angle:0} degrees off its heading");
+    }
+
+    [Fact]
     public void TheBufferKeepsTheNewestStepsAndAnEmptyRecordingDoesNotReplay()
     {
         var rec = new CarRecorder(10);
