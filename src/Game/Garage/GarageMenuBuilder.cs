@@ -674,7 +674,8 @@ public static class GarageMenuBuilder
         {
             int index = i;
             float x = (i - (n - 1) * 0.5f) * (w + 24f);
-            var b = Button(screen.Transform, "Weather" + i, names[i], At.Center, new Vector2(x, -40f), new Vector2(w, 240f), ButtonStyle.Quiet, BodySize);
+            // A row along the bottom: the bike on the stage stays in view above it.
+            var b = Button(screen.Transform, "Weather" + i, names[i], At.Bottom, new Vector2(x, 170f), new Vector2(w, 220f), ButtonStyle.Quiet, BodySize);
             ((Image)b.TargetGraphic!).Color = Panel;
             if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l)
             {

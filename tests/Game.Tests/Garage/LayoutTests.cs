@@ -39,6 +39,23 @@ public sealed class LayoutTests
             }
     }
 
+    [Fact]
+    public void TheWeatherCardsLeaveTheBikeOnTheStageInView()
+    {
+        using var g = new GarageFixture();
+        g.Menu.ChangeScreen(15);
+        g.Host.Run(30); // the camera settles
+        UiSystem.For(g.Host.Engine).Layout();
+        var cam = Platform.Rendering.Camera.Main!;
+        var bike = g.Menu.CurrentBike!.Transform.Position;
+        // The seat and tank, about knee height above the stage: the part a card in the middle would cover.
+        var v = cam.WorldToViewportPoint(bike + new System.Numerics.Vector3(0f, 0.7f, 0f));
+        var p = new System.Numerics.Vector2(v.X * g.Input.ScreenWidth, v.Y * g.Input.ScreenHeight);
+        Assert.True(v.Z > 0f && v.X is > 0f and < 1f && v.Y is > 0f and < 1f, $"the bike is off screen at {v}");
+        foreach (var b in g.Ui.WeatherButtons)
+            Assert.False(b.Rect().ScreenRect.Contains(p), $"{b.GameObject.Name} covers the bike at {p}");
+    }
+
     private static Transform? Find(Transform t, string name)
     {
         if (t.GameObject.Name == name) return t;
