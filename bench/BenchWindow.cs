@@ -1,3 +1,4 @@
+using OpenThrottle.Game;
 using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
@@ -67,5 +68,40 @@ internal sealed class BenchWindow : IDisposable
         for (int i = 0; i < n; i++)
             if (Math.Abs(pa[i * 4] - pb[i * 4]) > 8 || Math.Abs(pa[i * 4 + 1] - pb[i * 4 + 1]) > 8 || Math.Abs(pa[i * 4 + 2] - pb[i * 4 + 2]) > 8) diff++;
         return 100.0 * diff / n;
+    }
+
+    /// <summary>
+    /// Opens a 1280x720 window with no frame-rate cap and a game engine on a throwaway data folder, set
+    /// up as the game sets itself up; disposing it closes the engine and the window and removes the folder.
+    /// </summary>
+    public static GameWindow OpenGame(string benchmark)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
+        Raylib.SetTargetFPS(0);
+        Window.MarkOpen();
+        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        GameApp.Configure(engine);
+        return new GameWindow(engine, dir);
+    }
+
+    /// <summary>A benchmark's game engine in its own window.</summary>
+    public sealed class GameWindow(Engine engine, string dataDir) : IDisposable
+    {
+        /// <summary>The engine.</summary>
+        public Engine Engine { get; } = engine;
+
+        /// <inheritdoc />
+        public void Dispose()
+        {
+            Engine.Dispose();
+            Window.MarkClosed();
+            Raylib.CloseWindow();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
     }
 }

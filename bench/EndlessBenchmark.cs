@@ -21,18 +21,10 @@ public sealed class EndlessBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The endless benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "OpenThrottle endless benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        var game = BenchWindow.OpenGame("endless");
+        var engine = game.Engine;
         try
         {
-            GameApp.Configure(engine);
             engine.Scenes.LoadScene(SceneIndex.Endless);
             Frame(engine);
             new GameObject(engine, "Autopilot").AddComponent<EndlessAutopilot>();
@@ -73,10 +65,7 @@ public sealed class EndlessBenchmark : IBenchmark
         }
         finally
         {
-            engine.Dispose();
-            Window.MarkClosed();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            game.Dispose();
         }
     }
 

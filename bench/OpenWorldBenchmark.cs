@@ -25,18 +25,10 @@ public sealed class OpenWorldBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The world benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "OpenThrottle world benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        var game = BenchWindow.OpenGame("world");
+        var engine = game.Engine;
         try
         {
-            GameApp.Configure(engine);
             if (Environment.GetEnvironmentVariable("OT_RESOLUTION") is { } res)
             {
                 engine.MakeCurrent();
@@ -110,10 +102,7 @@ public sealed class OpenWorldBenchmark : IBenchmark
         }
         finally
         {
-            engine.Dispose();
-            Window.MarkClosed();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            game.Dispose();
         }
     }
 

@@ -19,18 +19,10 @@ public sealed class RidingBenchmark : IBenchmark
 
     public (double Ours, double Peer) Run(TextWriter log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The riding benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "OpenThrottle riding benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        var game = BenchWindow.OpenGame("riding");
+        var engine = game.Engine;
         try
         {
-            GameApp.Configure(engine);
             engine.Scenes.LoadScene(Gallery.IndexOf(Gallery.Find("track-night")));
             for (int i = 0; i < 30; i++) BenchWindow.Frame(engine);
             var layer = engine.FindObjectOfType<TestRide>()!.Layer!;
@@ -49,9 +41,7 @@ public sealed class RidingBenchmark : IBenchmark
         }
         finally
         {
-            engine.Dispose();
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            game.Dispose();
         }
     }
 }
