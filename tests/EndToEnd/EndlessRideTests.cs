@@ -39,7 +39,7 @@ public sealed class EndlessRideTests
             Thread.Sleep(800);
             Click(win, 1070, 387);
             Thread.Sleep(800);
-            Click(win, 640, 387);
+            Click(win, 640, 607); // SUNSET, the middle of the weather row along the bottom
             Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 2", Wait), game.Output);
             Assert.True(game.WaitForOutput("endless: riding", Wait), game.Output);
             Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");

@@ -25,7 +25,7 @@ public sealed class MissionFlowTests
     }
 
     // The garage's screens: Ride (bottom row), then the time-trial card among the four modes.
-    private static readonly (float X, float Y) Ride = (410f, -540f + 110f), TimeTrial = (215f, -40f), Sunset = (0f, -40f), Menu = (-290f, 300f - 450f - 28f - 50f);
+    private static readonly (float X, float Y) Ride = (410f, -540f + 110f), TimeTrial = (215f, -40f), Sunset = (0f, -540f + 170f), Menu = (-290f, 300f - 450f - 28f - 50f);
 
     // Mission card n (from 1) in the first row of the twelve-column grid; its lock icon sits at the top right.
     private static (float X, float Y) Card(int n) => (-858f + (n - 1) * 144f + 66f, -90f + 360f - 68f);
