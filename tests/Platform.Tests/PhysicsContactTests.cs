@@ -120,4 +120,18 @@ public class PhysicsContactTests
         s.RunSeconds(1.5f);
         Assert.Equal(1, log.CollisionEnters);
     }
+
+    // A world's scenery overlaps itself everywhere (roads on the ground, walls on pavements); those
+    // pairs can never touch in the solver and must not sit in the broad phase for the narrow phase to walk.
+    [Fact]
+    public void OverlappingStaticCollidersMakeNoPairsAndABodyStillLandsOnThem()
+    {
+        using var s = new PhysicsTestScene();
+        for (int i = 0; i < 20; i++) s.Floor(name: "Floor " + i);
+        var ball = s.Ball(new Vector3(0, 2, 0));
+        s.RunSeconds(0.2f);
+        Assert.InRange(s.Physics.World.DynamicTree.HashSetInfo.Count, 0, 20); // at most the ball with each floor
+        s.RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

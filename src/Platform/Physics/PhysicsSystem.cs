@@ -43,6 +43,10 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         World = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        // Two static bodies never touch in the solver, yet their overlapping shapes (a road over the
+        // ground, a wall's boxes) would fill the broad phase's pair set with tens of thousands of
+        // pairs that every step walks until they are pruned, a few seconds later.
+        World.DynamicTree.Filter = (a, b) => !BothStatic(a, b) && World.DefaultDynamicTreeFilter(a, b);
         for (int i = 0; i < 32; i++) _layerCollides[i] = uint.MaxValue;
         _edgeFilter = World.NarrowPhaseFilter;
         World.NarrowPhaseFilter = new ContactRecorder(this);
@@ -224,6 +228,9 @@ public sealed partial class PhysicsSystem : EngineSystem
         return true;
     }
 
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+
     private static bool UnderABody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
@@ -335,6 +342,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             _owners[shape] = c;
         }
         body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        body.SetActivationState(false); // asleep from its first step, not after a second of settling
         SetMaterial(body, c.Material);
         c.StaticBody = body;
         c.SyncedVersion = t.Version;
