@@ -46,10 +46,13 @@ public abstract class Collider : Component
     protected void Changed() => System?.MarkDirty(this);
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.Of(Engine)?.Register(this);
+    internal override bool JoinsWhileWaking => System is not null; // its static body was prepared behind the loading screen
 
     /// <inheritdoc />
-    protected override void OnDisable() => System?.Unregister(this);
+    internal override void JoinSystems() => PhysicsSystem.Of(Engine)?.Register(this);
+
+    /// <inheritdoc />
+    internal override void LeaveSystems() => System?.Unregister(this);
 
     /// <summary>The closest point on this collider's bounds box (world axis aligned) to a point.</summary>
     public Vector3 ClosestPointOnBounds(Vector3 point)
