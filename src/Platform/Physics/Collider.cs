@@ -54,10 +54,13 @@ public abstract class Collider : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.Of(Engine)?.Register(this);
+    internal override bool JoinsWhileWaking => System is not null; // its static body was prepared behind the loading screen
 
     /// <inheritdoc />
-    protected override void OnDisable() => System?.Unregister(this);
+    internal override void JoinSystems() => PhysicsSystem.Of(Engine)?.Register(this);
+
+    /// <inheritdoc />
+    internal override void LeaveSystems() => System?.Unregister(this);
 
     /// <inheritdoc />
     protected override void OnDestroy() => ParkedIn?.Discard(this);

@@ -239,12 +239,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         return false;
     }
 
+    private int _sweepIndex;
+
+    /// <summary>Once the scene's objects woke, removes (a slice at a time) the bodies of prepared colliders that did not wake.</summary>
+    protected internal override bool SceneWoken(Scene scene, long deadline)
+    {
+        while (_sweepIndex < _prepared.Count)
+        {
+            var c = _prepared[_sweepIndex++];
+            if (c.System == this && (c.IsDestroyed || !c.IsActiveAndEnabled)) Unregister(c);
+            if ((_sweepIndex & 255) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+        }
+        return true;
+    }
+
+    // Whatever was not swept yet (a scene loaded at once has none) goes when the scene is live.
     private void OnSceneLoaded(Scene scene)
     {
         if (_prepScene == scene) { _prepScene = null; _prepList.Clear(); }
-        foreach (var c in _prepared)
+        for (int i = _sweepIndex; i < _prepared.Count; i++)
+        {
+            var c = _prepared[i];
             if (c.System == this && (c.IsDestroyed || !c.IsActiveAndEnabled)) Unregister(c);
+        }
         _prepared.Clear();
+        _sweepIndex = 0;
     }
 
     // ---- building bodies from colliders ----
