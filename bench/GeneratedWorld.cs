@@ -70,8 +70,9 @@ internal sealed class GeneratedWorld
         }
         Rocks(1500);
         yield return 0.8f;
-        Merged = StaticBatching.Combine(_root);
-        yield return 0.95f;
+        // Merged in steps of about 20 ms, so no loading frame carries the whole merge.
+        Merged = new List<MeshRenderer>();
+        foreach (float done in StaticBatching.CombineInSteps(_root, Merged)) yield return 0.8f + 0.15f * done;
     }
 
     private void MakeMaterials()

@@ -25,6 +25,11 @@ if (DataFolder.Problem(options.DataDir) is { } folderProblem)
 using var folderLock = DataFolder.TryLock(options.DataDir);
 if (folderLock is null)
     return CannotStart($"another copy of OpenThrottle is running with the data folder {options.DataDir}; close it first, or start with --data-dir DIR");
+// Start-up is short on the main thread: the methods this run compiles are noted in the data folder and
+// compiled on other cores at the next start, and the CPU-only preparations run while the window opens.
+System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
+System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+OpenThrottle.Game.Core.StartupWarmup.Start();
 if (Window.DisplayProblem() is { } displayProblem)
     return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 

@@ -18,8 +18,9 @@ public sealed class ScenePreparationTests : IDisposable
 
     private sealed class Marker : Component
     {
-        public bool WasAwoken;
+        public bool WasAwoken, WasStarted;
         protected override void Awake() => WasAwoken = true;
+        protected override void Start() => WasStarted = true;
     }
 
     private GameObject _cart = null!, _hidden = null!;
@@ -60,11 +61,12 @@ public sealed class ScenePreparationTests : IDisposable
         int frames = 0;
         while (!op.IsDone && frames++ < 1000)
         {
-            Assert.True(_marker is null || !_marker.WasAwoken); // nothing wakes while the loading screen is up
+            Assert.True(_marker is null || !_marker.WasStarted); // nothing starts while the loading screen is up
             _s.Host.Step(0.001f);                           // no physics step runs in these frames
         }
         Assert.True(op.IsDone);
         Assert.True(_marker!.WasAwoken);
+        Assert.False(_marker.WasStarted);
         // Built before the first step of the new scene: all 3,000 posts, not the hidden one, not the cart's box.
         Assert.Equal(3000, _s.Physics.StaticColliderCount);
         Assert.False(_hidden.ActiveInHierarchy);

@@ -87,6 +87,9 @@ public sealed class EndlessEnvironmentManager : Component
         if (trafficTemplates.Count == 0) Engine.Log.Error("endless: the scene has no traffic templates; the road stays clear");
         _patchPool = new TemplatePool(environmentPatchTemplates, environmentRoot);
         _trafficPool = new TemplatePool(trafficTemplates, trafficRoot);
+        // As many copies of each template as can be alive at once, built before the ride starts.
+        _patchPool.Warm(maxPatch);
+        _trafficPool.Warm(maxCars);
         if (environmentPatchTemplates.Count > 0)
             for (int i = 0; i < maxPatch; i++) AddPatch();
         if (trafficTemplates.Count > 0)

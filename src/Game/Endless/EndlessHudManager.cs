@@ -47,8 +47,7 @@ public sealed class EndlessHudManager : Component
     /// <summary>The results panel's best line, filled at game over.</summary>
     public Label? gameOverBestText;
 
-    // Read-out texts made once per shown number, so a steady ride builds no strings.
-    private readonly Dictionary<int, string> _speedTexts = new();
+    // The numbers shown last: the labels change only when these do, and build no strings when they do.
     private int _shownSpeed = int.MinValue, _shownScore = int.MinValue;
     private SpeedDisplayMode _shownMode;
     private float _nextShow;
@@ -125,13 +124,8 @@ public sealed class EndlessHudManager : Component
         if (speedText is null || (value == _shownSpeed && speedDisplayMode == _shownMode)) return;
         _shownSpeed = value;
         _shownMode = speedDisplayMode;
-        int key = speedDisplayMode == SpeedDisplayMode.MPH ? -1 - value : value;
-        if (!_speedTexts.TryGetValue(key, out var text))
-        {
-            text = string.Format(System.Globalization.CultureInfo.InvariantCulture, speedDisplayMode == SpeedDisplayMode.MPH ? displaymph : displayKmph, value);
-            _speedTexts[key] = text;
-        }
-        speedText.Text = text;
+        // The format goes through the label's translation; the number is written into the label's buffer.
+        speedText.SetText(speedDisplayMode == SpeedDisplayMode.MPH ? displaymph : displayKmph, value);
     }
 
     private void ShowScore()
@@ -139,6 +133,8 @@ public sealed class EndlessHudManager : Component
         int value = (int)score;
         if (highscoreText is null || value == _shownScore) return;
         _shownScore = value;
-        highscoreText.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        highscoreText.SetText(digits[..n]);
     }
 }

@@ -10,7 +10,6 @@ namespace OpenThrottle.Game.Localization;
 /// </summary>
 public static class LanguageTable
 {
-    private static readonly JsonSerializerOptions Json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static Dictionary<string, string>? _english;
 
     /// <summary>The text of a shipped table, or null when there is none by that name.</summary>
@@ -30,7 +29,7 @@ public static class LanguageTable
     public static Dictionary<string, string>? Parse(string json, string name, List<string> warnings, out string? error)
     {
         GameLlzData? data;
-        try { data = JsonSerializer.Deserialize<GameLlzData>(json, Json); }
+        try { data = JsonSerializer.Deserialize(json, LanguageJson.Default.GameLlzData); }
         catch (JsonException e) { error = $"{name} is not a language table: {e.Message}"; return null; }
         if (data?.items is null) { error = $"{name} has no \"items\" array"; return null; }
         error = null;
@@ -72,7 +71,7 @@ public static class LanguageTable
         {
             map = new Dictionary<string, string>(StringComparer.Ordinal);
             var json = ReadResource(Languages.English.Table);
-            var items = json is null ? null : System.Text.Json.JsonSerializer.Deserialize<GameLlzData>(json, Json)?.items;
+            var items = json is null ? null : System.Text.Json.JsonSerializer.Deserialize(json, LanguageJson.Default.GameLlzData)?.items;
             if (items is not null)
                 foreach (var it in items)
                     if (it?.key is not null && it.value is not null) map.TryAdd(it.value, it.key);

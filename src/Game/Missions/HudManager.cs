@@ -93,7 +93,7 @@ public sealed class HudManager : Component
     {
         if (remaining == tempRemainingTime) return;
         tempRemainingTime = remaining;
-        if (timeLeftText is not null) timeLeftText.Text = string.Format(timeLeftdisplayStr, remaining);
+        timeLeftText?.SetText(timeLeftdisplayStr, remaining); // no string per second
     }
 
     /// <summary>Sets the share of time left that grades the next success.</summary>

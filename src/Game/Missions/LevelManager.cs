@@ -183,15 +183,6 @@ public sealed class LevelManager : Component
         int shown = (int)MathF.Round(timePassageT, MidpointRounding.AwayFromZero);
         if (shown == _shownSeconds || timePassageText is null) return;
         _shownSeconds = shown;
-        timePassageText.Text = ElapsedText(shown);
-    }
-
-    private readonly string?[] _elapsed = new string?[3600];
-
-    // Labels for the first hour are made once; later ones are rare enough to format.
-    private string ElapsedText(int seconds)
-    {
-        if ((uint)seconds >= _elapsed.Length) return string.Format(timePassageDisplay, seconds);
-        return _elapsed[seconds] ??= string.Format(timePassageDisplay, seconds);
+        timePassageText.SetText(timePassageDisplay, shown); // no string per second
     }
 }

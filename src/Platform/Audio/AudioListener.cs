@@ -6,8 +6,8 @@ namespace OpenThrottle.Platform.Audio;
 public sealed class AudioListener : Component
 {
     /// <inheritdoc />
-    protected override void OnEnable() => AudioSystem.Of(Engine)?.AddListener(this);
+    internal override void JoinSystems() => AudioSystem.Of(Engine)?.AddListener(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => AudioSystem.Of(Engine)?.RemoveListener(this);
+    internal override void LeaveSystems() => AudioSystem.Of(Engine)?.RemoveListener(this);
 }

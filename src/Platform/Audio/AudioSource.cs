@@ -215,14 +215,14 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    internal override void JoinSystems()
     {
         Sys()?.AddSource(this);
         if (PlayOnAwake && _clip is not null) Play();
     }
 
     /// <inheritdoc />
-    protected override void OnDisable()
+    internal override void LeaveSystems()
     {
         Stop();
         ReleaseVoice();

@@ -13,6 +13,7 @@ public abstract class Component : EngineObject
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
+    internal bool Joined; // registered with the engine's systems (see JoinSystems)
     internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
     internal int LiveCoroutines; // in the scheduler's lists; lets switching objects off skip the scan
     internal ComponentTraits Traits = null!;
@@ -60,6 +61,19 @@ public abstract class Component : EngineObject
     protected virtual void OnDisable() { }
     /// <summary>Called when the component is destroyed (only if it was ever awoken).</summary>
     protected virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Registers the component with the engine's systems (renderers with rendering, colliders with
+    /// physics …). The engine calls it right after OnEnable in a live scene; for a scene woken behind
+    /// a loading screen, when that scene goes live, so nothing of it is drawn, simulated or heard before.
+    /// </summary>
+    internal virtual void JoinSystems() { }
+
+    /// <summary>True when joining before the scene is live changes nothing anyone sees (a static collider whose body was prepared).</summary>
+    internal virtual bool JoinsWhileWaking => false;
+
+    /// <summary>Undoes <see cref="JoinSystems"/>; called right after OnDisable.</summary>
+    internal virtual void LeaveSystems() { }
 
     internal void CallAwake() => Awake();
     internal void CallOnEnable() => OnEnable();

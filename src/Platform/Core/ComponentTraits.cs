@@ -12,11 +12,19 @@ internal sealed class ComponentTraits
     public bool HasLateUpdate { get; private init; }
     public bool HasFixedUpdate { get; private init; }
 
-    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, static t => new ComponentTraits
+    /// <summary>Has a Start or a per-frame method, so enabling it queues a Start.</summary>
+    public bool NeedsStart { get; private init; }
+
+    public static ComponentTraits Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
-        HasUpdate = Overrides(t, "Update"),
-        HasLateUpdate = Overrides(t, "LateUpdate"),
-        HasFixedUpdate = Overrides(t, "FixedUpdate"),
+        bool update = Overrides(t, "Update"), late = Overrides(t, "LateUpdate"), fixedUpdate = Overrides(t, "FixedUpdate");
+        return new ComponentTraits
+        {
+            HasUpdate = update,
+            HasLateUpdate = late,
+            HasFixedUpdate = fixedUpdate,
+            NeedsStart = update || late || fixedUpdate || Overrides(t, "Start"),
+        };
     });
 
     private static bool Overrides(Type t, string name)

@@ -63,6 +63,8 @@ internal sealed class CoroutineScheduler
                 var co = _running[i];
                 if (co.IsFinished) continue;
                 if (co.Owner.IsDestroyed || !co.Owner.GameObject.ActiveInHierarchy) { co.IsFinished = true; continue; }
+                // Started in the Awake or OnEnable of a scene woken behind the loading screen: it goes on once that scene is live.
+                if (!co.Owner.GameObject.Scene.IsLoaded) continue;
                 if (co.LastFrame == t.FrameCount || !Ready(co, t)) continue;
                 co.Waiting = null;
                 Advance(co);

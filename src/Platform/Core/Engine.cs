@@ -107,6 +107,19 @@ public sealed partial class Engine : IDisposable
         return done;
     }
 
+    // Lets the systems finish a scene whose objects woke, one after another, until the deadline; true when all are done.
+    internal bool SceneWoken(Scene scene, long deadline)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            bool done;
+            try { done = _systems[i].SceneWoken(scene, deadline); }
+            catch (Exception e) { Log.Exception(e); done = true; }
+            if (!done) return false;
+        }
+        return true;
+    }
+
     // ---- the frame ----
 
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> real seconds.</summary>
@@ -228,7 +241,7 @@ public sealed partial class Engine : IDisposable
     {
         var go = c.GameObject;
         if (_buildDepth > 0) { Touch(go); return; }
-        if (go.ActiveInHierarchy && go.Scene.IsLoaded) WakeComponents(go);
+        if (go.ActiveInHierarchy && go.Scene.CanWake) WakeComponents(go);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -254,7 +267,7 @@ public sealed partial class Engine : IDisposable
         go.ActiveInHierarchy = active;
         if (active)
         {
-            if (_buildDepth == 0 && go.Scene.IsLoaded) WakeComponents(go);
+            if (_buildDepth == 0 && go.Scene.CanWake) WakeComponents(go);
         }
         else if (was || HasEnabled(go))
         {
@@ -269,6 +282,40 @@ public sealed partial class Engine : IDisposable
     {
         foreach (var c in go.ComponentList) if (c.EnableCalled) return true;
         return false;
+    }
+
+    // Wakes one object of a scene being woken behind the loading screen (its parent woke before it).
+    internal void WakeObject(GameObject go)
+    {
+        if (!go.IsDestroyed && go.ActiveInHierarchy) WakeComponents(go);
+    }
+
+    // The scene went live: what its objects held back joins the systems, and their Starts are queued.
+    internal void GoLive(Scene scene)
+    {
+        var joins = scene.HeldJoins;
+        for (int i = 0; i < joins.Count; i++)
+        {
+            var c = joins[i];
+            if (c.EnableCalled && !c.IsDestroyed && !c.Joined) Join(c);
+        }
+        joins.Clear();
+        var starts = scene.HeldStarts;
+        for (int i = 0; i < starts.Count; i++)
+        {
+            var c = starts[i];
+            if (c.IsDestroyed || !c.EnableCalled) { c.StartQueued = false; continue; }
+            if (c.Started) { c.StartQueued = false; Register(c); }
+            else _pendingStarts.Add(c);
+        }
+        starts.Clear();
+    }
+
+    private void Join(Component c)
+    {
+        c.Joined = true;
+        try { c.JoinSystems(); }
+        catch (Exception e) { Log.Exception(e, c); }
     }
 
     private void WakeComponents(GameObject go)
@@ -300,15 +347,24 @@ public sealed partial class Engine : IDisposable
     private void EnableComponent(Component c)
     {
         c.EnableCalled = true;
+        var scene = c.GameObject.Scene;
+        bool live = scene.IsLoaded;
         // A component joins the per-frame lists only once it has started, so no per-frame call precedes Start.
-        if (c.Started) Register(c);
+        // One with neither Start nor per-frame calls has nothing to start. A scene being woken behind the
+        // loading screen keeps its Starts until it goes live.
+        if (!c.Traits.NeedsStart) c.Started = true;
+        else if (c.Started && live) Register(c);
         else if (!c.StartQueued)
         {
             c.StartQueued = true;
-            _pendingStarts.Add(c);
+            (live ? _pendingStarts : scene.HeldStarts).Add(c);
         }
         try { c.CallOnEnable(); }
         catch (Exception e) { Log.Exception(e, c); }
+        if (!c.EnableCalled || c.IsDestroyed || c.Joined) return;
+        scene = c.GameObject.Scene;
+        if (scene.IsLoaded || c.JoinsWhileWaking) Join(c);
+        else scene.HeldJoins.Add(c);
     }
 
     private void Register(Component c)
@@ -325,6 +381,10 @@ public sealed partial class Engine : IDisposable
         _late.Remove(c);
         _fixed.Remove(c);
         try { c.CallOnDisable(); }
+        catch (Exception e) { Log.Exception(e, c); }
+        if (!c.Joined) return;
+        c.Joined = false;
+        try { c.LeaveSystems(); }
         catch (Exception e) { Log.Exception(e, c); }
     }
 

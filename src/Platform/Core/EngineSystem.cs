@@ -33,6 +33,12 @@ public abstract class EngineSystem : IDisposable
     /// frame while it returns false, so no single frame carries the whole world.
     /// </summary>
     protected internal virtual bool PrepareScene(Scene scene, long deadline) => true;
+    /// <summary>
+    /// Behind a background load, after the scene's objects woke (Awake, OnEnable) and before it goes
+    /// live: set-up that needs them awake, until the deadline, as <see cref="PrepareScene"/>. The
+    /// systems finish one after another, in their order.
+    /// </summary>
+    protected internal virtual bool SceneWoken(Scene scene, long deadline) => true;
     /// <summary>Draws the frame (the windowed host calls it between begin and end of drawing).</summary>
     protected internal virtual void Render() { }
     /// <summary>Releases native resources.</summary>

@@ -20,6 +20,16 @@ public sealed class Scene
     /// <summary>True once the scene is live (its objects receive calls).</summary>
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>True while a background load wakes the scene's objects behind the loading screen.</summary>
+    internal bool IsWaking { get; set; }
+
+    /// <summary>Objects of the scene may get Awake and OnEnable: it is live or being woken.</summary>
+    internal bool CanWake => IsLoaded || IsWaking;
+
+    // Woken before the scene went live: components waiting to join the systems and to start.
+    internal readonly List<Component> HeldJoins = new();
+    internal readonly List<Component> HeldStarts = new();
+
     /// <summary>The root objects in order.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 

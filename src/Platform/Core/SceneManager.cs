@@ -7,19 +7,24 @@ public sealed class SceneManager
     private readonly Dictionary<int, SceneDefinition> _registry = new();
     private readonly List<SceneLoadOperation> _loads = new();
     private int _pendingSync = -1;
+    private Scene _active;
+    private Scene? _waking; // set while a slice of a background load wakes its scene's objects
 
     // Time per frame the systems may spend preparing a background-loaded scene.
-    private static readonly long PrepareSliceTicks = System.Diagnostics.Stopwatch.Frequency * 15 / 1000;
+    private static readonly long PrepareSliceTicks = System.Diagnostics.Stopwatch.Frequency * 25 / 1000;
 
     internal SceneManager(Engine engine)
     {
         _engine = engine;
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
-        Active = new Scene("Untitled", -1) { IsLoaded = true };
+        _active = new Scene("Untitled", -1) { IsLoaded = true };
     }
 
-    /// <summary>The current scene.</summary>
-    public Scene Active { get; private set; }
+    /// <summary>
+    /// The current scene. Inside the Awake and OnEnable calls of a scene woken by a background load it is
+    /// that scene, as it will be once live: its objects find each other, not the loading screen's.
+    /// </summary>
+    public Scene Active => _waking ?? _active;
 
     /// <summary>The scene holding objects kept across loads.</summary>
     public Scene Persistent { get; }
@@ -100,11 +105,30 @@ public sealed class SceneManager
                 op.Built = !more;
                 if (more) continue;
             }
-            // Built: the systems prepare it a slice per frame (behind the loading screen), then it goes
-            // live; a scene with little to prepare goes live in the frame its builder finished.
-            if (!_engine.PrepareScene(op.Scene, System.Diagnostics.Stopwatch.GetTimestamp() + PrepareSliceTicks)) continue;
+            // Built: behind the loading screen the systems prepare it (bodies, GPU uploads), its objects
+            // wake (Awake, OnEnable) and the systems finish it (shader warm-up), a slice per frame; then
+            // it goes live. A scene with little to do goes live in the frame its builder finished; a
+            // bigger one in a frame of its own, which then carries no slice of that work.
+            long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + PrepareSliceTicks;
+            if (!op.Prepared)
+            {
+                if (!_engine.PrepareScene(op.Scene, deadline)) { op.Sliced = true; continue; }
+                op.Prepared = true;
+            }
+            if (!op.Woken)
+            {
+                if (!Wake(op, deadline)) { op.Sliced = true; continue; }
+                op.Woken = true;
+                if (op.Sliced) continue; // finishing gets a frame of its own
+            }
+            if (!op.Finished)
+            {
+                if (!_engine.SceneWoken(op.Scene, deadline)) { op.Sliced = true; continue; }
+                op.Finished = true;
+                if (op.Sliced) continue;
+            }
             _loads.RemoveAt(i--);
-            Activate(op.Scene);
+            Activate(op.Scene, woken: true);
             op.Complete();
         }
         if (_pendingSync >= 0)
@@ -113,6 +137,44 @@ public sealed class SceneManager
             _pendingSync = -1;
             LoadNow(def);
         }
+    }
+
+    // Wakes the scene's active objects in hierarchy order until the deadline; true once all are awake.
+    // Components get Awake and OnEnable as in a live scene, but join the systems and start only when
+    // the scene goes live, so nothing of it updates, moves, draws or plays while the loading screen shows.
+    private bool Wake(SceneLoadOperation op, long deadline)
+    {
+        var scene = op.Scene;
+        if (op.WakeOrder is null)
+        {
+            op.WakeOrder = new List<GameObject>();
+            for (int r = 0; r < scene.Roots.Count; r++) Flatten(scene.Roots[r].Transform, op.WakeOrder);
+            scene.IsWaking = true;
+        }
+        var order = op.WakeOrder;
+        _waking = scene;
+        try
+        {
+            using (_engine.BuildInto(scene))
+            {
+                while (op.WakeIndex < order.Count)
+                {
+                    var go = order[op.WakeIndex++];
+                    if (go.Scene == scene) _engine.WakeObject(go);
+                    if ((op.WakeIndex & 31) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+                }
+            }
+        }
+        finally { _waking = null; }
+        op.WakeOrder = null;
+        return true;
+    }
+
+    private static void Flatten(Transform t, List<GameObject> into)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return; // woken, if ever, when switched on
+        into.Add(t.GameObject);
+        for (int i = 0; i < t.ChildCount; i++) Flatten(t.GetChild(i), into);
     }
 
     private void LoadNow(SceneDefinition def)
@@ -126,24 +188,27 @@ public sealed class SceneManager
             }
             catch (Exception e) { BuilderFailed(def, e); }
         }
-        Activate(scene);
+        Activate(scene, woken: false);
     }
 
     private void BuilderFailed(SceneDefinition def, Exception e) =>
         _engine.Log.Exception(e, $"Scene {def.BuildIndex} ({def.Name}) builder");
 
-    private void Activate(Scene scene)
+    private void Activate(Scene scene, bool woken)
     {
-        var old = Active;
+        var old = _active;
         Unloading?.Invoke(old);
         for (int i = old.Roots.Count - 1; i >= 0; i--)
             _engine.DestroyNow(old.Roots[i]);
-        Active = scene;
+        _active = scene;
+        scene.IsWaking = false;
         scene.IsLoaded = true;
         _engine.Time.LevelLoadTime = _engine.Time.Time;
         _engine.Log.Info($"Scene loaded: {scene}");
-        for (int i = 0; i < scene.Roots.Count; i++)
-            _engine.RefreshActivation(scene.Roots[i]);
+        if (woken) _engine.GoLive(scene);
+        else
+            for (int i = 0; i < scene.Roots.Count; i++)
+                _engine.RefreshActivation(scene.Roots[i]);
         Loaded?.Invoke(scene);
     }
 }

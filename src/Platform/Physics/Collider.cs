@@ -23,6 +23,10 @@ public abstract class Collider : Component
     internal int StaticIndex = -1;
     internal Vector3 BuiltScale;
     internal readonly List<RigidBodyShape> Shapes = new(1);
+    // Switched off with its static body kept out of the world (see PhysicsSystem.Park).
+    internal bool Parked;
+    internal PhysicsSystem? ParkedIn;
+    internal int ShapeVersion, ParkedVersion;
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerHandler"/>) and never pushes anything.</summary>
     public bool IsTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; Changed(); } } }
@@ -43,19 +47,29 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
 
     /// <summary>Tells the physics system that the shape changed.</summary>
-    protected void Changed() => System?.MarkDirty(this);
+    protected void Changed()
+    {
+        ShapeVersion++;
+        System?.MarkDirty(this);
+    }
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.Of(Engine)?.Register(this);
+    internal override bool JoinsWhileWaking => System is not null; // its static body was prepared behind the loading screen
 
     /// <inheritdoc />
-    protected override void OnDisable() => System?.Unregister(this);
+    internal override void JoinSystems() => PhysicsSystem.Of(Engine)?.Register(this);
+
+    /// <inheritdoc />
+    internal override void LeaveSystems() => System?.Unregister(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => ParkedIn?.Discard(this);
 
     /// <summary>The closest point on this collider's bounds box (world axis aligned) to a point.</summary>
     public Vector3 ClosestPointOnBounds(Vector3 point)
     {
         System?.Sync();
-        if (Shapes.Count == 0) return Transform.Position;
+        if (Shapes.Count == 0 || Parked) return Transform.Position;
         var box = Shapes[0].WorldBoundingBox;
         for (int i = 1; i < Shapes.Count; i++) Jitter2.LinearMath.JBoundingBox.CreateMerged(box, Shapes[i].WorldBoundingBox, out box);
         return Vector3.Clamp(point, box.Min.ToV(), box.Max.ToV());

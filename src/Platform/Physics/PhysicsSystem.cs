@@ -104,7 +104,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     internal void Unregister(Collider c)
     {
         if (c.System != this) return;
-        Detach(c);
+        if (c.StaticBody is not null && c.AttachedRigidbody is null && c is not MeshCollider) Park(c);
+        else Detach(c);
         c.System = null;
         if (c is WheelCollider w) { _looseWheels.Remove(w); w.Body?.Wheels.Remove(w); w.Body = null; }
         _dirtyColliders.Remove(c);
@@ -215,7 +216,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         while (_prepIndex < _prepList.Count)
         {
             var c = _prepList[_prepIndex++];
-            if (c.System is null && c.Enabled && !c.IsDestroyed && c is not WheelCollider && !UnderABody(c))
+            if (c.System is null && !c.Parked && c.Enabled && !c.IsDestroyed && c is not WheelCollider && !UnderABody(c))
             {
                 c.System = this;
                 if (c.Id == 0) c.Id = _nextColliderId++;
@@ -238,12 +239,31 @@ public sealed partial class PhysicsSystem : EngineSystem
         return false;
     }
 
+    private int _sweepIndex;
+
+    /// <summary>Once the scene's objects woke, removes (a slice at a time) the bodies of prepared colliders that did not wake.</summary>
+    protected internal override bool SceneWoken(Scene scene, long deadline)
+    {
+        while (_sweepIndex < _prepared.Count)
+        {
+            var c = _prepared[_sweepIndex++];
+            if (c.System == this && (c.IsDestroyed || !c.IsActiveAndEnabled)) Unregister(c);
+            if ((_sweepIndex & 255) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
+        }
+        return true;
+    }
+
+    // Whatever was not swept yet (a scene loaded at once has none) goes when the scene is live.
     private void OnSceneLoaded(Scene scene)
     {
         if (_prepScene == scene) { _prepScene = null; _prepList.Clear(); }
-        foreach (var c in _prepared)
+        for (int i = _sweepIndex; i < _prepared.Count; i++)
+        {
+            var c = _prepared[i];
             if (c.System == this && (c.IsDestroyed || !c.IsActiveAndEnabled)) Unregister(c);
+        }
         _prepared.Clear();
+        _sweepIndex = 0;
     }
 
     // ---- building bodies from colliders ----
@@ -263,6 +283,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             var c = _dirtyColliders[i];
             if (c.System != this) continue;
             var owner = c.StaticOnly ? null : FindOwner(c.GameObject);
+            if (owner is null && c.Parked && TryUnpark(c)) continue;
             Detach(c);
             if (owner is null) BuildStatic(c);
             else { c.AttachedRigidbody = owner; owner.Colliders.Add(c); MarkDirty(owner); }
@@ -302,8 +323,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             World.Remove(c.StaticBody);
             c.StaticBody = null;
-            RemoveStatic(c);
-            if (c is MeshCollider) _meshColliders--;
+            if (c.Parked) { c.Parked = false; c.ParkedIn = null; }
+            else
+            {
+                RemoveStatic(c);
+                if (c is MeshCollider) _meshColliders--;
+            }
         }
         if (c.AttachedRigidbody is { } rb)
         {
@@ -311,6 +336,51 @@ public sealed partial class PhysicsSystem : EngineSystem
             c.AttachedRigidbody = null;
             MarkDirty(rb);
         }
+    }
+
+    // A static collider switched off (pooled traffic, markers) keeps its body and shapes out of the
+    // world's tree, so switching it back on unchanged builds nothing: a new body and its shapes every
+    // time a copy comes back from its pool was the endless run's steady allocation.
+    private void Park(Collider c)
+    {
+        var body = c.StaticBody!;
+        RemoveOwners(c);
+        for (int i = 0; i < c.Shapes.Count; i++) body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        RemoveStatic(c);
+        c.Parked = true;
+        c.ParkedIn = this;
+        c.ParkedVersion = c.ShapeVersion;
+    }
+
+    // Puts a parked body back where its collider now is; false when its shape changed meanwhile.
+    private bool TryUnpark(Collider c)
+    {
+        var t = c.Transform;
+        if (c.ParkedVersion != c.ShapeVersion || t.LossyScale != c.BuiltScale) return false;
+        var body = c.StaticBody!;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            _owners[c.Shapes[i]] = c;
+        }
+        c.Parked = false;
+        c.ParkedIn = null;
+        c.SyncedVersion = t.Version;
+        AddStatic(c);
+        return true;
+    }
+
+    /// <summary>Frees the parked body of a collider that is destroyed.</summary>
+    internal void Discard(Collider c)
+    {
+        if (!c.Parked || c.StaticBody is null) return;
+        World.Remove(c.StaticBody);
+        c.StaticBody = null;
+        c.Shapes.Clear();
+        c.Parked = false;
+        c.ParkedIn = null;
     }
 
     private void RemoveOwners(Collider c)

@@ -258,8 +258,8 @@ public sealed class Rigidbody : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => PhysicsSystem.Of(Engine)?.Register(this);
+    internal override void JoinSystems() => PhysicsSystem.Of(Engine)?.Register(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => System?.Unregister(this);
+    internal override void LeaveSystems() => System?.Unregister(this);
 }

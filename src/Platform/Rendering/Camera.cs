@@ -178,8 +178,8 @@ public sealed class Camera : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => System.Add(this);
+    internal override void JoinSystems() => System.Add(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => System.Remove(this);
+    internal override void LeaveSystems() => System.Remove(this);
 }

@@ -41,6 +41,10 @@ internal sealed unsafe class GlRenderer : IDisposable
     private int _stamp;
     private int _nextMaterialId, _nextMeshId;
     private readonly List<Camera> _staleCameras = new();
+    // While warming up a scene that is not live yet: what is drawn instead of the registered renderers,
+    // and every model matrix replaced by zeros, so each draw runs the driver's full path and changes no pixel.
+    private IReadOnlyList<MeshRenderer>? _drawFrom;
+    private bool _zeroModel;
 
     // Per-camera state shared by the draw helpers.
     private Vector3 _viewPos;
@@ -323,23 +327,29 @@ internal sealed unsafe class GlRenderer : IDisposable
     private int Collect(Camera cam)
     {
         _opaqueCount = _transparentCount = 0;
-        var list = _sys.Renderers;
-        var fwd = _cull.Forward;
-        for (int i = 0; i < list.Count; i++)
+        if (_drawFrom is { } from)
+            for (int i = 0; i < from.Count; i++) CollectOne(from[i]);
+        else
         {
-            var r = list[i];
-            var mat = r.Material;
-            if (mat is null || r.Mesh is null) continue;
-            if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue; // sky and effect shaders draw full-screen only
-            if (!_cull.Sees(r, out var b)) continue;
-            var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, fwd), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
-            if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
-            else Push(ref _opaque, ref _opaqueCount, item);
+            var list = _sys.Renderers;
+            for (int i = 0; i < list.Count; i++) CollectOne(list[i]);
         }
         // Span sorts with cached delegates: Array.Sort with a comparer allocates a delegate per call.
         _opaque.AsSpan(0, _opaqueCount).Sort(OpaqueOrder);
         _transparent.AsSpan(0, _transparentCount).Sort(BackToFront);
         return _opaqueCount + _transparentCount;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void CollectOne(MeshRenderer r)
+    {
+        var mat = r.Material;
+        if (mat is null || r.Mesh is null) return;
+        if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) return; // sky and effect shaders draw full-screen only
+        if (!_cull.Sees(r, out var b)) return;
+        var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
+        if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
+        else Push(ref _opaque, ref _opaqueCount, item);
     }
 
     private static void Push(ref DrawItem[] arr, ref int count, DrawItem item)
@@ -412,7 +422,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         if (receive != prog.LastReceive) { GlProgram.Set(prog.ReceiveShadows, receive); prog.LastReceive = receive; }
         if (prog.LastLightHash != 0) { GlProgram.Set(prog.LightCount, 0); prog.LastLightHash = 0; }
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        for (int k = 0; k < count; k++) _instances[k] = Matrix4x4.Transpose(_opaque[start + k].Renderer.Transform.LocalToWorld);
+        for (int k = 0; k < count; k++) _instances[k] = _zeroModel ? default : Matrix4x4.Transpose(_opaque[start + k].Renderer.Transform.LocalToWorld);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         _mat.Shader = prog.Shader;
         _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(mat.MainTex);
@@ -445,7 +455,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         _mat.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         _mat.Maps[(int)MaterialMapIndex.Normal].Texture = mat.BumpMap is null ? default : TextureOf(mat.BumpMap);
         _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMode > 0f ? new Texture2D { Id = _shadow.Depth, Width = _shadow.Size, Height = _shadow.Size, Mipmaps = 1 } : default;
-        Raylib.DrawMesh(gpu, _mat, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        Raylib.DrawMesh(gpu, _mat, _zeroModel ? default : Matrix4x4.Transpose(r.Transform.LocalToWorld));
         _draws++;
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -462,6 +472,115 @@ internal sealed unsafe class GlRenderer : IDisposable
 
     /// <summary>Makes the GPU copy of a mesh now (while loading), not at its first draw.</summary>
     public void Upload(Mesh mesh) => _meshes.Get(mesh, out _);
+
+    /// <summary>
+    /// Draws, once, the first frame of a scene that is about to go live, from its own cameras, lights
+    /// and full-screen images (not yet registered), with every model matrix zero: every vertex lands on
+    /// one point, so no pixel of the world changes while the driver compiles each shader and state
+    /// combination (tens of milliseconds under software GL) and the runtime compiles the drawing code.
+    /// Each material is drawn once, with its smallest mesh (with enough copies of a mesh to be drawn
+    /// instanced where the scene has them); shadows, the sky, image effects and full-screen images go
+    /// the way the live frame will take them. The screen is cleared to black afterwards, as the host
+    /// left it.
+    /// </summary>
+    public void WarmUp(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Camera> cameras, IReadOnlyList<FullScreenImage> images, IReadOnlyList<Light> lights, RenderSettings settings)
+    {
+        var pick = new List<MeshRenderer>();
+        var smallest = new Dictionary<Material, int>(ReferenceEqualityComparer.Instance);
+        var copies = new Dictionary<Mesh, (Material Material, int Count)>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || r.Material is not { } mat || r.Mesh is not { } mesh || mesh.VertexCount == 0) continue;
+            if (smallest.TryGetValue(mat, out int at)) { if (mesh.VertexCount < pick[at].Mesh!.VertexCount) pick[at] = r; }
+            else { smallest[mat] = pick.Count; pick.Add(r); }
+            // Copies of one mesh in one material beyond the first join the pick until they make an instanced draw.
+            copies.TryGetValue(mesh, out var seen);
+            int n = ReferenceEquals(seen.Material, mat) ? seen.Count + 1 : 1;
+            copies[mesh] = (mat, n);
+            if (n > 1 && n <= MinInstances) pick.Add(r);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        var savedSettings = _settings;
+        var savedSun = _sun;
+        _settings = settings;
+        _sun = settings.Sun is { Enabled: true } s ? s : null;
+        if (_sun is null)
+            for (int i = 0; i < lights.Count; i++)
+                if (lights[i].IsActiveAndEnabled && lights[i].Type == LightType.Directional && (_sun is null || lights[i].Intensity > _sun.Intensity)) _sun = lights[i];
+        var order = new List<Camera>();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!cameras[i].IsActiveAndEnabled) continue;
+            int j = order.Count;
+            while (j > 0 && order[j - 1].Depth > cameras[i].Depth) j--;
+            order.Insert(j, cameras[i]);
+        }
+        _drawFrom = pick;
+        _zeroModel = true;
+        try
+        {
+            _shadowMode = 0f;
+            Camera? main = null;
+            foreach (var c in order) if (c.GameObject.CompareTag("MainCamera")) { main = c; break; }
+            main ??= order.Count > 0 ? order[0] : null;
+            if (main is not null) RenderShadows(main, AspectOf(main.TargetTexture));
+            foreach (var cam in order)
+            {
+                cam.GameObject.GetComponents(_effects);
+                for (int e = _effects.Count - 1; e >= 0; e--)
+                    if (!_effects[e].IsActiveAndEnabled || AppliedByImage(_effects[e], images)) _effects.RemoveAt(e);
+                var target = cam.TargetTexture;
+                target?.EnsureGpu();
+                if (_effects.Count == 0) { RenderCamera(cam, target); continue; }
+                var pair = EffectTargets(cam);
+                RenderCamera(cam, pair[0]);
+                ITextureSource src = pair[0];
+                for (int i = 0; i < _effects.Count; i++)
+                {
+                    var dst = i == _effects.Count - 1 ? target : pair[(i + 1) % 2];
+                    try { _effects[i].OnRenderImage(src, dst); }
+                    catch (Exception e) { _sys.Engine.Log.Exception(e, _effects[i]); }
+                    Rlgl.DrawRenderBatchActive();
+                    if (dst is not null) src = dst;
+                }
+                _effects.Clear();
+            }
+            for (int i = 0; i < images.Count; i++)
+                if (images[i].IsActiveAndEnabled && images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color);
+        }
+        finally
+        {
+            _zeroModel = false;
+            _drawFrom = null;
+            _settings = savedSettings;
+            _sun = savedSun;
+            _effects.Clear();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private static bool AppliedByImage(ImageEffect fx, IReadOnlyList<FullScreenImage> images)
+    {
+        for (int i = 0; i < images.Count; i++)
+            if (ReferenceEquals(images[i].Effect, fx) && images[i].Texture is not null) return true;
+        return false;
+    }
 
     /// <summary>Compiles a shader now (so its support is known).</summary>
     public void Prepare(Shader shader) => ProgramFor(shader);
@@ -645,20 +764,27 @@ internal sealed unsafe class GlRenderer : IDisposable
         _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
         _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
-        var list = _sys.Renderers;
-        for (int i = 0; i < list.Count; i++)
+        if (_drawFrom is { } from)
+            for (int i = 0; i < from.Count; i++) CastShadow(from[i], lightVolume);
+        else
         {
-            var r = list[i];
-            if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.IsTransparent) continue;
-            // Only what lies in the light's box can shade what the camera sees.
-            if (!lightVolume.Intersects(r.Bounds)) continue;
-            if (!_meshes.Get(r.Mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, _mat, Matrix4x4.Transpose(r.Transform.LocalToWorld));
-            _draws++;
-            _shadowDraws++;
+            var list = _sys.Renderers;
+            for (int i = 0; i < list.Count; i++) CastShadow(list[i], lightVolume);
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void CastShadow(MeshRenderer r, in Frustum lightVolume)
+    {
+        if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.IsTransparent) return;
+        // Only what lies in the light's box can shade what the camera sees.
+        if (!lightVolume.Intersects(r.Bounds)) return;
+        if (!_meshes.Get(r.Mesh, out var gpu)) return;
+        Raylib.DrawMesh(gpu, _mat, _zeroModel ? default : Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        _draws++;
+        _shadowDraws++;
     }
 
     private bool EnsureShadowTarget(int size)

@@ -60,8 +60,8 @@ public sealed class Light : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable() => System.Add(this);
+    internal override void JoinSystems() => System.Add(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => System.Remove(this);
+    internal override void LeaveSystems() => System.Remove(this);
 }

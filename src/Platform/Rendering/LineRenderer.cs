@@ -52,8 +52,8 @@ public sealed class LineRenderer : Component
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 
     /// <inheritdoc />
-    protected override void OnEnable() => System.Add(this);
+    internal override void JoinSystems() => System.Add(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => System.Remove(this);
+    internal override void LeaveSystems() => System.Remove(this);
 }

@@ -70,7 +70,7 @@ public sealed class MeshRenderer : Component
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    internal override void JoinSystems()
     {
         System.Add(this);
         _counted = true;
@@ -78,7 +78,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <inheritdoc />
-    protected override void OnDisable()
+    internal override void LeaveSystems()
     {
         System.Remove(this);
         _counted = false;

@@ -149,6 +149,7 @@ public sealed class RenderingSystem : EngineSystem
         if (_gl is null || _disposed) return true;
         if (_prepScene != scene)
         {
+            if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false; // the slice went to other systems
             _prepScene = scene;
             _prepList.Clear();
             _prepIndex = 0;
@@ -165,6 +166,48 @@ public sealed class RenderingSystem : EngineSystem
         return true;
     }
 
+    // The woken scene's cameras, renderers, lights and images, held until it goes live, for the warm-up.
+    private Scene? _warmScene, _warmedScene;
+    private readonly List<MeshRenderer> _warmRenderers = new();
+    private readonly List<Camera> _warmCameras = new();
+    private readonly List<Light> _warmLights = new();
+    private readonly List<FullScreenImage> _warmImages = new();
+    private int _warmWaits;
+
+    /// <summary>
+    /// Once a background-loaded scene's objects woke: the next drawn frame warms up what its first live
+    /// frame will draw (<see cref="GlRenderer.WarmUp"/>), behind the loading screen.
+    /// </summary>
+    protected internal override bool SceneWoken(Scene scene, long deadline)
+    {
+        if (_gl is null || _disposed) return true;
+        if (_warmedScene == scene || (_warmScene == scene && ++_warmWaits > 3)) // drawn, or no frame is drawn at all
+        {
+            _warmedScene = _warmScene = null;
+            _warmRenderers.Clear();
+            _warmCameras.Clear();
+            _warmLights.Clear();
+            _warmImages.Clear();
+            return true;
+        }
+        if (_warmScene != scene)
+        {
+            // The warm-up's drawing is heavy: it waits for a frame whose slice is still mostly unused.
+            if (deadline - System.Diagnostics.Stopwatch.GetTimestamp() < System.Diagnostics.Stopwatch.Frequency / 100) return false;
+            _warmScene = scene;
+            _warmWaits = 0;
+            foreach (var c in scene.HeldJoins)
+                switch (c)
+                {
+                    case MeshRenderer r: _warmRenderers.Add(r); _ = r.Bounds; break; // world bounds: first cull
+                    case Camera cam: _warmCameras.Add(cam); break;
+                    case Light l: _warmLights.Add(l); break;
+                    case FullScreenImage i: _warmImages.Add(i); break;
+                }
+        }
+        return false;
+    }
+
     /// <inheritdoc />
     protected internal override void Render()
     {
@@ -172,6 +215,12 @@ public sealed class RenderingSystem : EngineSystem
         ScreenWidth = Raylib.GetScreenWidth();
         ScreenHeight = Raylib.GetScreenHeight();
         _gl ??= new GlRenderer(this);
+        if (_warmScene is not null && _warmedScene != _warmScene)
+        {
+            try { _gl.WarmUp(_warmRenderers, _warmCameras, _warmImages, _warmLights, RenderSettings.For(_warmScene)); }
+            catch (Exception e) { Engine.Log.Exception(e, "RenderingSystem warm-up"); }
+            _warmedScene = _warmScene;
+        }
         _gl.Render();
         SweepTextures();
     }

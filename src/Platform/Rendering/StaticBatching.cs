@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using OpenThrottle.Platform.Core;
@@ -35,12 +36,37 @@ public static class StaticBatching
     /// </summary>
     public static List<MeshRenderer> Combine(GameObject root, float cellSize)
     {
+        var created = new List<MeshRenderer>();
+        foreach (var _ in CombineInSteps(root, created, cellSize, double.PositiveInfinity)) { }
+        return created;
+    }
+
+    /// <summary>
+    /// <see cref="Combine(GameObject)"/> for a scene builder: does the work in steps of about
+    /// <paramref name="stepMs"/> milliseconds, yielding the share done (0 to 1) after each, and adds the
+    /// new renderers to <paramref name="created"/>. A builder yields between the steps, so merging a big
+    /// world never holds one loading frame for long.
+    /// </summary>
+    public static IEnumerable<float> CombineInSteps(GameObject root, List<MeshRenderer> created, double stepMs = 20) =>
+        CombineInSteps(root, created, CellSizeFor(RenderSettings.For(root.Scene)), stepMs);
+
+    /// <summary><see cref="CombineInSteps(GameObject, List{MeshRenderer}, double)"/> with a given cell size (see <see cref="Combine(GameObject, float)"/>).</summary>
+    public static IEnumerable<float> CombineInSteps(GameObject root, List<MeshRenderer> created, float cellSize, double stepMs = 20)
+    {
+        long step = double.IsFinite(stepMs) ? (long)(stepMs * Stopwatch.Frequency / 1000.0) : long.MaxValue;
+        long until = Until(step);
         var found = root.GetComponentsInChildren<MeshRenderer>();
         var toRoot = root.Transform.WorldToLocal;
         var sources = new List<(MeshRenderer Renderer, Matrix4x4 ToRoot, Vector3 Centre)>(found.Count);
         var min = new Vector2(float.PositiveInfinity);
-        foreach (var r in found)
+        for (int i = 0; i < found.Count; i++)
         {
+            if ((i & 255) == 255 && Stopwatch.GetTimestamp() > until)
+            {
+                yield return 0f;
+                until = Until(step);
+            }
+            var r = found[i];
             if (!r.Enabled || r.IsStaticBatch || r.Mesh is null || r.Material is null || r.Mesh.VertexCount == 0) continue;
             var m = r.Transform.LocalToWorld * toRoot;
             var c = Vector3.Transform(r.Mesh.Bounds.Center, m);
@@ -51,8 +77,14 @@ public static class StaticBatching
         bool grid = cellSize > 0f && float.IsFinite(cellSize);
         var groups = new Dictionary<GroupKey, Group>();
         var order = new List<Group>();
-        foreach (var (r, m, c) in sources)
+        for (int i = 0; i < sources.Count; i++)
         {
+            if ((i & 255) == 255 && Stopwatch.GetTimestamp() > until)
+            {
+                yield return 0f;
+                until = Until(step);
+            }
+            var (r, m, c) = sources[i];
             int cx = grid ? (int)MathF.Floor((c.X - min.X) / cellSize) : 0;
             int cz = grid ? (int)MathF.Floor((c.Z - min.Y) / cellSize) : 0;
             var key = new GroupKey(cx, cz, r.GameObject.Layer, r.Material!);
@@ -69,9 +101,14 @@ public static class StaticBatching
             g.Receive |= r.ReceiveShadows;
         }
 
-        var created = new List<MeshRenderer>(order.Count);
-        foreach (var g in order)
+        for (int i = 0; i < order.Count; i++)
         {
+            if (Stopwatch.GetTimestamp() > until)
+            {
+                yield return (float)i / order.Count;
+                until = Until(step);
+            }
+            var g = order[i];
             var mat = g.Key.Material;
             string name = grid ? $"Combined Mesh ({mat.Name}) [{g.Key.X},{g.Key.Z}]" : $"Combined Mesh ({mat.Name})";
             foreach (var mesh in MeshMerge.Merge(g.Meshes, g.Transforms, name))
@@ -82,8 +119,10 @@ public static class StaticBatching
             }
             foreach (var s in g.Sources) s.Enabled = false;
         }
-        return created;
+        yield return 1f;
     }
+
+    private static long Until(long step) => step == long.MaxValue ? long.MaxValue : Stopwatch.GetTimestamp() + step;
 
     private readonly struct GroupKey(int x, int z, int layer, Material material) : IEquatable<GroupKey>
     {

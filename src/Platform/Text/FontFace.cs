@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using StbTrueTypeSharp;
@@ -11,12 +12,13 @@ namespace OpenThrottle.Platform.Text;
 /// </summary>
 public sealed class FontFace
 {
-    private static readonly Dictionary<string, FontFace?> Opened = new(StringComparer.Ordinal);
+    // Read without a lock: labels ask for faces and glyphs on every layout, from any thread.
+    private static readonly ConcurrentDictionary<string, FontFace?> Opened = new(StringComparer.Ordinal);
     private readonly IntPtr _data;
     private readonly Blob _blob;
     private readonly Face _face;
     private readonly StbTrueType.stbtt_fontinfo _stb;
-    private readonly Dictionary<int, bool> _has = new();
+    private readonly ConcurrentDictionary<int, bool> _has = new();
 
     private unsafe FontFace(string path, byte[] bytes)
     {
@@ -53,9 +55,10 @@ public sealed class FontFace
     /// <summary>The face of a font file, opened on first use; null when the file is missing or not a font.</summary>
     public static FontFace? Open(string path, Action<string>? warn = null)
     {
+        if (Opened.TryGetValue(path, out var f)) return f;
         lock (Opened)
         {
-            if (Opened.TryGetValue(path, out var f)) return f;
+            if (Opened.TryGetValue(path, out f)) return f;
             try { f = new FontFace(path, File.ReadAllBytes(path)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
@@ -70,13 +73,10 @@ public sealed class FontFace
     /// <summary>True when the font maps the character to a glyph of its own.</summary>
     public bool HasGlyph(int codepoint)
     {
-        lock (_has)
-        {
-            if (_has.TryGetValue(codepoint, out bool h)) return h;
-            h = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint) != 0;
-            _has[codepoint] = h;
-            return h;
-        }
+        if (_has.TryGetValue(codepoint, out bool h)) return h;
+        h = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint) != 0;
+        _has.TryAdd(codepoint, h);
+        return h;
     }
 
     /// <inheritdoc />

@@ -14,7 +14,7 @@ public static class TextShaper
     [ThreadStatic] private static Buffer? _buffer;
 
     /// <summary>Appends the glyphs of text[start..start+length] in drawing order.</summary>
-    public static void Shape(string text, int start, int length, FontFace primary, FontFace? fallback, List<ShapedGlyph> into)
+    public static void Shape(ReadOnlySpan<char> text, int start, int length, FontFace primary, FontFace? fallback, List<ShapedGlyph> into)
     {
         int end = start + length;
         int runStart = start;
@@ -35,7 +35,7 @@ public static class TextShaper
     }
 
     /// <summary>Width of the text in pixels at the size (see <see cref="TextMetrics"/>).</summary>
-    public static float Measure(string text, int start, int length, FontFace primary, FontFace? fallback, FontFace reference, float size, List<ShapedGlyph> scratch)
+    public static float Measure(ReadOnlySpan<char> text, int start, int length, FontFace primary, FontFace? fallback, FontFace reference, float size, List<ShapedGlyph> scratch)
     {
         scratch.Clear();
         Shape(text, start, length, primary, fallback, scratch);
@@ -44,7 +44,7 @@ public static class TextShaper
         return w;
     }
 
-    private static int CodepointAt(string s, int i, out int length)
+    private static int CodepointAt(ReadOnlySpan<char> s, int i, out int length)
     {
         if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
         {
@@ -70,7 +70,7 @@ public static class TextShaper
         return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
     }
 
-    private static void ShapeRun(string text, int start, int length, FontFace face, List<ShapedGlyph> into)
+    private static void ShapeRun(ReadOnlySpan<char> text, int start, int length, FontFace face, List<ShapedGlyph> into)
     {
         var buf = _buffer ??= new Buffer();
         buf.ClearContents();

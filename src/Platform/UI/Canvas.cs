@@ -37,9 +37,9 @@ public sealed class Canvas : Component
     /// <inheritdoc />
     protected override void Awake() => _ = RectTransform;
     /// <inheritdoc />
-    protected override void OnEnable() => UiSystem.For(Engine).Register(this);
+    internal override void JoinSystems() => UiSystem.For(Engine).Register(this);
     /// <inheritdoc />
-    protected override void OnDisable() => UiSystem.For(Engine).Unregister(this);
+    internal override void LeaveSystems() => UiSystem.For(Engine).Unregister(this);
 
     /// <summary>The factor for a screen of the given size.</summary>
     public float ComputeScale(float width, float height)

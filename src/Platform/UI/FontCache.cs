@@ -7,7 +7,7 @@ namespace OpenThrottle.Platform.UI;
 /// Loaded raylib fonts by face and size bucket. A face is rasterised at the bucket just above the
 /// asked size and scaled down with bilinear filtering, so any size stays sharp with a few atlases.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed class FontCache : ILabelFonts, IDisposable
 {
     private static readonly int[] Buckets = [20, 40, 80];
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -15,6 +15,7 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<(UiFont, int), Font> _fonts = new();
     private readonly HashSet<UiFont> _missing = new();
     private readonly Action<string> _warn;
+    private byte[] _utf8 = new byte[256];
 
     public FontCache(Action<string> warn) => _warn = warn;
 
@@ -23,7 +24,7 @@ internal sealed class FontCache : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x25B2, 0x25BC]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2212, 0x25B2, 0x25BC]);
         return list.ToArray();
     }
 
@@ -41,6 +42,25 @@ internal sealed class FontCache : IDisposable
 
     /// <summary>True when the font is raylib's built-in one (it wants letter spacing).</summary>
     public bool IsBuiltIn(UiFont face) => face.Path is null || _missing.Contains(face);
+
+    /// <inheritdoc />
+    public float Spacing(UiFont face, float pixelSize)
+    {
+        Get(face, pixelSize); // loading may find the file missing, and the built-in font wants spacing
+        return IsBuiltIn(face) ? pixelSize / 10f : 0f;
+    }
+
+    /// <inheritdoc />
+    public unsafe float Measure(UiFont face, float pixelSize, float spacing, ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0) return 0f;
+        var font = Get(face, pixelSize);
+        int n = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < n) _utf8 = new byte[Math.Max(n, _utf8.Length * 2)];
+        int len = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[len] = 0;
+        fixed (byte* p = _utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, spacing).X;
+    }
 
     public Font Get(UiFont face, float pixelSize)
     {

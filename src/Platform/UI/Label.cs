@@ -11,14 +11,27 @@ namespace OpenThrottle.Platform.UI;
 /// lines are cached and rebuilt only when the text, size or rectangle changes. Stretches with
 /// characters the plain font atlas lacks (Devanagari) are shaped with HarfBuzz and drawn glyph by
 /// glyph, with the face's <see cref="UiFont.Fallback"/> for characters the face has not.
+/// A re-layout reuses the label's buffers (they grow only when a longer text arrives), so a read-out
+/// that changes every frame allocates nothing once it has shown a text of its length.
 /// </summary>
 public sealed class Label : Graphic
 {
-    private string _text = "";
-    private string _plain = "";
+    // The text as characters; the string is made only when someone asks for it (set by span or number).
+    private char[] _chars = new char[16];
+    private int _length;
+    private string? _text = "";
+    private string? _formatSource;
+    private CompositeFormat? _format;
+    private char[] _formatted = new char[32];
+
     private readonly List<RichRun> _runs = new();
-    private bool _parsed;
+    private RichText.Parser? _parser;
+    private bool _parsed, _plainFromParser;
+    private string? _plainText;
+
     private readonly List<Piece> _pieces = new();
+    private int _pieceCount;
+    private readonly List<float> _lineWidths = new(), _lineHeights = new(), _lineTops = new();
     private int _version, _laidVersion = -1;
     private float _laidSize, _laidWidth, _laidHeight;
     private TextAnchor _laidAlign;
@@ -27,10 +40,22 @@ public sealed class Label : Graphic
     private readonly List<ShapedGlyph> _scratch = new();
     private UiFont? _laidFont;
     private float _endX, _endY, _endSize;
+    // The line being filled during a layout.
+    private float _x, _lineMax;
+    private int _line;
+    private Piece? _open;
 
     private sealed class Piece
     {
-        public byte[] Utf8 = [];
+        // Unshaped: the characters as UTF-8 with a closing zero, for raylib.
+        public byte[] Utf8 = new byte[16];
+        // Shaped: the characters and the glyphs they were shaped into.
+        public char[] Chars = [];
+        public int CharCount;
+        public List<ShapedGlyph>? Glyphs;
+        public FontFace? ShapedFace, ShapedFallback;
+        // Where the piece's characters start in the plain text, and how many.
+        public int Start, Length;
         public Vector2 Offset;
         public float Size;
         public bool Bold;
@@ -39,9 +64,7 @@ public sealed class Label : Graphic
         public float Width;
         public int Line;
         public bool Shaped;
-        public string Text = "";
         public FontFace? Face, FallbackFace, Reference;
-        public List<ShapedGlyph>? Glyphs;
     }
 
     /// <summary>One shaped stretch as drawn: its text and glyphs (font units), and its size in pixels.</summary>
@@ -53,16 +76,61 @@ public sealed class Label : Graphic
     /// <summary>The text (with tags when <see cref="RichText"/> is on).</summary>
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set
         {
-            value ??= "";
-            if (Filtered && GameObject is not null && value.Length > 0 && (_ui ??= Engine.GetSystem<UiSystem>())?.TextFilter is { } filter) value = filter(value);
-            if (ReferenceEquals(value, _text) || value == _text) return;
+            value = Filter(value ?? "");
+            if (ReferenceEquals(value, _text)) return;
+            if (value.AsSpan().SequenceEqual(Content)) { _text = value; return; }
+            Store(value);
             _text = value;
-            _parsed = false;
-            _version++;
         }
+    }
+
+    /// <summary>
+    /// Shows text the caller wrote into a span (a number it formatted), without making a string. It does
+    /// not go through the text filter: give it text that needs no translation.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Content)) return;
+        Store(text);
+    }
+
+    /// <summary>
+    /// Shows the format with the value in its place ("{0} KM/H"), without making a string: the format
+    /// passes through the text filter as any text does, the value is written into the label's buffer.
+    /// </summary>
+    public void SetText<T>(string format, T value) where T : ISpanFormattable
+    {
+        format = Filter(format);
+        if (!ReferenceEquals(format, _formatSource))
+        {
+            _format = CompositeFormat.Parse(format);
+            _formatSource = format;
+        }
+        int written;
+        while (!_formatted.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, _format!, out written, value))
+            _formatted = new char[_formatted.Length * 2];
+        SetText(_formatted.AsSpan(0, written));
+    }
+
+    private ReadOnlySpan<char> Content => _chars.AsSpan(0, _length);
+
+    private string Filter(string value)
+    {
+        if (Filtered && GameObject is not null && value.Length > 0 && (_ui ??= Engine.GetSystem<UiSystem>())?.TextFilter is { } filter) return filter(value);
+        return value;
+    }
+
+    private void Store(ReadOnlySpan<char> value)
+    {
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _text = null;
+        _parsed = false;
+        _version++;
     }
 
     /// <summary>Size in canvas units.</summary>
@@ -90,7 +158,14 @@ public sealed class Label : Graphic
     private UiSystem? _ui;
 
     /// <summary>The text without its tags.</summary>
-    public string PlainText { get { EnsureParsed(); return _plain; } }
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return _plainFromParser ? _plainText ??= new string(_parser!.Plain) : Text;
+        }
+    }
 
     /// <summary>The styled runs of the text.</summary>
     public IReadOnlyList<RichRun> Runs { get { EnsureParsed(); return _runs; } }
@@ -98,16 +173,22 @@ public sealed class Label : Graphic
     /// <summary>Shows a text caret after the last character (input fields).</summary>
     internal bool CaretVisible;
 
+    /// <summary>Lines of the text as last laid out.</summary>
+    internal int LineCount => _lineHeights.Count;
+
+    private ReadOnlySpan<char> Plain => _plainFromParser ? _parser!.Plain : Content;
+
     private void EnsureParsed()
     {
         if (_parsed) return;
         _parsed = true;
-        if (_rich) _plain = UI.RichText.Parse(_text, _runs);
+        _plainText = null;
+        _plainFromParser = _rich;
+        if (_rich) (_parser ??= new RichText.Parser()).Parse(Content, _runs);
         else
         {
-            _plain = _text;
             _runs.Clear();
-            if (_text.Length > 0) _runs.Add(new RichRun(0, _text.Length, 1f, 0f, false, Color.White, false));
+            if (_length > 0) _runs.Add(new RichRun(0, _length, 1f, 0f, false, Color.White, false));
         }
     }
 
@@ -119,14 +200,11 @@ public sealed class Label : Graphic
         float scale = rt.ScreenScale.Y;
         float px = FontSize * scale;
         var size = rt.LocalRect.Size * rt.ScreenScale;
-        EnsureParsed();
-        if (_laidVersion != _version || _laidSize != px || _laidWidth != size.X || _laidHeight != size.Y
-            || _laidAlign != Alignment || _laidWrap != Wrap || _laidFont != Font || _laidBold != Bold || _laidShaping != Shaping)
-            Relayout(ctx, px, size, scale);
+        Layout(ctx.Fonts, px, size, scale);
 
         var r = rt.ScreenRect;
         float left = r.X, top = ctx.ScreenHeight - r.YMax;
-        for (int i = 0; i < _pieces.Count; i++)
+        for (int i = 0; i < _pieceCount; i++)
         {
             var p = _pieces[i];
             var face = p.Bold ? BoldFont : Font;
@@ -152,85 +230,76 @@ public sealed class Label : Graphic
         }
     }
 
-    private void Relayout(UiDrawContext ctx, float px, Vector2 box, float scale)
+    /// <summary>Lays the text out for the size in pixels and the box, unless it already is.</summary>
+    internal void Layout(ILabelFonts fonts, float px, Vector2 box, float scale)
+    {
+        EnsureParsed();
+        if (_laidVersion != _version || _laidSize != px || _laidWidth != box.X || _laidHeight != box.Y
+            || _laidAlign != Alignment || _laidWrap != Wrap || _laidFont != Font || _laidBold != Bold || _laidShaping != Shaping)
+            Relayout(fonts, px, box, scale);
+    }
+
+    private void Relayout(ILabelFonts fonts, float px, Vector2 box, float scale)
     {
         _laidVersion = _version; _laidSize = px; _laidWidth = box.X; _laidHeight = box.Y;
         _laidAlign = Alignment; _laidWrap = Wrap; _laidFont = Font; _laidBold = Bold; _laidShaping = Shaping;
-        _pieces.Clear();
-        var lineWidths = new List<float>();
-        var lineHeights = new List<float>();
-        float x = 0f, lineMax = 0f;
-        int line = 0;
-        var sb = new StringBuilder();
-        Piece? open = null;
+        _pieceCount = 0;
+        _lineWidths.Clear();
+        _lineHeights.Clear();
+        _x = 0f; _lineMax = 0f; _line = 0;
+        _open = null;
+        var plain = Plain;
 
-        void Close()
+        for (int r = 0; r < _runs.Count; r++)
         {
-            if (open is null) return;
-            if (open.Shaped)
-            {
-                open.Text = sb.ToString();
-                open.Glyphs = new List<ShapedGlyph>();
-                TextShaper.Shape(open.Text, 0, open.Text.Length, open.Face!, open.FallbackFace, open.Glyphs);
-            }
-            else open.Utf8 = Encoding.UTF8.GetBytes(sb.Append('\0').ToString());
-            sb.Clear();
-            open = null;
-        }
-        void NewLine(float fallbackSize)
-        {
-            Close();
-            lineWidths.Add(x);
-            lineHeights.Add((lineMax > 0 ? lineMax : fallbackSize) * LineSpacing);
-            x = 0f; lineMax = 0f; line++;
-        }
-
-        foreach (var run in _runs)
-        {
+            var run = _runs[r];
             float size = (run.AbsoluteSize > 0 ? run.AbsoluteSize * scale : px) * run.SizeFactor;
             bool bold = Bold || run.Bold;
             var face = bold ? BoldFont : Font;
-            var font = ctx.Fonts.Get(face, size);
-            float spacing = ctx.Fonts.IsBuiltIn(face) ? size / 10f : 0f;
-            var shapeFace = ctx.Fonts.Face(face) ?? ctx.Fonts.Face(face.Fallback);
-            var shapeFallback = ctx.Fonts.Face(face.Fallback);
-            var reference = ctx.Fonts.Reference(shapeFace);
+            float spacing = fonts.Spacing(face, size);
+            var shapeFace = fonts.Face(face) ?? fonts.Face(face.Fallback);
+            var shapeFallback = fonts.Face(face.Fallback);
+            var reference = fonts.Reference(shapeFace);
             int i = run.Start, end = run.Start + run.Length;
             while (i < end)
             {
-                char ch = _plain[i];
+                char ch = plain[i];
                 if (ch == '\n') { NewLine(size); i++; continue; }
                 // A token is a word plus the spaces after it.
                 int j = i;
-                while (j < end && _plain[j] != ' ' && _plain[j] != '\n') j++;
+                while (j < end && plain[j] != ' ' && plain[j] != '\n') j++;
                 int wordEnd = j;
-                while (j < end && _plain[j] == ' ') j++;
-                string token = _plain.Substring(i, j - i);
+                while (j < end && plain[j] == ' ') j++;
+                var token = plain.Slice(i, j - i);
                 bool shaped = shapeFace is not null && reference is not null && (Shaping == TextShaping.Always || NeedsShaping(token, shapeFace!));
                 float wordW, tokenW;
                 if (shaped)
                 {
-                    wordW = TextShaper.Measure(_plain, i, wordEnd - i, shapeFace!, shapeFallback, reference!, size, _scratch);
-                    tokenW = j > wordEnd ? TextShaper.Measure(_plain, i, j - i, shapeFace!, shapeFallback, reference!, size, _scratch) : wordW;
+                    wordW = TextShaper.Measure(plain, i, wordEnd - i, shapeFace!, shapeFallback, reference!, size, _scratch);
+                    tokenW = j > wordEnd ? TextShaper.Measure(plain, i, j - i, shapeFace!, shapeFallback, reference!, size, _scratch) : wordW;
                 }
                 else
                 {
-                    wordW = Measure(font, _plain.Substring(i, wordEnd - i), size, spacing);
-                    tokenW = j > wordEnd ? Measure(font, token, size, spacing) : wordW;
+                    wordW = fonts.Measure(face, size, spacing, plain.Slice(i, wordEnd - i));
+                    tokenW = j > wordEnd ? fonts.Measure(face, size, spacing, token) : wordW;
                 }
-                if (Wrap && x > 0f && x + wordW > box.X + 0.5f) NewLine(size);
-                if (open is null || open.Bold != bold || open.Size != size || open.HasColor != run.HasColor || !UiColors.Same(open.Color, run.Color) || open.Line != line
+                if (Wrap && _x > 0f && _x + wordW > box.X + 0.5f) NewLine(size);
+                var open = _open;
+                if (open is null || open.Bold != bold || open.Size != size || open.HasColor != run.HasColor || !UiColors.Same(open.Color, run.Color) || open.Line != _line
                     || open.Shaped != shaped || shaped && open.Face != shapeFace)
                 {
                     Close();
-                    open = new Piece { Offset = new Vector2(x, 0), Size = size, Bold = bold, HasColor = run.HasColor, Color = run.Color, Line = line,
-                        Shaped = shaped, Face = shapeFace, FallbackFace = shapeFallback, Reference = reference };
-                    _pieces.Add(open);
+                    open = _open = NextPiece();
+                    open.Start = i; open.Length = 0;
+                    open.Offset = new Vector2(_x, 0); open.Size = size; open.Bold = bold; open.HasColor = run.HasColor; open.Color = run.Color;
+                    open.Line = _line; open.Shaped = shaped; open.Face = shapeFace; open.FallbackFace = shapeFallback; open.Reference = reference;
+                    open.Width = 0f;
                 }
-                sb.Append(token);
-                x += tokenW + (shaped ? 0f : spacing);
-                open.Width = x - open.Offset.X;
-                lineMax = MathF.Max(lineMax, size);
+                // Tokens of a piece follow each other in the plain text (a line break or a new style closes it).
+                open.Length = j - open.Start;
+                _x += tokenW + (shaped ? 0f : spacing);
+                open.Width = _x - open.Offset.X;
+                _lineMax = MathF.Max(_lineMax, size);
                 i = j;
             }
         }
@@ -238,28 +307,72 @@ public sealed class Label : Graphic
         Close();
 
         float total = 0f;
-        foreach (float h in lineHeights) total += h;
+        for (int l = 0; l < _lineHeights.Count; l++) total += _lineHeights[l];
         float y0 = (box.Y - total) * Alignment.VerticalDown();
         float ax = Alignment.Horizontal();
-        var tops = new float[lineHeights.Count];
+        _lineTops.Clear();
         float yy = y0;
-        for (int l = 0; l < tops.Length; l++) { tops[l] = yy; yy += lineHeights[l]; }
-        foreach (var p in _pieces)
+        for (int l = 0; l < _lineHeights.Count; l++) { _lineTops.Add(yy); yy += _lineHeights[l]; }
+        for (int k = 0; k < _pieceCount; k++)
         {
-            float lineW = lineWidths[p.Line];
+            var p = _pieces[k];
+            float lineW = _lineWidths[p.Line];
             float off = (box.X - lineW) * ax;
-            float lh = lineHeights[p.Line];
-            p.Offset = new Vector2(off + p.Offset.X, tops[p.Line] + lh - p.Size * LineSpacing + p.Size * (LineSpacing - 1f) * 0.5f);
+            float lh = _lineHeights[p.Line];
+            p.Offset = new Vector2(off + p.Offset.X, _lineTops[p.Line] + lh - p.Size * LineSpacing + p.Size * (LineSpacing - 1f) * 0.5f);
         }
-        int last = lineHeights.Count - 1;
-        if (_pieces.Count > 0)
+        int last = _lineHeights.Count - 1;
+        if (_pieceCount > 0)
         {
-            var lp = _pieces[^1];
+            var lp = _pieces[_pieceCount - 1];
             _endX = lp.Offset.X + lp.Width; _endY = lp.Offset.Y; _endSize = lp.Size;
         }
         else
         {
-            _endX = (box.X) * ax; _endY = last >= 0 ? tops[last] : 0f; _endSize = px;
+            _endX = (box.X) * ax; _endY = last >= 0 ? _lineTops[last] : 0f; _endSize = px;
+        }
+    }
+
+    private Piece NextPiece()
+    {
+        if (_pieceCount == _pieces.Count) _pieces.Add(new Piece());
+        return _pieces[_pieceCount++];
+    }
+
+    private void NewLine(float fallbackSize)
+    {
+        Close();
+        _lineWidths.Add(_x);
+        _lineHeights.Add((_lineMax > 0 ? _lineMax : fallbackSize) * LineSpacing);
+        _x = 0f; _lineMax = 0f; _line++;
+    }
+
+    // Finishes the open piece: shaped pieces get their glyphs (kept when the characters and faces are
+    // those shaped last time), plain ones their UTF-8 bytes for raylib.
+    private void Close()
+    {
+        var p = _open;
+        if (p is null) return;
+        _open = null;
+        var chars = Plain.Slice(p.Start, p.Length);
+        if (p.Shaped)
+        {
+            p.Glyphs ??= new List<ShapedGlyph>();
+            if (p.ShapedFace == p.Face && p.ShapedFallback == p.FallbackFace && chars.SequenceEqual(p.Chars.AsSpan(0, p.CharCount))) return;
+            if (p.Chars.Length < chars.Length) p.Chars = new char[Math.Max(chars.Length, p.Chars.Length * 2)];
+            chars.CopyTo(p.Chars);
+            p.CharCount = chars.Length;
+            p.ShapedFace = p.Face;
+            p.ShapedFallback = p.FallbackFace;
+            p.Glyphs.Clear();
+            TextShaper.Shape(chars, 0, chars.Length, p.Face!, p.FallbackFace, p.Glyphs);
+        }
+        else
+        {
+            int n = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+            if (p.Utf8.Length < n) p.Utf8 = new byte[Math.Max(n, p.Utf8.Length * 2)];
+            int len = Encoding.UTF8.GetBytes(chars, p.Utf8);
+            p.Utf8[len] = 0;
         }
     }
 
@@ -267,13 +380,16 @@ public sealed class Label : Graphic
     public IReadOnlyList<ShapedPiece> ShapedPieces()
     {
         var list = new List<ShapedPiece>();
-        foreach (var p in _pieces)
-            if (p.Shaped && p.Glyphs is not null) list.Add(new ShapedPiece(p.Text, p.Glyphs, p.Size));
+        for (int i = 0; i < _pieceCount; i++)
+        {
+            var p = _pieces[i];
+            if (p.Shaped && p.Glyphs is not null) list.Add(new ShapedPiece(new string(p.Chars, 0, p.CharCount), p.Glyphs.ToArray(), p.Size));
+        }
         return list;
     }
 
     // Complex scripts, and characters the face lacks (Latin letters in a Devanagari face), go through the shaper and its fallback face.
-    private static bool NeedsShaping(string token, FontFace face)
+    private static bool NeedsShaping(ReadOnlySpan<char> token, FontFace face)
     {
         foreach (char c in token) if (!FontCache.InAtlas(c) || c > ' ' && !face.HasGlyph(c)) return true;
         return false;
@@ -291,15 +407,5 @@ public sealed class Label : Graphic
             if (e is { } entry) ctx.Fonts.Glyphs.Draw(entry, new Vector2(pen + g.XOffset * k, baseline - g.YOffset * k), p.Size, color);
             pen += g.XAdvance * k;
         }
-    }
-
-    private static unsafe float Measure(Font font, string s, float size, float spacing)
-    {
-        if (s.Length == 0) return 0f;
-        int n = Encoding.UTF8.GetMaxByteCount(s.Length) + 1;
-        Span<byte> buf = n <= 512 ? stackalloc byte[n] : new byte[n];
-        int len = Encoding.UTF8.GetBytes(s, buf);
-        buf[len] = 0;
-        fixed (byte* p = buf) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
     }
 }

@@ -23,10 +23,10 @@ public sealed class NavigationPanel : Component
     public Selectable? LastFocus { get; internal set; }
 
     /// <inheritdoc />
-    protected override void OnEnable() => EventSystem.For(Engine).OpenPanel(this);
+    internal override void JoinSystems() => EventSystem.For(Engine).OpenPanel(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => EventSystem.For(Engine).ClosePanel(this);
+    internal override void LeaveSystems() => EventSystem.For(Engine).ClosePanel(this);
 
     internal bool Back()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Raylib_cs;
 
 namespace OpenThrottle.Platform.UI;
@@ -19,39 +18,63 @@ public static class RichText
     /// <summary>Parses the text into its plain characters (returned) and styled runs.</summary>
     public static string Parse(string text, List<RichRun> runs)
     {
-        runs.Clear();
-        var sb = new StringBuilder(text.Length);
-        var sizes = new Stack<Style>();
-        var colors = new Stack<Style>();
-        var bolds = new Stack<Style>();
-        var style = new Style(1f, 0f, false, Color.White, false);
-        int runStart = 0;
-        int i = 0;
-        while (i < text.Length)
-        {
-            if (text[i] == '<')
-            {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i && TryApply(text.AsSpan(i + 1, close - i - 1), style, sizes, colors, bolds, out var next))
-                {
-                    Flush(runs, sb, ref runStart, style);
-                    style = next;
-                    i = close + 1;
-                    continue;
-                }
-            }
-            sb.Append(text[i]);
-            i++;
-        }
-        Flush(runs, sb, ref runStart, style);
-        return sb.ToString();
+        var parser = new Parser();
+        parser.Parse(text, runs);
+        return parser.Plain.ToString();
     }
 
-    private static void Flush(List<RichRun> runs, StringBuilder sb, ref int start, Style s)
+    /// <summary>
+    /// A parser that keeps its buffers, so a label whose text changes parses it again without
+    /// allocating (the buffers grow only when a longer text arrives).
+    /// </summary>
+    public sealed class Parser
     {
-        if (sb.Length > start)
-            runs.Add(new RichRun(start, sb.Length - start, s.Factor, s.Absolute, s.HasColor, s.Color, s.Bold));
-        start = sb.Length;
+        private readonly Stack<Style> _sizes = new(), _colors = new(), _bolds = new();
+        private char[] _plain = new char[16];
+        private int _length;
+
+        /// <summary>The plain characters of the last text parsed.</summary>
+        public ReadOnlySpan<char> Plain => _plain.AsSpan(0, _length);
+
+        /// <summary>Parses the text into <see cref="Plain"/> and styled runs.</summary>
+        public void Parse(ReadOnlySpan<char> text, List<RichRun> runs)
+        {
+            runs.Clear();
+            _sizes.Clear(); _colors.Clear(); _bolds.Clear();
+            if (_plain.Length < text.Length) _plain = new char[Math.Max(text.Length, _plain.Length * 2)];
+            _length = 0;
+            var style = new Style(1f, 0f, false, Color.White, false);
+            int runStart = 0;
+            int i = 0;
+            while (i < text.Length)
+            {
+                if (text[i] == '<')
+                {
+                    int close = text[(i + 1)..].IndexOf('>');
+                    if (close >= 0)
+                    {
+                        close += i + 1;
+                        if (TryApply(text.Slice(i + 1, close - i - 1), style, _sizes, _colors, _bolds, out var next))
+                        {
+                            Flush(runs, _length, ref runStart, style);
+                            style = next;
+                            i = close + 1;
+                            continue;
+                        }
+                    }
+                }
+                _plain[_length++] = text[i];
+                i++;
+            }
+            Flush(runs, _length, ref runStart, style);
+        }
+    }
+
+    private static void Flush(List<RichRun> runs, int length, ref int start, Style s)
+    {
+        if (length > start)
+            runs.Add(new RichRun(start, length - start, s.Factor, s.Absolute, s.HasColor, s.Color, s.Bold));
+        start = length;
     }
 
     private static bool TryApply(ReadOnlySpan<char> tag, Style s, Stack<Style> sizes, Stack<Style> colors, Stack<Style> bolds, out Style next)

@@ -21,6 +21,15 @@ public static class UiColors
     /// <summary>True when every channel matches.</summary>
     public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
+    private static readonly (string Name, Color Color)[] Named =
+    [
+        ("white", new Color(255, 255, 255, 255)), ("black", new Color(0, 0, 0, 255)), ("red", new Color(255, 0, 0, 255)),
+        ("green", new Color(0, 255, 0, 255)), ("blue", new Color(0, 0, 255, 255)), ("yellow", new Color(255, 235, 4, 255)),
+        ("orange", new Color(255, 128, 0, 255)), ("purple", new Color(160, 32, 240, 255)), ("grey", new Color(128, 128, 128, 255)),
+        ("gray", new Color(128, 128, 128, 255)), ("lightblue", new Color(173, 216, 230, 255)), ("cyan", new Color(0, 255, 255, 255)),
+        ("magenta", new Color(255, 0, 255, 255)), ("clear", new Color(0, 0, 0, 0)),
+    ];
+
     /// <summary>Parses "#RRGGBB", "#RRGGBBAA" or a colour name; false when it is neither.</summary>
     public static bool TryParse(ReadOnlySpan<char> s, out Color color)
     {
@@ -34,22 +43,8 @@ public static class UiColors
             color = new Color((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
             return true;
         }
-        switch (s.ToString().ToLowerInvariant())
-        {
-            case "white": color = new Color(255, 255, 255, 255); return true;
-            case "black": color = new Color(0, 0, 0, 255); return true;
-            case "red": color = new Color(255, 0, 0, 255); return true;
-            case "green": color = new Color(0, 255, 0, 255); return true;
-            case "blue": color = new Color(0, 0, 255, 255); return true;
-            case "yellow": color = new Color(255, 235, 4, 255); return true;
-            case "orange": color = new Color(255, 128, 0, 255); return true;
-            case "purple": color = new Color(160, 32, 240, 255); return true;
-            case "grey" or "gray": color = new Color(128, 128, 128, 255); return true;
-            case "lightblue": color = new Color(173, 216, 230, 255); return true;
-            case "cyan": color = new Color(0, 255, 255, 255); return true;
-            case "magenta": color = new Color(255, 0, 255, 255); return true;
-            case "clear": color = new Color(0, 0, 0, 0); return true;
-            default: return false;
-        }
+        foreach (var (name, c) in Named)
+            if (s.Equals(name, StringComparison.OrdinalIgnoreCase)) { color = c; return true; }
+        return false;
     }
 }

@@ -133,9 +133,10 @@ public sealed class EndlessRoadTests : IDisposable
     public void ALongRunReusesItsCopies()
     {
         Build(speed: 300f);
+        // Every copy that can be alive at once is built before the ride: the ride builds none.
+        Assert.Equal((4, 30), (_env.PatchesBuilt, _env.TrafficBuilt)); // maxPatch and maxCars per template
         for (int i = 0; i < 3000; i++) _game.Host.Step(0.1f); // 90 km of road
-        Assert.InRange(_env.PatchesBuilt, 2, 4);   // at most maxPatch alive per template
-        Assert.InRange(_env.TrafficBuilt, 10, 30);
+        Assert.Equal((4, 30), (_env.PatchesBuilt, _env.TrafficBuilt));
         Assert.Equal(2, _env.activePatchList.Count);
         Assert.Equal(10, _env.spawnedTraffic.Count);
     }

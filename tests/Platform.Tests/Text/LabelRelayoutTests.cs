@@ -1,0 +1,73 @@
+using System.Numerics;
+using OpenThrottle.Platform.Text;
+using OpenThrottle.Platform.UI;
+
+namespace OpenThrottle.Tests;
+
+public class LabelRelayoutTests
+{
+    // Plain text gets a fixed advance per character (no window, no raylib font); shaped text goes
+    // through the real faces and HarfBuzz, as in the game.
+    private sealed class FixedAdvanceFonts : ILabelFonts
+    {
+        private readonly FontFace _latin = FontFace.Open(ShapingTests.FontFile("NotoSans-Regular.ttf"))!;
+        public float Spacing(UiFont face, float pixelSize) => 0f;
+        public float Measure(UiFont face, float pixelSize, float spacing, ReadOnlySpan<char> text) => text.Length * pixelSize * 0.5f;
+        public FontFace? Face(UiFont? font) => font?.Path is null ? null : FontFace.Open(font.Path);
+        public FontFace? Reference(FontFace? fallback) => _latin;
+    }
+
+    private static Label MakeLabel(bool wrap)
+    {
+        static UiFont Face(string file, string fallback) => new(ShapingTests.FontFile(file)) { Fallback = new UiFont(ShapingTests.FontFile(fallback)) };
+        return new Label
+        {
+            Font = Face("NotoSans-Regular.ttf", "NotoSansDevanagari-Regular.ttf"),
+            BoldFont = Face("NotoSans-Bold.ttf", "NotoSansDevanagari-Bold.ttf"),
+            Wrap = wrap,
+        };
+    }
+
+    public static TheoryData<string, bool, float, int> Texts => new()
+    {
+        // format, wrapped, box width, lines expected
+        { "{0} <size=70%>KM/H", false, 400f, 1 },
+        { "Lap {0}: keep riding past the <color=orange>trucks</color> and the buses until the sun goes down", true, 300f, 5 },
+        { "गति {0} <b>किमी/घंटा</b> क्षमा करें", true, 200f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void ChangingTheNumberReLaysOutWithoutAllocating(string format, bool wrap, float width, int lines)
+    {
+        var fonts = new FixedAdvanceFonts();
+        var label = MakeLabel(wrap);
+        var box = new Vector2(width, 200f);
+        // The strings exist before counting: what is counted is the label's own work.
+        var texts = new string[20];
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(format, 100 + i);
+        // Each round shows every text twice: set as a string, and as the format with a number.
+        long Round(int first)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < texts.Length; i++)
+            {
+                label.Text = texts[i];
+                label.Layout(fonts, 32f, box, 1f);
+                label.SetText(format, first + i);
+                label.Layout(fonts, 32f, box, 1f);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        for (int r = 0; r < 3; r++) Round(200); // warm-up: buffers grow to these texts
+        // A fault allocates on every change, so it shows in every round; a one-off allocation of the
+        // runtime's own (seen once, on a loaded machine) lands in one round at most.
+        var rounds = new[] { Round(300), Round(300), Round(300) };
+
+        Assert.True(rounds.Min() == 0, $"bytes allocated per round of 40 changes: {string.Join(", ", rounds)}");
+        // The last layout is the last text's, not a stale one.
+        Assert.Equal(string.Format(format, 319), label.Text);
+        Assert.Equal(lines, label.LineCount);
+        if (format.Contains('क')) Assert.Contains(label.ShapedPieces(), p => p.Text.Contains("किमी"));
+    }
+}
