@@ -79,7 +79,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         // raylib feeds the per-copy matrices to the attribute at the model-matrix slot.
         if (_litInstanced.Valid) _litInstanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced.Shader, "instanceTransform");
         _unlit = Load("Unlit", litVs, litFs.Replace("#version 330", "#version 330\n#define UNLIT", StringComparison.Ordinal));
-        _sky = Load("Sky", fsVs, Source("sky.fs.glsl"));
+        _sky = Load("Sky", Source("sky.vs.glsl"), Source("sky.fs.glsl"));
         _depth = Load("Depth", Source("depth.vs.glsl"), Source("depth.fs.glsl"));
         _blit = Load("Blit", fsVs, Source("blit.fs.glsl"));
         _mat = Raylib.LoadMaterialDefault();
@@ -263,7 +263,6 @@ internal sealed unsafe class GlRenderer : IDisposable
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
         Clear(cam);
-        if (cam.ClearFlags == CameraClearFlags.Skybox && _settings.Skybox is { } sky) DrawSky(sky, viewProj);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
@@ -278,6 +277,15 @@ internal sealed unsafe class GlRenderer : IDisposable
             if (run >= MinInstances) DrawInstanced(i, run);
             else DrawItemNow(ref _opaque[i]);
             i += Math.Max(1, run >= MinInstances ? run : 1);
+        }
+        // The sky after the opaque objects: only the pixels they left uncovered pay for it.
+        if (cam.ClearFlags == CameraClearFlags.Skybox && _settings.Skybox is { } sky)
+        {
+            DrawSky(sky, viewProj);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(CullGlFront);
         }
 
         Rlgl.EnableColorBlend();
@@ -846,7 +854,20 @@ internal sealed unsafe class GlRenderer : IDisposable
         GlProgram.Set(p.FogDensity, _settings.Fog ? _settings.FogDensity : 0f);
         CustomProperties(p, sky);
         p.LastMaterial = null;
-        DrawQuad(p, default);
+        // At the far plane with the depth test on (raylib tests less-or-equal) and no depth writes.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _mat.Shader = p.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(null);
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+        Raylib.DrawMesh(_quad, _mat, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Blit(ITextureSource source, RenderTexture? destination, Material? material)
