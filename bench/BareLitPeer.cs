@@ -17,19 +17,23 @@ internal sealed unsafe class BareLitPeer : IDisposable
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly Matrix4x4[] _models;
     private readonly Material[] _materials;
+    private readonly bool _textured;
+    private readonly Texture2D _white;
     private readonly GpuMeshes _gpu = new();
     private readonly Matrix4x4 _view, _proj;
     private readonly Color _clear;
     private readonly int _color, _color2, _tint, _metal, _gloss;
 
     /// <summary>The renderers' meshes seen from the camera; <paramref name="far"/> is the projection's far distance (the camera's far plane when 0).</summary>
-    public BareLitPeer(IReadOnlyList<MeshRenderer> renderers, Camera cam, RenderSettings rs, Color clear, float far = 0f, bool byMaterial = false)
+    public BareLitPeer(IReadOnlyList<MeshRenderer> renderers, Camera cam, RenderSettings rs, Color clear, float far = 0f, bool byMaterial = false, bool textured = false)
     {
+        _textured = textured;
         var list = renderers.ToList();
         if (byMaterial) list = list.OrderBy(r => r.Material!.RenderId).ToList();
         _shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs.glsl"), ShaderSource.Read("lit.fs.glsl"));
         _mat = Raylib.LoadMaterialDefault();
         _mat.Shader = _shader;
+        _white = _mat.Maps[(int)MaterialMapIndex.Albedo].Texture;
         _clear = clear;
         _meshes = new Raylib_cs.Mesh[list.Count];
         _models = new Matrix4x4[list.Count];
@@ -92,6 +96,8 @@ internal sealed unsafe class BareLitPeer : IDisposable
                 Rlgl.SetUniform(_metal, &metal, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);
                 last = m;
+                // Textured: each material's main texture as our renderer binds it (the default white texel otherwise).
+                if (_textured) _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t && t.Texture.Id != 0 ? t.Texture : _white;
             }
             Raylib.DrawMesh(_meshes[i], _mat, _models[i]);
         }

@@ -50,7 +50,7 @@ public sealed class OpenWorldBenchmark : IBenchmark
             var route = lm.ActiveMission!.markerPoints;
             float length = MissionRoutes.Length(route);
             var rs = RenderSettings.For(engine.Scenes.Active);
-            double oursSum = 0, peerSum = 0;
+            double oursSum = 0, peerSum = 0, oursTexSum = 0, texturedSum = 0;
             int worstDraws = 0;
             var visible = new List<MeshRenderer>();
             for (int k = 0; k < Spots; k++)
@@ -65,7 +65,12 @@ public sealed class OpenWorldBenchmark : IBenchmark
                 var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 3, rounds: 3);
                 oursSum += ours;
                 peerSum += peerMicros;
-                log.WriteLine($"spot {k} ({cam.Transform.Position.X:0}, {cam.Transform.Position.Z:0}): draw calls {draws} ({sys.ShadowDrawCalls} shadow), peer meshes {peer.Count}, ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms");
+                // Beside it, not in the ratio: the same peer sampling each material's texture, as ours does.
+                using var texturedPeer = new BareLitPeer(visible, cam, rs, new Color(150, 170, 190, 255), cam.DrawDistance(rs), byMaterial: true, textured: true);
+                var (ours2, texturedMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), texturedPeer.Frame, callsPerBatch: 3, rounds: 3);
+                oursTexSum += ours2;
+                texturedSum += texturedMicros;
+                log.WriteLine($"spot {k} ({cam.Transform.Position.X:0}, {cam.Transform.Position.Z:0}): draw calls {draws} ({sys.ShadowDrawCalls} shadow), peer meshes {peer.Count}, ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms; ours {ours2 / 1000.0:0.00} ms, textured peer {texturedMicros / 1000.0:0.00} ms");
                 if (k == Spots / 2)
                 {
                     BenchWindow.Frame(engine);
@@ -94,6 +99,7 @@ public sealed class OpenWorldBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) BenchWindow.Frame(engine);
             double alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / 30.0;
             double oursMs = oursSum / Spots / 1000.0, peerMs = peerSum / Spots / 1000.0;
+            log.WriteLine($"textured peer: ours={oursTexSum / Spots / 1000.0:0.###} peer={texturedSum / Spots / 1000.0:0.###} ratio={oursTexSum / texturedSum:0.###}");
             log.WriteLine($"fps: {1000.0 / oursMs:0.0}");
             log.WriteLine($"draw calls: {worstDraws}");
             log.WriteLine($"load s: {loadS:0.00}");

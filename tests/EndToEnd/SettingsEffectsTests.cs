@@ -24,81 +24,103 @@ public sealed class SettingsEffectsTests
     private static readonly Regex Measured = new(@"measured fps ([\d.]+)");
 
     [Fact]
-    public void EachSettingIsStoredAppliedAndStillInForceAfterARestart()
+    public void EachSettingIsStoredAppliedAndStillInForceAfterARestart() => WithDataFolder("ot-settings-", data =>
     {
-        string data = Path.Combine(Path.GetTempPath(), "ot-settings-" + Guid.NewGuid().ToString("N"));
+        var at = Layout();
+        using (var game = OpenSettings(data, out string win))
+        {
+            Assert.Equal((896, 504), LastResolution(game.Output));       // the default 70 %
+
+            Click(win, at["Tabs/GRAPHICS"]);
+            Click(win, at["Pages/Graphics/GraphicsQuality/ULTRA"]);
+            Click(win, at["Pages/Graphics/ShadowQuality/HIGH"]);
+            Click(win, at["Pages/Graphics/FpsTarget/UNCAPPED"]);
+            Click(win, at["Pages/Graphics/ResolutionSlider@third"]);
+            Assert.True(WaitUntil(() => LastResolution(game.Output) != (896, 504)), game.Output);
+            Click(win, at["Tabs/GENERAL"]);
+            Click(win, at["Pages/General/ShowFps/ON"]);
+            Thread.Sleep(600);
+            game.Kill();
+        }
+
+        float percent = Convert.ToSingle(Stored(data, "Graphics_Resolution"), CultureInfo.InvariantCulture);
+        Assert.InRange(percent, 40f, 60f);
+        Assert.Equal(percent, MathF.Truncate(percent));                   // the slider moves in whole percents
+        Assert.Equal(3L, Stored(data, "Graphics_Quality"));
+        Assert.Equal(3L, Stored(data, "Shadow_Quality"));
+        Assert.Equal(3L, Stored(data, "FPS_Target"));
+        Assert.Equal(1L, Stored(data, "Show_Fps_UI"));
+        int w = (int)percent * W / 100;
+        var expected = (w, w * H / W);
+
+        // A restart shows the same choices and applies the same scale.
+        string shot = Path.Combine(data, "restart.png");
+        using (var again = GameProcess.Start(data, "--gallery", "settings", "--frames", "40", "--screenshot", shot))
+        {
+            again.WaitForExit(Wait);
+            Assert.Equal(0, again.ExitCode);
+            Assert.Equal(expected, LastResolution(again.Output));
+        }
+        var png = Png.Load(shot);
+        Assert.True(IsAccent(png, at["Pages/General/ShowFps/ON"]), "the frame counter's ON is the chosen one after a restart");
+        Assert.False(IsAccent(png, at["Pages/General/ShowFps/OFF"]));
+        int lit = 0;
+        for (int y = 4; y < 40; y++)
+            for (int x = 1130; x < 1276; x++)
+                if (Luma(png.At(x, y)) > 170) lit++;
+        Assert.True(lit > 30, $"the frame counter is drawn in the top-right corner ({lit} text pixels)");
+
+        // The yard at quality 3, soft shadows, uncapped.
+        var (graded, fast) = Yard(data, "graphics");
+        Assert.True(File.Exists(Path.Combine(data, "User_LUTs", "Lut.png")));
+        var lut = Png.Load(Path.Combine(data, "User_LUTs", "Lut.png"));
+        Assert.Equal((512, 1), (lut.Width, lut.Height));
+
+        // Quality 1 (normal maps and reflections off), no shadows, 30 frames a second.
+        Set(data, ("Graphics_Quality", 1), ("Shadow_Quality", 0), ("FPS_Target", 0));
+        var (low, capped) = Yard(data, "graphics");
+        var ball = BallBox();
+        Assert.True(MeanDifference(graded, low, ball) > 12, $"the ball's reflection changes with the quality keywords ({MeanDifference(graded, low, ball):0.0})");
+        int shade = DarkerPixels(graded, low, 40);
+        Assert.True(shade > 1500, $"sun shadows darken the floor only when on ({shade} pixels)");
+        Assert.True(capped.Max() <= 33f, $"capped at 30 frames a second: {string.Join(", ", capped)}");
+        if (Median(fast) > 36f) Assert.True(Median(capped) >= 27f, $"30 a second when the machine could draw {Median(fast)}: {string.Join(", ", capped)}");
+
+        // The same frame without the grade: the vignette darkens the graded corners.
+        Set(data, ("Graphics_Quality", 3), ("Shadow_Quality", 3));
+        var (plain, _) = Yard(data, "graphics-plain");
+        var corner = (0, 0, 120, 120);
+        Assert.True(MeanLuma(plain, corner) - MeanLuma(graded, corner) > 8, $"corners: plain {MeanLuma(plain, corner):0} graded {MeanLuma(graded, corner):0}");
+        Assert.True(MeanDifference(plain, graded, (0, 0, W - 1, H - 1)) > 3);
+    });
+
+    [Fact]
+    public void BorderlessFullscreenIsChosenOnTheDisplayPageAndKeptForTheNextStart() => WithDataFolder("ot-display-", data =>
+    {
+        var at = Layout();
+        using (var game = OpenSettings(data, out string win))
+        {
+            Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
+            Click(win, at["Tabs/DISPLAY"]);
+            Click(win, at["Pages/Display/WindowMode/BORDERLESS FULLSCREEN"]);
+            Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+            game.Kill();
+        }
+        Assert.Equal(1L, Stored(data, "Window_Mode"));
+        using (var again = OpenSettings(data, out string win, raise: false))
+        {
+            Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+            again.Kill();
+        }
+    });
+
+    // A fresh data folder for one test, removed afterwards (with the store's pooled connections to it).
+    private static void WithDataFolder(string prefix, Action<string> test)
+    {
+        string data = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         try
         {
-            var at = Layout();
-            using (var game = GameProcess.Start(data, "--gallery", "settings"))
-            {
-                string win = game.WaitForWindow(Wait);
-                Assert.True(game.WaitForOutput("Gallery scene: settings", Wait), game.Output);
-                Tool.Run("xdotool", "windowraise", win);
-                Thread.Sleep(500);
-                Assert.Equal((896, 504), LastResolution(game.Output));       // the default 70 %
-
-                Click(win, at["Tabs/GRAPHICS"]);
-                Click(win, at["Pages/Graphics/GraphicsQuality/ULTRA"]);
-                Click(win, at["Pages/Graphics/ShadowQuality/HIGH"]);
-                Click(win, at["Pages/Graphics/FpsTarget/UNCAPPED"]);
-                Click(win, at["Pages/Graphics/ResolutionSlider@third"]);
-                Assert.True(WaitUntil(() => LastResolution(game.Output) != (896, 504)), game.Output);
-                Click(win, at["Tabs/GENERAL"]);
-                Click(win, at["Pages/General/ShowFps/ON"]);
-                Thread.Sleep(600);
-                game.Kill();
-            }
-
-            float percent = Convert.ToSingle(Stored(data, "Graphics_Resolution"), CultureInfo.InvariantCulture);
-            Assert.InRange(percent, 40f, 60f);
-            Assert.Equal(percent, MathF.Truncate(percent));                   // the slider moves in whole percents
-            Assert.Equal(3L, Stored(data, "Graphics_Quality"));
-            Assert.Equal(3L, Stored(data, "Shadow_Quality"));
-            Assert.Equal(3L, Stored(data, "FPS_Target"));
-            Assert.Equal(1L, Stored(data, "Show_Fps_UI"));
-            int w = (int)percent * W / 100;
-            var expected = (w, w * H / W);
-
-            // A restart shows the same choices and applies the same scale.
-            string shot = Path.Combine(data, "restart.png");
-            using (var again = GameProcess.Start(data, "--gallery", "settings", "--frames", "40", "--screenshot", shot))
-            {
-                again.WaitForExit(Wait);
-                Assert.Equal(0, again.ExitCode);
-                Assert.Equal(expected, LastResolution(again.Output));
-            }
-            var png = Png.Load(shot);
-            Assert.True(IsAccent(png, at["Pages/General/ShowFps/ON"]), "the frame counter's ON is the chosen one after a restart");
-            Assert.False(IsAccent(png, at["Pages/General/ShowFps/OFF"]));
-            int lit = 0;
-            for (int y = 4; y < 40; y++)
-                for (int x = 1130; x < 1276; x++)
-                    if (Luma(png.At(x, y)) > 170) lit++;
-            Assert.True(lit > 30, $"the frame counter is drawn in the top-right corner ({lit} text pixels)");
-
-            // The yard at quality 3, soft shadows, uncapped.
-            var (graded, fast) = Yard(data, "graphics");
-            Assert.True(File.Exists(Path.Combine(data, "User_LUTs", "Lut.png")));
-            var lut = Png.Load(Path.Combine(data, "User_LUTs", "Lut.png"));
-            Assert.Equal((512, 1), (lut.Width, lut.Height));
-
-            // Quality 1 (normal maps and reflections off), no shadows, 30 frames a second.
-            Set(data, ("Graphics_Quality", 1), ("Shadow_Quality", 0), ("FPS_Target", 0));
-            var (low, capped) = Yard(data, "graphics");
-            var ball = BallBox();
-            Assert.True(MeanDifference(graded, low, ball) > 12, $"the ball's reflection changes with the quality keywords ({MeanDifference(graded, low, ball):0.0})");
-            int shade = DarkerPixels(graded, low, 40);
-            Assert.True(shade > 1500, $"sun shadows darken the floor only when on ({shade} pixels)");
-            Assert.True(capped.Max() <= 33f, $"capped at 30 frames a second: {string.Join(", ", capped)}");
-            if (Median(fast) > 36f) Assert.True(Median(capped) >= 27f, $"30 a second when the machine could draw {Median(fast)}: {string.Join(", ", capped)}");
-
-            // The same frame without the grade: the vignette darkens the graded corners.
-            Set(data, ("Graphics_Quality", 3), ("Shadow_Quality", 3));
-            var (plain, _) = Yard(data, "graphics-plain");
-            var corner = (0, 0, 120, 120);
-            Assert.True(MeanLuma(plain, corner) - MeanLuma(graded, corner) > 8, $"corners: plain {MeanLuma(plain, corner):0} graded {MeanLuma(graded, corner):0}");
-            Assert.True(MeanDifference(plain, graded, (0, 0, W - 1, H - 1)) > 3);
+            test(data);
         }
         finally
         {
@@ -107,38 +129,25 @@ public sealed class SettingsEffectsTests
         }
     }
 
-    [Fact]
-    public void BorderlessFullscreenIsChosenOnTheDisplayPageAndKeptForTheNextStart()
+    // The settings gallery in its window, once the scene is up; raised (and given a moment) for clicks.
+    private static GameProcess OpenSettings(string data, out string win, bool raise = true)
     {
-        string data = Path.Combine(Path.GetTempPath(), "ot-display-" + Guid.NewGuid().ToString("N"));
+        var game = GameProcess.Start(data, "--gallery", "settings");
         try
         {
-            var at = Layout();
-            using (var game = GameProcess.Start(data, "--gallery", "settings"))
+            win = game.WaitForWindow(Wait);
+            Assert.True(game.WaitForOutput("Gallery scene: settings", Wait), game.Output);
+            if (raise)
             {
-                string win = game.WaitForWindow(Wait);
-                Assert.True(game.WaitForOutput("Gallery scene: settings", Wait), game.Output);
                 Tool.Run("xdotool", "windowraise", win);
                 Thread.Sleep(500);
-                Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
-                Click(win, at["Tabs/DISPLAY"]);
-                Click(win, at["Pages/Display/WindowMode/BORDERLESS FULLSCREEN"]);
-                Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
-                game.Kill();
             }
-            Assert.Equal(1L, Stored(data, "Window_Mode"));
-            using (var again = GameProcess.Start(data, "--gallery", "settings"))
-            {
-                string win = again.WaitForWindow(Wait);
-                Assert.True(again.WaitForOutput("Gallery scene: settings", Wait), again.Output);
-                Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
-                again.Kill();
-            }
+            return game;
         }
-        finally
+        catch
         {
-            SqliteConnection.ClearAllPools();
-            if (Directory.Exists(data)) Directory.Delete(data, true);
+            game.Dispose();
+            throw;
         }
     }
 

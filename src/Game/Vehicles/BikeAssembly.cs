@@ -121,9 +121,21 @@ public static class BikeAssembly
         return tex;
     }
 
+    /// <summary>Fallback wheel radius, metres, for a rig that gives none.</summary>
+    public const float DefaultWheelRadius = 0.31f;
+
+    /// <summary>
+    /// A wheel collider under <paramref name="root"/> at <paramref name="axle"/> (root space), of the
+    /// rig's wheel radius or <see cref="DefaultWheelRadius"/> when the rig gives none. The ridden bike
+    /// and the endless run's bikes on the car controller both stand on these.
+    /// </summary>
+    public static WheelCollider AddWheelCollider(Transform root, string name, Vector3 axle, float radius) =>
+        BikeBuilder.AddWheel(root, name, axle, radius > 0f ? radius : DefaultWheelRadius);
+
+    // The wheel collider centred under the wheel model's axle (the fallback axle without a model).
     private static WheelCollider Wheel(Transform root, string name, Transform? wheel, float radius, Vector3 fallback)
     {
         var axle = wheel is not null ? root.InverseTransformPoint(wheel.Position) : fallback;
-        return BikeBuilder.AddWheel(root, name, new Vector3(0f, axle.Y, axle.Z), radius > 0f ? radius : 0.31f);
+        return AddWheelCollider(root, name, new Vector3(0f, axle.Y, axle.Z), radius);
     }
 }

@@ -44,19 +44,6 @@ public sealed partial class BikeVehicleProfile
     private string defaultBodyColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "", defaultGlassColorStr = "",
         defaultLEDColorStr = "", defaultHelmetColorStr = "", defaultSpeakerBoxColorStr = "", defaultRearAttachmentColorStr = "";
 
-    private SavedColors Saved => new(vehicleName);
-
-    // ---- colour text ----
-
-    /// <summary>The colour text of a profile.</summary>
-    public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
-    /// <summary>A new profile parsed from a colour text.</summary>
-    public ColorProfile StringToColorProfile(string value) => Saved.StringToColorProfile(value);
-    /// <summary>A new profile from the colour stored under the bike's name + key, or from the default text.</summary>
-    public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
-    /// <summary>Stores a profile's colour text under the bike's name + key.</summary>
-    public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
-
     /// <summary>Computes the default colour texts and shows the saved paint of every part.</summary>
     public void ResetColors()
     {
@@ -79,12 +66,6 @@ public sealed partial class BikeVehicleProfile
     }
 
     // ---- material operations ----
-
-    /// <summary>Sets the main colour of every material of the list.</summary>
-    public static void ChangeColor(List<Material> mat, ColorRGBA color)
-    {
-        foreach (var m in mat) m.Color = color.ToVector4();
-    }
 
     /// <summary>Sets "_Metallic" and "_Glossiness" on every material of the list.</summary>
     public static void ChangeMatFactor(List<Material> mat, float metalic, float smoothness)

@@ -38,6 +38,4 @@ public sealed partial class BikeVehicleProfile
         var body = physicsController.Body;
         if (body is not null) s.maxBrakeForce += BrakingPerTier * braking * body.Mass * 9.81f;
     }
-
-    private static int TierIndex(List<VehicleUpgradeProfile> track, int stored) => Math.Clamp(stored, 0, Math.Max(0, track.Count - 1));
 }

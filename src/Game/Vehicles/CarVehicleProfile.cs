@@ -84,17 +84,11 @@ public sealed class CarVehicleProfile : VehicleProfileBase
     /// <inheritdoc />
     protected override void Start()
     {
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+        base.Start();
         ResetColors();
         wheelCustoms = GameObject.GetComponentsInChildren<VehicleCustomization>();
         ResetWheelCustom();
         ResetTuning();
-    }
-
-    /// <summary>Sets the main colour of every material of the list.</summary>
-    public static void ChangeColor(List<Material> mat, ColorRGBA color)
-    {
-        foreach (var m in mat) m.Color = color.ToVector4();
     }
 
     // ---- paint: colour only, never the material factors ----

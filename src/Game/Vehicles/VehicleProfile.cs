@@ -59,7 +59,7 @@ public sealed class VehicleProfile : VehicleProfileBase
     /// <inheritdoc />
     protected override void Start()
     {
-        if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
+        base.Start();
         bumpersGo = BuildCopies(bumperProfile, bumperRoot);
         bumperIndex = Stored(SaveKeys.Bumper, bumpersGo.Count);
         Slot(bumpersGo, bumperIndex)?.SetActive(true);
@@ -85,7 +85,7 @@ public sealed class VehicleProfile : VehicleProfileBase
     }
 
     /// <summary>Previews a roof colour.</summary>
-    public void ChangeRoofColor(ColorRGBA color) { foreach (var m in roofMaterials) m.Color = color.ToVector4(); }
+    public void ChangeRoofColor(ColorRGBA color) => ChangeColor(roofMaterials, color);
     /// <summary>Shows the saved roof colour.</summary>
     public void ResetRoofColor() => ChangeRoofColor(GetSavedColor(SaveKeys.RoofColor, Default(defaultRoofColorStr, defaultRoofColor)).color);
     /// <summary>Saves a roof colour.</summary>
@@ -106,7 +106,7 @@ public sealed class VehicleProfile : VehicleProfileBase
     public void ConfirmTireColor(ColorProfile profile) => SetSavedColor(SaveKeys.TireColor, profile);
 
     /// <summary>Previews a bumper colour.</summary>
-    public void ChangeBumperColor(ColorRGBA color) { foreach (var m in bumperMaterials) m.Color = color.ToVector4(); }
+    public void ChangeBumperColor(ColorRGBA color) => ChangeColor(bumperMaterials, color);
     /// <summary>Shows the saved bumper colour.</summary>
     public void ResetBumperColor() => ChangeBumperColor(GetSavedColor(SaveKeys.BumperColor, Default(defaultBumperColorStr, defaultBumperColor)).color);
     /// <summary>Saves a bumper colour.</summary>

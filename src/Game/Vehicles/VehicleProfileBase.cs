@@ -1,27 +1,28 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Vehicles;
 
 /// <summary>
-/// What the car profile and the bumper-and-roof profile share with the bike's: the name that prefixes
-/// every key, the price, the unlock flag (only a stored 1 counts), the three upgrade tracks with their
-/// current tiers, showing and hiding, and the saved-colour operations.
+/// What the bike, car and bumper-and-roof profiles share: the name that prefixes every key, the price,
+/// the unlock flag (only a stored 1 counts), the three upgrade tracks with their current tiers,
+/// showing and hiding, and the saved-colour operations.
 /// </summary>
 public abstract class VehicleProfileBase : Component
 {
-    /// <summary>Key prefix.</summary>
+    /// <summary>The vehicle's name: shown in the garage and the prefix of every key of this vehicle.</summary>
     public string vehicleName = "";
-    /// <summary>Price.</summary>
+    /// <summary>Purchase price.</summary>
     public int vehicleCost = 50000;
-    /// <summary>True when the vehicle may be driven; a template set to true never consults the store.</summary>
+    /// <summary>True when the vehicle may be driven; a template set to true is free and never consults the store.</summary>
     public bool isUnlocked;
 
-    /// <summary>Speed tiers.</summary>
+    /// <summary>Tiers of the speed track.</summary>
     public List<VehicleUpgradeProfile> upgradeSpeedLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Handling tiers.</summary>
+    /// <summary>Tiers of the handling track.</summary>
     public List<VehicleUpgradeProfile> upgradeHandlingLvls = VehicleUpgradeProfile.DefaultTrack();
-    /// <summary>Braking tiers.</summary>
+    /// <summary>Tiers of the braking track.</summary>
     public List<VehicleUpgradeProfile> upgradeBrakingLvls = VehicleUpgradeProfile.DefaultTrack();
     /// <summary>Current speed tier, as last read from or written to the store.</summary>
     public int currentSpeedIndex;
@@ -37,6 +38,9 @@ public abstract class VehicleProfileBase : Component
 
     /// <inheritdoc />
     protected override void Awake() => thisObject = GameObject;
+
+    /// <summary>Takes the unlock state from the store (see <see cref="Init"/>); profiles that start more call this first.</summary>
+    protected override void Start() => Init();
 
     /// <summary>Takes the unlock state from the store unless the template already unlocks the vehicle.</summary>
     public void Init()
@@ -54,17 +58,20 @@ public abstract class VehicleProfileBase : Component
         if (!isUnlocked) isUnlocked = GetVehicleUnlockState();
     }
 
-    /// <summary>Reads the speed tier from the store and returns it (a tier past the track reads as its nearest).</summary>
+    /// <summary>
+    /// Reads the speed tier from the store and returns it. A stored tier outside the track reads as its
+    /// nearest, and that is the tier cached, so the next upgrade moves on from the tier shown.
+    /// </summary>
     public VehicleUpgradeProfile GetCurrentSpeedProfile() =>
-        Tier(upgradeSpeedLvls, currentSpeedIndex = SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read());
+        upgradeSpeedLvls[currentSpeedIndex = TierIndex(upgradeSpeedLvls, SaveKeys.SpeedUpgradeLevel.For(vehicleName).Read())];
 
-    /// <summary>Reads the handling tier from the store and returns it.</summary>
+    /// <summary>Reads the handling tier from the store and returns it (cached as the speed tier is).</summary>
     public VehicleUpgradeProfile GetCurrentHandlingProfile() =>
-        Tier(upgradeHandlingLvls, currentHandlingIndex = SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read());
+        upgradeHandlingLvls[currentHandlingIndex = TierIndex(upgradeHandlingLvls, SaveKeys.HandlingUpgradeLevel.For(vehicleName).Read())];
 
-    /// <summary>Reads the braking tier from the store and returns it.</summary>
+    /// <summary>Reads the braking tier from the store and returns it (cached as the speed tier is).</summary>
     public VehicleUpgradeProfile GetCurrentBrakingProfile() =>
-        Tier(upgradeBrakingLvls, currentBrakingIndex = SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read());
+        upgradeBrakingLvls[currentBrakingIndex = TierIndex(upgradeBrakingLvls, SaveKeys.BrakingUpgradeLevel.For(vehicleName).Read())];
 
     /// <summary>One speed tier up from the cached tier; stored and returned (the caller checks the bound and charges).</summary>
     public int UpgradeSpeed()
@@ -94,8 +101,8 @@ public abstract class VehicleProfileBase : Component
         if (thisObject.ActiveSelf != value) thisObject.SetActive(value);
     }
 
-    private static VehicleUpgradeProfile Tier(List<VehicleUpgradeProfile> track, int index) =>
-        track[Math.Clamp(index, 0, track.Count - 1)];
+    /// <summary>The nearest tier of the track to a stored one: negative reads as 0, past the end as the last (0 for an empty track).</summary>
+    protected static int TierIndex(List<VehicleUpgradeProfile> track, int stored) => Math.Clamp(stored, 0, Math.Max(0, track.Count - 1));
 
     /// <summary>The colour text of a profile.</summary>
     public string StringToColorProfile(ColorProfile profile) => Saved.StringToColorProfile(profile);
@@ -105,6 +112,12 @@ public abstract class VehicleProfileBase : Component
     public ColorProfile GetSavedColor(string key, string defaultProfile) => Saved.GetSavedColor(key, defaultProfile);
     /// <summary>Stores a profile's colour text under the name + key.</summary>
     public void SetSavedColor(string key, ColorProfile profile) => Saved.SetSavedColor(key, profile);
+
+    /// <summary>Sets the main colour of every material of the list.</summary>
+    public static void ChangeColor(List<Material> mat, ColorRGBA color)
+    {
+        foreach (var m in mat) m.Color = color.ToVector4();
+    }
 
     /// <summary>The default colour text, or (before the defaults were computed) the default colour's text.</summary>
     protected string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);

@@ -11,6 +11,9 @@ public static class MiniMapPainter
 
     private static readonly Lazy<byte[]> Pixels = new(() => Paint(WorldLayout.Instance));
 
+    /// <summary>Paints the picture now if it is not painted yet (safe on any thread).</summary>
+    public static void Prepare() => _ = Pixels.Value;
+
     /// <summary>A fresh texture of the world picture (painted once per run, copied per scene).</summary>
     public static PixelTexture Create()
     {
@@ -24,7 +27,9 @@ public static class MiniMapPainter
     {
         var t = new PixelTexture(Size, Size, mipmaps: false);
         float m = 2f * WorldLayout.Half / Size;
-        for (int y = 0; y < Size; y++)
+        // Rows are independent: painted side by side.
+        Parallel.For(0, Size, y =>
+        {
             for (int x = 0; x < Size; x++)
             {
                 // Pixel rows run from the top of the picture: row 0 is the north edge.
@@ -45,6 +50,7 @@ public static class MiniMapPainter
                 c.W = 1f;
                 t.SetPixel(x, y, c);
             }
+        });
         return t.Pixels;
     }
 }

@@ -60,12 +60,16 @@ public sealed partial class WorldLayout
         _n = (int)(2 * Half / GridStep);
         Network = RoadNetwork.Build(this);
         _heights = new float[(_n + 1) * (_n + 1)];
-        for (int j = 0; j <= _n; j++)
+        // Each sample depends only on its own position and the finished road network, so the rows are
+        // worked out side by side (the same numbers as one after another, in a fraction of the time).
+        Parallel.For(0, _n + 1, j =>
+        {
             for (int i = 0; i <= _n; i++)
             {
                 float x = -Half + i * GridStep, z = -Half + j * GridStep;
                 _heights[j * (_n + 1) + i] = CutRoads(x, z, SiteHeight(x, z));
             }
+        });
     }
 
     /// <summary>The road network.</summary>

@@ -19,7 +19,8 @@ public static class WorldTextures
     public static PixelTexture Ground()
     {
         const int s = 256;
-        var t = new PixelTexture(s, s) { Name = "Ground" };
+        // Noise only, so one mip level at a time looks the same as two blended, for half the texel reads.
+        var t = new PixelTexture(s, s) { Name = "Ground", Filter = FilterMode.Bilinear };
         for (int y = 0; y < s; y++)
             for (int x = 0; x < s; x++)
             {

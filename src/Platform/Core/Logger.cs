@@ -39,6 +39,7 @@ public sealed class Logger : IDisposable
                 _fileBytes = stream.Length;
                 _file = new StreamWriter(stream) { AutoFlush = true };
                 FilePath = path;
+                _ = DateTime.Now; // reads the local time zone now, not in the frame of the first line written
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

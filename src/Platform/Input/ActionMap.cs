@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Input;
 
@@ -31,7 +32,7 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
     private readonly float[] _repeatAt;
     private readonly int[] _firing;
     private readonly IActionHandler<T>?[] _owner;
-    private readonly List<IActionHandler<T>> _handlers = new();
+    private readonly IndexedList<IActionHandler<T>> _handlers = new(keepOrder: true);
 
     /// <summary>An empty map; the enum's values must be 0, 1, 2 … (int-sized).</summary>
     public ActionMap()
@@ -176,7 +177,10 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
     {
         for (int h = _handlers.Count - 1; h >= 0; h--)
         {
+            if (h >= _handlers.Count) continue; // a handler removed others
             var handler = _handlers[h];
+            // A component of a scene still waking behind the loading screen takes no presses yet.
+            if (handler is Component { GameObject.Scene.IsLoaded: false }) continue;
             if (!handler.OnPressed(AllActions[i])) continue;
             _owner[i] = handler;
             _taken[i] = true;

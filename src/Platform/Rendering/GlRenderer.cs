@@ -44,7 +44,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     // While warming up a scene that is not live yet: what is drawn instead of the registered renderers,
     // and every model matrix replaced by zeros, so each draw runs the driver's full path and changes no pixel.
     private IReadOnlyList<MeshRenderer>? _drawFrom;
-    private bool _zeroModel;
+    private bool _zeroModel, _seeAll;
 
     // Per-camera state shared by the draw helpers.
     private Vector3 _viewPos;
@@ -79,7 +79,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         // raylib feeds the per-copy matrices to the attribute at the model-matrix slot.
         if (_litInstanced.Valid) _litInstanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_litInstanced.Shader, "instanceTransform");
         _unlit = Load("Unlit", litVs, litFs.Replace("#version 330", "#version 330\n#define UNLIT", StringComparison.Ordinal));
-        _sky = Load("Sky", fsVs, Source("sky.fs.glsl"));
+        _sky = Load("Sky", Source("sky.vs.glsl"), Source("sky.fs.glsl"));
         _depth = Load("Depth", Source("depth.vs.glsl"), Source("depth.fs.glsl"));
         _blit = Load("Blit", fsVs, Source("blit.fs.glsl"));
         _mat = Raylib.LoadMaterialDefault();
@@ -263,7 +263,6 @@ internal sealed unsafe class GlRenderer : IDisposable
         else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
         Clear(cam);
-        if (cam.ClearFlags == CameraClearFlags.Skybox && _settings.Skybox is { } sky) DrawSky(sky, viewProj);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
@@ -278,6 +277,15 @@ internal sealed unsafe class GlRenderer : IDisposable
             if (run >= MinInstances) DrawInstanced(i, run);
             else DrawItemNow(ref _opaque[i]);
             i += Math.Max(1, run >= MinInstances ? run : 1);
+        }
+        // The sky after the opaque objects: only the pixels they left uncovered pay for it.
+        if (cam.ClearFlags == CameraClearFlags.Skybox && _settings.Skybox is { } sky)
+        {
+            DrawSky(sky, viewProj);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(CullGlFront);
         }
 
         Rlgl.EnableColorBlend();
@@ -338,7 +346,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = r.Material;
         if (mat is null || r.Mesh is null) return;
         if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) return; // sky and effect shaders draw full-screen only
-        if (!_cull.Sees(r, out var b)) return;
+        Bounds b;
+        if (_seeAll) b = r.Bounds;
+        else if (!_cull.Sees(r, out b)) return;
         var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
         if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);
@@ -469,11 +479,12 @@ internal sealed unsafe class GlRenderer : IDisposable
     /// Draws, once, the first frame of a scene that is about to go live, from its own cameras, lights
     /// and full-screen images (not yet registered), with every model matrix zero: every vertex lands on
     /// one point, so no pixel of the world changes while the driver compiles each shader and state
-    /// combination (tens of milliseconds under software GL) and the runtime compiles the drawing code.
-    /// Each material is drawn once, with its smallest mesh (with enough copies of a mesh to be drawn
-    /// instanced where the scene has them); shadows, the sky, image effects and full-screen images go
-    /// the way the live frame will take them. The screen is cleared to black afterwards, as the host
-    /// left it.
+    /// combination (tens of milliseconds under software GL), meets each mesh for the first time (about
+    /// as much again for a big world) and the runtime compiles the drawing code. Shadows, the sky,
+    /// image effects and full-screen images go the way the live frame will take them; then each
+    /// material is drawn once more, with its smallest mesh (with enough copies of a mesh to be drawn
+    /// instanced where the scene has them), for what the first view does not show. The screen is
+    /// cleared to black afterwards, as the host left it.
     /// </summary>
     public void WarmUp(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Camera> cameras, IReadOnlyList<FullScreenImage> images, IReadOnlyList<Light> lights, RenderSettings settings)
     {
@@ -511,7 +522,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             while (j > 0 && order[j - 1].Depth > cameras[i].Depth) j--;
             order.Insert(j, cameras[i]);
         }
-        _drawFrom = pick;
+        _drawFrom = renderers;
         _zeroModel = true;
         try
         {
@@ -543,9 +554,17 @@ internal sealed unsafe class GlRenderer : IDisposable
             }
             for (int i = 0; i < images.Count; i++)
                 if (images[i].IsActiveAndEnabled && images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color);
+            // Then every material once, also those out of the first view, as the main camera would draw them.
+            if (main is not null)
+            {
+                _drawFrom = pick;
+                _seeAll = true;
+                RenderCamera(main, main.TargetTexture);
+            }
         }
         finally
         {
+            _seeAll = false;
             _zeroModel = false;
             _drawFrom = null;
             _settings = savedSettings;
@@ -835,7 +854,20 @@ internal sealed unsafe class GlRenderer : IDisposable
         GlProgram.Set(p.FogDensity, _settings.Fog ? _settings.FogDensity : 0f);
         CustomProperties(p, sky);
         p.LastMaterial = null;
-        DrawQuad(p, default);
+        // At the far plane with the depth test on (raylib tests less-or-equal) and no depth writes.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        _mat.Shader = p.Shader;
+        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(null);
+        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
+        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+        Raylib.DrawMesh(_quad, _mat, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Blit(ITextureSource source, RenderTexture? destination, Material? material)

@@ -50,7 +50,7 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     public bool Mipmaps { get; }
 
     /// <summary>Sampling between texels.</summary>
-    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+    public FilterMode Filter { get; set; } = FilterMode.Trilinear;
 
     /// <summary>Behaviour outside 0..1.</summary>
     public WrapMode Wrap { get; set; } = WrapMode.Repeat;
@@ -159,6 +159,9 @@ public sealed class PixelTexture : ITextureSource, IDisposable
             ? (Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Trilinear)
             : (Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear));
         Raylib.SetTextureWrap(_gpu, Wrap == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+        // Bilinear keeps to the nearest mip level: half the texel reads of trilinear, which software GL
+        // pays for per pixel; on noisy surfaces it looks the same (fine lines show the level steps).
+        if (Mipmaps && Filter == FilterMode.Bilinear) Rlgl.TextureParameters(_gpu.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         _uploadedVersion = _version;
         _uploadedDrop = drop;
         if (fresh) sys?.Track(this);

@@ -7,8 +7,10 @@ namespace OpenThrottle.Platform.UI;
 // Keyboard and gamepad navigation: focus, open panels and the back stack.
 public sealed partial class EventSystem
 {
-    private readonly List<NavigationPanel> _panels = new();
-    private readonly List<(Component Owner, Func<bool> Handler)> _back = new();
+    // Constant-time registries that keep their order (oldest first).
+    private readonly IndexedList<NavigationPanel> _panels = new(keepOrder: true);
+    private readonly IndexedList<Component> _back = new(keepOrder: true);
+    private readonly Dictionary<Component, Func<bool>> _backHandlers = new(ReferenceEqualityComparer.Instance);
     private readonly List<Selectable> _candidates = new();
     private NavigationPanel? _opened;
 
@@ -59,15 +61,15 @@ public sealed partial class EventSystem
     /// </summary>
     public void AddBackHandler(Component owner, Func<bool> handler)
     {
-        RemoveBackHandler(owner);
-        _back.Add((owner, handler));
+        _back.Remove(owner);
+        _back.Add(owner);
+        _backHandlers[owner] = handler;
     }
 
     /// <summary>Removes the owner's back handler.</summary>
     public void RemoveBackHandler(Component owner)
     {
-        for (int i = _back.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_back[i].Owner, owner)) _back.RemoveAt(i);
+        if (_back.Remove(owner)) _backHandlers.Remove(owner);
     }
 
     /// <summary>Runs the back stack as Esc / B would; true when a handler took it.</summary>
@@ -75,8 +77,11 @@ public sealed partial class EventSystem
     {
         for (int i = _back.Count - 1; i >= 0; i--)
         {
-            var (owner, handler) = _back[i];
-            if (owner.IsDestroyed || !owner.IsActiveAndEnabled) continue;
+            if (i >= _back.Count) continue; // a handler removed others
+            var owner = _back[i];
+            // An owner in a scene still waking behind the loading screen takes no presses yet.
+            if (owner.IsDestroyed || !owner.IsActiveAndEnabled || !owner.GameObject.Scene.IsLoaded) continue;
+            var handler = _backHandlers[owner];
             bool taken;
             try { taken = handler(); }
             catch (Exception e)

@@ -10,7 +10,10 @@ namespace OpenThrottle.Platform.UI;
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
+    // Registered canvases (constant-time add and remove), and the same in drawing order, rebuilt after a change.
+    private readonly IndexedList<Canvas> _registered = new(keepOrder: true);
     private readonly List<Canvas> _canvases = new();
+    private bool _canvasesChanged;
     private readonly List<Graphic> _drawList = new();
     private readonly UiDrawContext _ctx;
     private readonly FontCache _fonts;
@@ -33,7 +36,14 @@ public sealed class UiSystem : EngineSystem
     public IReadOnlyList<Graphic> DrawList => _drawList;
 
     /// <summary>Active canvases.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
 
     /// <summary>Applied to every text a label of this engine is given (the game puts its own texts into the language in use here).</summary>
     public Func<string, string>? TextFilter { get; set; }
@@ -47,12 +57,12 @@ public sealed class UiSystem : EngineSystem
 
     internal void Register(Canvas c)
     {
-        if (_canvases.Contains(c)) return;
+        if (!_registered.Add(c)) return;
         c.RegistrationOrder = _registrations++;
-        _canvases.Add(c);
+        _canvasesChanged = true;
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c) => _canvasesChanged |= _registered.Remove(c);
 
     /// <inheritdoc />
     protected internal override void Render()
@@ -82,6 +92,12 @@ public sealed class UiSystem : EngineSystem
 
     private void SortCanvases()
     {
+        if (_canvasesChanged)
+        {
+            _canvasesChanged = false;
+            _canvases.Clear();
+            for (int i = 0; i < _registered.Count; i++) _canvases.Add(_registered[i]);
+        }
         for (int i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];

@@ -174,4 +174,20 @@ public sealed class CarProfileTests : IDisposable
         Assert.Equal(0.3f, blue.color.A);
         Assert.Equal(0.3f, new SavedColors(Name).GetSavedColor(SaveKeys.GlassColor, "").color.A);
     }
+
+    // The tier shown is the one cached, so an upgrade moves on from it: a negative stored tier used to
+    // stay cached and the upgrade bought one that still read as tier 0.
+    [Theory]
+    [InlineData(-4, 0, 1)]
+    [InlineData(2, 2, 3)]
+    [InlineData(9, 5, 6)]
+    public void AStoredTierOutsideTheTrackIsCachedAsItsNearestAndUpgradesMoveOnFromIt(int stored, int shown, int next)
+    {
+        SaveKeys.HandlingUpgradeLevel.For(Name).Write(stored);
+        var (profile, _) = Spawn();
+        Assert.Same(profile.upgradeHandlingLvls[shown], profile.GetCurrentHandlingProfile());
+        Assert.Equal(shown, profile.currentHandlingIndex);
+        Assert.Equal(next, profile.UpgradeHandling());
+        Assert.Equal(next, SaveKeys.HandlingUpgradeLevel.For(Name).Read());
+    }
 }

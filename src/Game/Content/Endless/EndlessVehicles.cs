@@ -48,11 +48,10 @@ public static class EndlessVehicles
         hull.Center = new Vector3(0f, 0.75f, 0f);
 
         var car = bike.AddComponent<CarPhysicsController>();
-        float front = rig.wheelbase * 0.5f, rear = -rig.wheelbase * 0.5f;
-        car.FrontLeftWheelCollider = Wheel(root, "FrontLeftWheel", new Vector3(-TrackHalf, rig.frontWheelRadius, front), rig.frontWheelRadius, steer: true, power: false, left: true);
-        car.FrontRightWheelCollider = Wheel(root, "FrontRightWheel", new Vector3(TrackHalf, rig.frontWheelRadius, front), rig.frontWheelRadius, steer: true, power: false, left: false);
-        car.RearLeftWheelCollider = Wheel(root, "RearLeftWheel", new Vector3(-TrackHalf, rig.rearWheelRadius, rear), rig.rearWheelRadius, steer: false, power: true, left: true);
-        car.RearRightWheelCollider = Wheel(root, "RearRightWheel", new Vector3(TrackHalf, rig.rearWheelRadius, rear), rig.rearWheelRadius, steer: false, power: true, left: false);
+        car.FrontLeftWheelCollider = Wheel(root, rig, front: true, left: true);
+        car.FrontRightWheelCollider = Wheel(root, rig, front: true, left: false);
+        car.RearLeftWheelCollider = Wheel(root, rig, front: false, left: true);
+        car.RearRightWheelCollider = Wheel(root, rig, front: false, left: false);
         car.FrontRightWheelTransform = rig.frontWheel;
         car.RearLeftWheelTransform = rig.rearWheel;
         car.engineClipIdle = engineLoop;
@@ -85,17 +84,19 @@ public static class EndlessVehicles
         return bike;
     }
 
-    private static CarWheelCollider Wheel(Transform root, string name, Vector3 axle, float radius, bool steer, bool power, bool left)
+    // One of the four wheels: a pair stands under each of the bike's axles, TrackHalf to either side;
+    // the front pair steers and the rear pair drives.
+    private static CarWheelCollider Wheel(Transform root, BikeRig rig, bool front, bool left)
     {
-        var collider = BikePhysicsWheel(root, name, axle, radius);
+        float radius = front ? rig.frontWheelRadius : rig.rearWheelRadius;
+        var axle = new Vector3(left ? -TrackHalf : TrackHalf, radius, front ? rig.wheelbase * 0.5f : -rig.wheelbase * 0.5f);
+        string name = front ? (left ? "FrontLeftWheel" : "FrontRightWheel") : (left ? "RearLeftWheel" : "RearRightWheel");
+        var collider = BikeAssembly.AddWheelCollider(root, name, axle, radius);
         var w = collider.GameObject.AddComponent<CarWheelCollider>();
         w.wheelCollider = collider;
-        w.canSteer = steer;
-        w.canPower = power;
+        w.canSteer = front;
+        w.canPower = !front;
         w.leftSide = left;
         return w;
     }
-
-    private static WheelCollider BikePhysicsWheel(Transform root, string name, Vector3 axle, float radius) =>
-        Platform.Outside.BikePhysics.BikeBuilder.AddWheel(root, name, axle, radius > 0f ? radius : 0.31f);
 }

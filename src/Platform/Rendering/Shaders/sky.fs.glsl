@@ -1,7 +1,6 @@
 #version 330
 // Procedural sky: a gradient by the view ray's height and a sun disc with a soft halo.
-in vec2 fragNdc;
-uniform mat4 invViewProj;
+in vec3 fragRay;
 uniform vec4 _TopColor;
 uniform vec4 _HorizonColor;
 uniform vec4 _GroundColor;
@@ -14,9 +13,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 nearP = invViewProj * vec4(fragNdc, -1.0, 1.0);
-    vec4 farP = invViewProj * vec4(fragNdc, 1.0, 1.0);
-    vec3 d = normalize(farP.xyz / farP.w - nearP.xyz / nearP.w);
+    vec3 d = normalize(fragRay);
     float y = d.y;
     vec3 c = y >= 0.0 ? mix(_HorizonColor.rgb, _TopColor.rgb, pow(y, 0.6)) : mix(_HorizonColor.rgb, _GroundColor.rgb, pow(-y, 0.4));
     float s = dot(d, -sunDir);
