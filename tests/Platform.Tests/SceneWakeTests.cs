@@ -119,7 +119,7 @@ public sealed class SceneWakeTests : IDisposable
         Assert.True(_op.IsDone);
 
         // 2,001 objects at 0.1 ms each is 200 ms of waking: spread over frames, none of which carried
-        // much more than its slice (25 ms, checked every 32 objects).
+        // much more than its slice (20 ms, checked every 32 objects).
         foreach (var p in _probes)
         {
             Assert.True(p.AwakeFrame > 0);
