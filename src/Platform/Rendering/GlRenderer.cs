@@ -42,7 +42,8 @@ internal sealed unsafe class GlRenderer : IDisposable
     private int _nextMaterialId, _nextMeshId;
     private readonly List<Camera> _staleCameras = new();
     // While warming up a scene that is not live yet: what is drawn instead of the registered renderers,
-    // and every model matrix replaced by zeros, so each draw runs the driver's full path and changes no pixel.
+    // and every draw made with a model matrix of zeros and only its mesh's first triangle, so it runs
+    // the driver's full path for that mesh at almost no vertex cost and changes no pixel.
     private IReadOnlyList<MeshRenderer>? _drawFrom;
     private bool _zeroModel, _seeAll;
 
@@ -417,6 +418,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = first.Material;
         var prog = _litInstanced;
         if (!_meshes.Get(first.Renderer.Mesh!, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
         if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
@@ -447,6 +449,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = item.Material;
         var prog = ProgramFor(mat.Shader);
         if (prog is null || !_meshes.Get(r.Mesh!, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
         if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
@@ -477,10 +480,10 @@ internal sealed unsafe class GlRenderer : IDisposable
 
     /// <summary>
     /// Draws, once, the first frame of a scene that is about to go live, from its own cameras, lights
-    /// and full-screen images (not yet registered), with every model matrix zero: every vertex lands on
-    /// one point, so no pixel of the world changes while the driver compiles each shader and state
-    /// combination (tens of milliseconds under software GL), meets each mesh for the first time (about
-    /// as much again for a big world) and the runtime compiles the drawing code. Shadows, the sky,
+    /// and full-screen images (not yet registered), each draw with a model matrix of zeros and only the
+    /// first triangle of its mesh: no pixel of the world changes while the driver compiles each shader
+    /// and state combination (tens of milliseconds under software GL), meets each mesh for the first
+    /// time (about as much again for a big world) and the runtime compiles the drawing code. Shadows, the sky,
     /// image effects and full-screen images go the way the live frame will take them; then each
     /// material is drawn once more, with its smallest mesh (with enough copies of a mesh to be drawn
     /// instanced where the scene has them), for what the first view does not show. The screen is
@@ -793,6 +796,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         // Only what lies in the light's box can shade what the camera sees.
         if (!lightVolume.Intersects(r.Bounds)) return;
         if (!_meshes.Get(r.Mesh, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         Raylib.DrawMesh(gpu, _mat, _zeroModel ? default : Matrix4x4.Transpose(r.Transform.LocalToWorld));
         _draws++;
         _shadowDraws++;
