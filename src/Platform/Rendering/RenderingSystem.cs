@@ -184,6 +184,7 @@ public sealed class RenderingSystem : EngineSystem
         if (_warmedScene == scene || (_warmScene == scene && ++_warmWaits > 3)) // drawn, or no frame is drawn at all
         {
             _warmedScene = _warmScene = null;
+            _warmWaits = 0;
             _warmRenderers.Clear();
             _warmCameras.Clear();
             _warmLights.Clear();
@@ -192,8 +193,9 @@ public sealed class RenderingSystem : EngineSystem
         }
         if (_warmScene != scene)
         {
-            // The warm-up's drawing is heavy: it waits for a frame in which nothing else of the load ran.
-            if (deadline - System.Diagnostics.Stopwatch.GetTimestamp() < System.Diagnostics.Stopwatch.Frequency * 18 / 1000) return false;
+            // The warm-up's drawing is heavy: it waits (a few frames at most) for a frame in which
+            // nothing else of the load ran.
+            if (deadline - System.Diagnostics.Stopwatch.GetTimestamp() < System.Diagnostics.Stopwatch.Frequency * 18 / 1000 && ++_warmWaits <= 3) return false;
             _warmScene = scene;
             _warmWaits = 0;
             foreach (var c in scene.HeldJoins)
