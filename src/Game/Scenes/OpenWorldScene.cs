@@ -62,7 +62,7 @@ public static class OpenWorldScene
         rig.Transform.Position = new Vector3(0f, 300f, 0f);
         rig.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
         levels.miniMapController = rig.AddComponent<MiniMapController>();
-        var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(1570f, 640f), 300f);
+        var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(38f, 128f), 300f);
         overlay.viewRig = rig.Transform;
         levels.BikeSpawned += lm => DressBike(lm, overlay);
         yield return 0.95f;
