@@ -116,7 +116,9 @@ public static class OpenWorldScene
             var box = zone.AddComponent<BoxCollider>();
             box.Size = new Vector3(8f, 3f, 8f);
             box.IsTrigger = true;
-            zone.AddComponent<GameOverOnTagEnter>().tagName = CompletionMarker.PlayerTag;
+            var ends = zone.AddComponent<GameOverOnTagEnter>();
+            ends.tagName = CompletionMarker.PlayerTag;
+            ends.reason = HudManager.ForbiddenZoneReason;
             var tape = Material.Lit("Danger tape", new Vector4(0.9f, 0.15f, 0.1f, 1f), 0f, 0.4f);
             var post = MeshBuilder.Box(new Vector3(0.15f, 1.2f, 0.15f));
             var bar = MeshBuilder.Box(new Vector3(8f, 0.15f, 0.08f));
