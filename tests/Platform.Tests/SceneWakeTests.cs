@@ -2,8 +2,10 @@ using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
+using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Tests;
 
@@ -119,7 +121,7 @@ public sealed class SceneWakeTests : IDisposable
         Assert.True(_op.IsDone);
 
         // 2,001 objects at 0.1 ms each is 200 ms of waking: spread over frames, none of which carried
-        // much more than its slice (25 ms, checked every 32 objects).
+        // much more than its slice (20 ms, checked every 32 objects).
         foreach (var p in _probes)
         {
             Assert.True(p.AwakeFrame > 0);
@@ -158,5 +160,55 @@ public sealed class SceneWakeTests : IDisposable
             Assert.False(p.FixedBeforeLive);
             Assert.False(p.RoutineBeforeLive);
         });
+    }
+
+    private enum Act { Jump }
+
+    // Takes presses and Esc from its OnEnable on, as game menus do.
+    private sealed class Listener : Component, IActionHandler<Act>
+    {
+        public readonly List<string> Heard = new();
+        protected override void OnEnable()
+        {
+            InputSystem.For(Engine).Actions<Act>().AddHandler(this);
+            EventSystem.For(Engine).AddBackHandler(this, () => { Heard.Add("back"); return true; });
+        }
+        public bool OnPressed(Act action) { Heard.Add("press " + action); return true; }
+        public void OnReleased(Act action) { }
+    }
+
+    [Fact]
+    public void AComponentOfAWakingSceneTakesNoPressesUntilTheSceneIsLive()
+    {
+        var e = _s.Engine;
+        InputSystem.For(e).Actions<Act>().SetBindings(Act.Jump, Key.Space);
+        Listener listener = null!;
+        IEnumerable<float> Build(Scene scene)
+        {
+            listener = new GameObject("Listener").AddComponent<Listener>();
+            for (int i = 0; i < 600; i++) Add(new GameObject("Slow " + i)); // 60 ms of waking
+            yield break;
+        }
+        e.Scenes.Register(new SceneDefinition(6, "Menu", Build));
+        _op = e.Scenes.LoadSceneAsync(6);
+        int frames = 0, awakeFrames = 0;
+        while (!_op.IsDone && frames++ < 2000)
+        {
+            bool down = frames % 2 == 1; // press and release in turn
+            if (down) { _s.Host.Input.KeyDown(Key.Space); _s.Host.Input.KeyDown(Key.Escape); }
+            else { _s.Host.Input.KeyUp(Key.Space); _s.Host.Input.KeyUp(Key.Escape); }
+            _s.Host.Step();
+            if (!_op.IsDone && listener is { IsActiveAndEnabled: true }) awakeFrames++;
+        }
+        Assert.True(awakeFrames >= 2, $"awake but not live for {awakeFrames} frames");
+        Assert.Empty(listener.Heard);
+
+        _s.Host.Input.KeyUp(Key.Space);
+        _s.Host.Input.KeyUp(Key.Escape);
+        _s.Host.Step();
+        _s.Host.Input.KeyDown(Key.Space);
+        _s.Host.Input.KeyDown(Key.Escape);
+        _s.Host.Step();
+        Assert.Equal(["back", "press Jump"], listener.Heard.Order());
     }
 }

@@ -61,7 +61,8 @@ public static class FirstPlayScreens
         age.OnValueChanged.AddPersistentListener(setup.OnAgeInput);
         age.OnEndEdit.AddPersistentListener(setup.OnAgeEditEnded);
         // A gamepad has no letters: − and + step the age.
-        var minus = UiTheme.Button(pb, "AgeDown", "−", UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize);
+        // An en dash: the text faces have no minus sign.
+        var minus = UiTheme.Button(pb, "AgeDown", "–", UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize);
         minus.Rect().PlaceTopLeft(500f, 500f, 90f, 90f);
         minus.OnClick.AddPersistentListener(() => setup.StepAge(-1));
         var plus = UiTheme.Button(pb, "AgeUp", "+", UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize);

@@ -32,11 +32,11 @@ public sealed class FPSCounterTextMesh : Component
             m_CurrentFps = (int)(m_FpsAccumulator / fpsMeasurePeriod);
             m_FpsAccumulator = 0;
             m_FpsNextPeriod += fpsMeasurePeriod;
-            // The label string is rebuilt only when the reading changes.
+            // The label changes only when the reading does, and the number is written without a string.
             if (m_Text is not null && m_CurrentFps != _shownFps)
             {
                 _shownFps = m_CurrentFps;
-                m_Text.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, display, m_CurrentFps);
+                m_Text.SetText(display, m_CurrentFps);
             }
         }
     }

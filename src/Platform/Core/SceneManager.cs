@@ -11,7 +11,7 @@ public sealed class SceneManager
     private Scene? _waking; // set while a slice of a background load wakes its scene's objects
 
     // Time per frame the systems may spend preparing a background-loaded scene.
-    private static readonly long PrepareSliceTicks = System.Diagnostics.Stopwatch.Frequency * 25 / 1000;
+    private static readonly long PrepareSliceTicks = System.Diagnostics.Stopwatch.Frequency * 20 / 1000;
 
     internal SceneManager(Engine engine)
     {

@@ -42,9 +42,10 @@ internal sealed unsafe class GlRenderer : IDisposable
     private int _nextMaterialId, _nextMeshId;
     private readonly List<Camera> _staleCameras = new();
     // While warming up a scene that is not live yet: what is drawn instead of the registered renderers,
-    // and every model matrix replaced by zeros, so each draw runs the driver's full path and changes no pixel.
+    // and every draw made with a model matrix of zeros and only its mesh's first triangle, so it runs
+    // the driver's full path for that mesh at almost no vertex cost and changes no pixel.
     private IReadOnlyList<MeshRenderer>? _drawFrom;
-    private bool _zeroModel;
+    private bool _zeroModel, _seeAll;
 
     // Per-camera state shared by the draw helpers.
     private Vector3 _viewPos;
@@ -346,7 +347,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = r.Material;
         if (mat is null || r.Mesh is null) return;
         if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) return; // sky and effect shaders draw full-screen only
-        if (!_cull.Sees(r, out var b)) return;
+        Bounds b;
+        if (_seeAll) b = r.Bounds;
+        else if (!_cull.Sees(r, out b)) return;
         var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
         if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);
@@ -415,6 +418,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = first.Material;
         var prog = _litInstanced;
         if (!_meshes.Get(first.Renderer.Mesh!, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
         if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
@@ -445,6 +449,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         var mat = item.Material;
         var prog = ProgramFor(mat.Shader);
         if (prog is null || !_meshes.Get(r.Mesh!, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
         if (prog.LastMaterial != mat || prog.LastMaterialVersion != mat.Version) MaterialUniforms(prog, mat);
@@ -475,13 +480,14 @@ internal sealed unsafe class GlRenderer : IDisposable
 
     /// <summary>
     /// Draws, once, the first frame of a scene that is about to go live, from its own cameras, lights
-    /// and full-screen images (not yet registered), with every model matrix zero: every vertex lands on
-    /// one point, so no pixel of the world changes while the driver compiles each shader and state
-    /// combination (tens of milliseconds under software GL) and the runtime compiles the drawing code.
-    /// Each material is drawn once, with its smallest mesh (with enough copies of a mesh to be drawn
-    /// instanced where the scene has them); shadows, the sky, image effects and full-screen images go
-    /// the way the live frame will take them. The screen is cleared to black afterwards, as the host
-    /// left it.
+    /// and full-screen images (not yet registered), each draw with a model matrix of zeros and only the
+    /// first triangle of its mesh: no pixel of the world changes while the driver compiles each shader
+    /// and state combination (tens of milliseconds under software GL), meets each mesh for the first
+    /// time (about as much again for a big world) and the runtime compiles the drawing code. Shadows, the sky,
+    /// image effects and full-screen images go the way the live frame will take them; then each
+    /// material is drawn once more, with its smallest mesh (with enough copies of a mesh to be drawn
+    /// instanced where the scene has them), for what the first view does not show. The screen is
+    /// cleared to black afterwards, as the host left it.
     /// </summary>
     public void WarmUp(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Camera> cameras, IReadOnlyList<FullScreenImage> images, IReadOnlyList<Light> lights, RenderSettings settings)
     {
@@ -519,7 +525,7 @@ internal sealed unsafe class GlRenderer : IDisposable
             while (j > 0 && order[j - 1].Depth > cameras[i].Depth) j--;
             order.Insert(j, cameras[i]);
         }
-        _drawFrom = pick;
+        _drawFrom = renderers;
         _zeroModel = true;
         try
         {
@@ -551,9 +557,17 @@ internal sealed unsafe class GlRenderer : IDisposable
             }
             for (int i = 0; i < images.Count; i++)
                 if (images[i].IsActiveAndEnabled && images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color);
+            // Then every material once, also those out of the first view, as the main camera would draw them.
+            if (main is not null)
+            {
+                _drawFrom = pick;
+                _seeAll = true;
+                RenderCamera(main, main.TargetTexture);
+            }
         }
         finally
         {
+            _seeAll = false;
             _zeroModel = false;
             _drawFrom = null;
             _settings = savedSettings;
@@ -782,6 +796,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         // Only what lies in the light's box can shade what the camera sees.
         if (!lightVolume.Intersects(r.Bounds)) return;
         if (!_meshes.Get(r.Mesh, out var gpu)) return;
+        if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         Raylib.DrawMesh(gpu, _mat, _zeroModel ? default : Matrix4x4.Transpose(r.Transform.LocalToWorld));
         _draws++;
         _shadowDraws++;

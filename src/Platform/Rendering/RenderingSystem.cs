@@ -192,8 +192,8 @@ public sealed class RenderingSystem : EngineSystem
         }
         if (_warmScene != scene)
         {
-            // The warm-up's drawing is heavy: it waits for a frame whose slice is still mostly unused.
-            if (deadline - System.Diagnostics.Stopwatch.GetTimestamp() < System.Diagnostics.Stopwatch.Frequency / 100) return false;
+            // The warm-up's drawing is heavy: it waits for a frame in which nothing else of the load ran.
+            if (deadline - System.Diagnostics.Stopwatch.GetTimestamp() < System.Diagnostics.Stopwatch.Frequency * 18 / 1000) return false;
             _warmScene = scene;
             _warmWaits = 0;
             foreach (var c in scene.HeldJoins)
