@@ -174,7 +174,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     {
         hudManager?.GameOverWindowBreakEffect();
         yield return new WaitForSeconds(GameOverDelay);
-        HudManager.Instance?.SetGamoverScreen();
+        HudManager.Instance?.SetGamoverScreen(HudManager.CrashReason);
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

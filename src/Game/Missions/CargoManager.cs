@@ -20,6 +20,6 @@ public sealed class CargoManager : Component, ICollisionHandler, ITriggerHandler
     {
         var go = other.GameObject;
         if (go.CompareTag("Water") || go.CompareTag("Terrain") || go.CompareTag("Road"))
-            HudManager.Instance?.SetGamoverScreen();
+            HudManager.Instance?.SetGamoverScreen(HudManager.CargoReason);
     }
 }

@@ -9,11 +9,13 @@ public sealed class GameOverOnTagEnter : Component, ITriggerHandler
 {
     /// <summary>The tag that ends the game.</summary>
     public string tagName = "Water";
+    /// <summary>What the results panel says ended it.</summary>
+    public string reason = HudManager.WaterReason;
 
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
         // A replayed ride is not the ride: it ends nothing.
-        if (other.GameObject.CompareTag(tagName) && CarSceneManager.Instance is not { IsReplaying: true }) HudManager.Instance?.SetGamoverScreen();
+        if (other.GameObject.CompareTag(tagName) && CarSceneManager.Instance is not { IsReplaying: true }) HudManager.Instance?.SetGamoverScreen(reason);
     }
 }

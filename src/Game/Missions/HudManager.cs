@@ -150,13 +150,31 @@ public sealed class HudManager : Component
         ShowPanel(200f, success: true, "MISSION COMPLETE", "");
     }
 
+    /// <summary>Reason shown when a timed mission's clock runs out.</summary>
+    public const string TimeUpReason = "TIME UP";
+    /// <summary>Reason shown when the bike rides into the water.</summary>
+    public const string WaterReason = "YOU RODE INTO THE WATER";
+    /// <summary>Reason shown when the bike enters a fenced-off works area.</summary>
+    public const string ForbiddenZoneReason = "YOU ENTERED A FORBIDDEN ZONE";
+    /// <summary>Reason shown when a cargo mission's load hits the ground.</summary>
+    public const string CargoReason = "THE CARGO FELL OFF";
+    /// <summary>Reason shown when the endless run ends in a crash.</summary>
+    public const string CrashReason = "YOU CRASHED";
+
+    /// <summary>Why the mission failed, as its results panel shows it (empty when none was given).</summary>
+    public string FailReason { get; private set; } = "";
+
     /// <summary>The failure path: the panel without stars or next button, the stop.</summary>
-    public void SetGamoverScreen()
+    public void SetGamoverScreen() => SetGamoverScreen("");
+
+    /// <summary>The failure path with its reason on the results panel, under the heading.</summary>
+    public void SetGamoverScreen(string reason)
     {
         if (Ended) return;
         Ended = true;
-        Engine.Log.Info("mission failed");
-        ShowPanel(155f, success: false, "MISSION FAILED", "");
+        FailReason = reason;
+        Engine.Log.Info(reason.Length == 0 ? "mission failed" : "mission failed: " + reason.ToLowerInvariant());
+        ShowPanel(reason.Length == 0 ? 155f : 200f, success: false, "MISSION FAILED", reason);
         AdsManager.Instance?.ShowInterstitialAd();
         Engine.Time.TimeScale = 0f;
     }
@@ -173,7 +191,11 @@ public sealed class HudManager : Component
         stars?.SetActive(success);
         nextButton?.SetActive(success && levelManager is not null && levelManager.NextLevelExist());
         if (resultTitle is not null) resultTitle.Text = title;
-        if (rewardText is not null) rewardText.Text = reward;
+        if (rewardText is not null)
+        {
+            rewardText.Text = reward;
+            rewardText.Color = success ? Ui.UiTheme.Gold : Ui.UiTheme.Danger;
+        }
         endScreen?.SetActive(true);
         if (nextButton is not null && nextButton.ActiveInHierarchy) Focus(nextButton);
         else if (endScreen?.Transform.FindDeep("RetryButton") is { } retry) Focus(retry.GameObject);

@@ -61,6 +61,6 @@ public sealed class LevelItem : Component
             hud?.SetTImeLeftPercentage(TimeLeftGrade(timer, TotalTime));
             yield return null;
         }
-        HudManager.Instance?.SetGamoverScreen();
+        HudManager.Instance?.SetGamoverScreen(HudManager.TimeUpReason);
     }
 }

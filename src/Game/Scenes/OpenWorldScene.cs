@@ -62,7 +62,7 @@ public static class OpenWorldScene
         rig.Transform.Position = new Vector3(0f, 300f, 0f);
         rig.Transform.Rotation = MathEx.Euler(90f, 0f, 0f);
         levels.miniMapController = rig.AddComponent<MiniMapController>();
-        var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(1570f, 640f), 300f);
+        var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(38f, 128f), 300f);
         overlay.viewRig = rig.Transform;
         levels.BikeSpawned += lm => DressBike(lm, overlay);
         yield return 0.95f;
@@ -116,7 +116,9 @@ public static class OpenWorldScene
             var box = zone.AddComponent<BoxCollider>();
             box.Size = new Vector3(8f, 3f, 8f);
             box.IsTrigger = true;
-            zone.AddComponent<GameOverOnTagEnter>().tagName = CompletionMarker.PlayerTag;
+            var ends = zone.AddComponent<GameOverOnTagEnter>();
+            ends.tagName = CompletionMarker.PlayerTag;
+            ends.reason = HudManager.ForbiddenZoneReason;
             var tape = Material.Lit("Danger tape", new Vector4(0.9f, 0.15f, 0.1f, 1f), 0f, 0.4f);
             var post = MeshBuilder.Box(new Vector3(0.15f, 1.2f, 0.15f));
             var bar = MeshBuilder.Box(new Vector3(8f, 0.15f, 0.08f));

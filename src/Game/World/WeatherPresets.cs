@@ -70,7 +70,8 @@ public static class WeatherPresets
         {
             name = Names[Fog],
             directionalLightColor = new(0.9f, 0.9f, 0.88f), directionalLightIntensity = 0.5f,
-            fogColor = new(0.72f, 0.74f, 0.75f), fogDensity = 0.0095f,
+            // A real fog: a fifth gone at 30 m, most of it at 60 m, nothing past about 160 m.
+            fogColor = new(0.72f, 0.74f, 0.75f), fogDensity = 0.016f,
             waterColor = new(0.3f, 0.36f, 0.38f, 0.92f),
             skyboxMaterial = ProceduralSky.Create(new(0.66f, 0.68f, 0.7f, 1f), new(0.72f, 0.74f, 0.75f, 1f), new(0.5f, 0.52f, 0.52f, 1f), 0.01f),
             sunEuler = new(50f, 10f, 0f), ambientColor = new(0.56f, 0.58f, 0.6f),

@@ -80,6 +80,7 @@ public sealed class MissionPartsTests
         f.Game.Host.Step(0.5f);
         Assert.True(f.Hud.Ended);
         Assert.Equal(0, f.Hud.StarsShown);
+        Assert.Equal(HudManager.TimeUpReason, f.Hud.rewardText!.Text);
         Assert.Equal(0f, f.Game.Engine.Time.TimeScale);
         Assert.False(f.Hud.nextButton!.ActiveSelf);
         Assert.False(f.Hud.stars!.ActiveSelf);
@@ -189,6 +190,22 @@ public sealed class MissionPartsTests
         var other = new GameObject("Other") { Tag = enteringTag }.AddComponent<SphereCollider>();
         zone.OnTriggerEnter(other);
         Assert.Equal(ends, f.Hud.Ended);
+        Assert.Equal(ends ? HudManager.WaterReason : "", f.Hud.rewardText!.Text);
+    }
+
+    [Fact]
+    public void AZoneSaysWhyTheMissionFailedAndTheFirstReasonStays()
+    {
+        using var f = new MissionFixture(mode: 1, mission: 1);
+        var zone = new GameObject("Zone").AddComponent<GameOverOnTagEnter>();
+        zone.tagName = "Player";
+        zone.reason = HudManager.ForbiddenZoneReason;
+        zone.OnTriggerEnter(new GameObject("Bike") { Tag = "Player" }.AddComponent<SphereCollider>());
+        f.Hud.SetGamoverScreen(HudManager.TimeUpReason); // the clock running out afterwards changes nothing
+        Assert.Equal("MISSION FAILED", f.Hud.resultTitle!.Text);
+        Assert.Equal(HudManager.ForbiddenZoneReason, f.Hud.rewardText!.Text);
+        Assert.Equal(HudManager.ForbiddenZoneReason, f.Hud.FailReason);
+        Assert.True(f.Hud.endScreen!.ActiveSelf);
     }
 
     [Fact]

@@ -39,12 +39,17 @@ public sealed class MiniMapOverlay : Component
     /// <summary>
     /// Builds the overlay on its own canvas: <paramref name="map"/> covers the world rectangle from
     /// <paramref name="worldMin"/> to <paramref name="worldMax"/> (x, z; the picture's top row is at max z).
+    /// The frame keeps <paramref name="margin"/> (reference pixels, x from the right edge, y from the
+    /// bottom) from the screen's bottom-right corner, so it stays whole on any window shape.
     /// </summary>
-    public static MiniMapOverlay Create(PixelTexture map, Vector2 worldMin, Vector2 worldMax, Vector2 topLeft, float size = 300f, float metresAcross = 520f)
+    public static MiniMapOverlay Create(PixelTexture map, Vector2 worldMin, Vector2 worldMax, Vector2 margin, float size = 300f, float metresAcross = 520f)
     {
         var canvas = UiFactory.Canvas("MiniMap", 15);
         var frame = UiFactory.Image(canvas.Transform, "Frame", new Color(12, 15, 22, 200), 18f);
-        frame.RectTransform.PlaceTopLeft(topLeft.X, topLeft.Y, size + 12f, size + 12f);
+        var place = frame.RectTransform;
+        place.AnchorMin = place.AnchorMax = place.Pivot = new Vector2(1f, 0f);
+        place.AnchoredPosition = new Vector2(-margin.X, margin.Y);
+        place.SizeDelta = new Vector2(size + 12f, size + 12f);
         var window = UiFactory.Node(frame.Transform, "Window");
         window.Stretch(6, 6, 6, 6);
         window.GameObject.AddComponent<RectMask>();
