@@ -17,6 +17,6 @@ public static class GameApp
         // Kept for the whole run: the language in use and the ads.
         LocalizationManager.Ensure(engine);
         AdsManager.Ensure(engine);
-        World.WorldPrewarm.Start();
+        World.WorldPrewarm.StartAfterFirstFrames(engine);
     }
 }
