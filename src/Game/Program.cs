@@ -6,6 +6,8 @@ using OpenThrottle.Platform.Core;
 // Exit codes: 0 closed normally (also on SIGTERM / SIGINT), 1 the game cannot start here (data folder,
 // another running copy, no display), 2 bad arguments, 3 a fatal error (written to the log first).
 
+// CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
+OpenThrottle.Game.Core.StartupWarmup.Start();
 var options = CommandLine.Parse(args);
 if (options.Help)
 {
@@ -25,11 +27,9 @@ if (DataFolder.Problem(options.DataDir) is { } folderProblem)
 using var folderLock = DataFolder.TryLock(options.DataDir);
 if (folderLock is null)
     return CannotStart($"another copy of OpenThrottle is running with the data folder {options.DataDir}; close it first, or start with --data-dir DIR");
-// Start-up is short on the main thread: the methods this run compiles are noted in the data folder and
-// compiled on other cores at the next start, and the CPU-only preparations run while the window opens.
+// The methods this run compiles are noted in the data folder and compiled on other cores at the next start.
 System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
 System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-OpenThrottle.Game.Core.StartupWarmup.Start();
 if (Window.DisplayProblem() is { } displayProblem)
     return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 
