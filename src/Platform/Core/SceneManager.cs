@@ -58,6 +58,7 @@ public sealed class SceneManager
         var def = Get(buildIndex);
         var op = new SceneLoadOperation(def, new Scene(def.Name, def.BuildIndex));
         _loads.Add(op);
+        _engine.Log.Info($"Scene loading: {op.Scene}");
         return op;
     }
 
