@@ -24,6 +24,8 @@ public static class LoadingScene
     /// <summary>Creates the scene's objects.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {
+        // A ride is on its way: the open world's plan and routes are worked out now if not yet begun.
+        World.WorldPrewarm.Start();
         BuildScreen();
         yield break;
     }

@@ -7,8 +7,9 @@ namespace OpenThrottle.Game.World;
 /// Works out the open world's plan, its mission routes and its map picture on a worker thread soon
 /// after the game starts, so that loading the world later finds them ready instead of computing them
 /// behind the loading bar (about 0.7 s). They are plain data, shared and never changed once made.
-/// The work waits for the first frames (<see cref="StartAfterFirstFrames"/>): it spreads over every
-/// core and would otherwise slow the window opening and the first garage frame.
+/// The work waits for the first frames (<see cref="StartAfterFirstFrames"/>), since it spreads over
+/// every core and would otherwise slow the window opening and the first garage frame, unless a ride
+/// is asked for sooner (the loading scene starts it at once).
 /// </summary>
 public static class WorldPrewarm
 {
