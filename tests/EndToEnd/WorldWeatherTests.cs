@@ -23,6 +23,8 @@ public sealed class WorldWeatherTests
                 Tool.Run("xdotool", "keydown", (i + 1).ToString(), "sleep", "0.15", "keyup", (i + 1).ToString());
                 var until = DateTime.UtcNow + Wait;
                 while (game.Output.Split("Changing Weather").Length == before && DateTime.UtcNow < until && i > 0) Thread.Sleep(50);
+                // The first weather key holds the tour where it is: every picture shows the town.
+                if (i == 0) Assert.True(game.WaitForOutput("tour: holding town", Wait), game.Output);
                 Thread.Sleep(600);
                 pictures.Add(Png.Load(GameShots.Take(game, Path.Combine(shots, $"weather-{i}.png"), Wait)));
             }

@@ -8,7 +8,8 @@ namespace OpenThrottle.Game.Scenes;
 /// <summary>
 /// The open world from a camera that moves between its places every 90 frames: the town, a bridge
 /// over the river, the harbour, the mountain's hairpins and the stunt park. Each view is logged
-/// ("tour: NAME"); the weather keys 1 to 5 switch the preset.
+/// ("tour: NAME"); the weather keys 1 to 5 switch the preset and hold the view they were pressed on
+/// ("tour: holding NAME"), so the presets can be compared over one place.
 /// </summary>
 public static class WorldTourGallery
 {
@@ -46,14 +47,20 @@ public static class WorldTourGallery
     private sealed class Tour(WeatherManager weather) : Component
     {
         private int _view = -1;
+        private bool _held;
 
         protected override void Update()
         {
-            int v = Engine.Time.FrameCount / 90 % Views.Length;
             var keys = Engine.GetSystem<Platform.Input.InputSystem>();
             for (int i = 0; i < WeatherPresets.Count && keys is not null; i++)
-                if (keys.GetKeyDown(Platform.Input.Key.One + i)) weather.Apply(i);
-            if (v == _view) return;
+            {
+                if (!keys.GetKeyDown(Platform.Input.Key.One + i)) continue;
+                weather.Apply(i);
+                if (!_held && _view >= 0) Engine.Log.Info("tour: holding " + Views[_view].Name);
+                _held = true;
+            }
+            int v = Engine.Time.FrameCount / 90 % Views.Length;
+            if (_held || v == _view) return;
             _view = v;
             Transform.Position = Views[v].Eye;
             Transform.LookAt(Views[v].Target);
