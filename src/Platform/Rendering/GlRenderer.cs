@@ -144,18 +144,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         for (int i = 0; i < images.Count; i++)
             if (images[i].Texture is { } tex && tex.Texture.Id != 0) DrawFullScreen(tex, null, ImageEffectMaterial(images[i]), images[i].Color); // a released texture shows nothing
 
-        // Hand a 2D-ready state back to the UI.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Rlgl.SetMatrixProjection(savedProj);
-        Rlgl.SetMatrixModelView(savedView);
-        Rlgl.SetCullFace(CullGlBack);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        HandBackToUi(savedProj, savedView);
         _sys.DrawCalls = _draws;
         _sys.ShadowDrawCalls = _shadowDraws;
         _sys.InstancedDrawCalls = _instancedDraws;
@@ -574,11 +563,17 @@ internal sealed unsafe class GlRenderer : IDisposable
             _sun = savedSun;
             _effects.Clear();
         }
+        HandBackToUi(savedProj, savedView);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    // A 2D-ready state for the UI: the window's framebuffer and viewport, its matrices, blending on, no depth test.
+    private static void HandBackToUi(Matrix4x4 savedProj, Matrix4x4 savedView)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.SetCullFace(CullGlBack);
