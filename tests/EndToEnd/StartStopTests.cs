@@ -130,8 +130,9 @@ public sealed class StartStopTests : IDisposable
         Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
         Tool.Run("xdotool", "windowfocus", "--sync", win);
         Tool.Run("xdotool", "key", "--window", win, "alt+Return");
-        Thread.Sleep(1500);
-        // The host took it: the window fills the 1280 × 800 screen, and the garage stays where it was.
+        // The host took it: the window fills the 1280 × 800 screen (within a few frames, however busy
+        // the machine), and the garage stays where it was.
+        SpinUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800"), 15);
         Assert.Contains("1280x800", Tool.Run("xdotool", "getwindowgeometry", win).Output);
         Assert.DoesNotContain("Scene loaded: Scene 1", game.Output);
         Assert.False(game.HasExited);
