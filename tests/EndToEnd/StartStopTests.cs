@@ -129,7 +129,8 @@ public sealed class StartStopTests : IDisposable
         Thread.Sleep(500);
         Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
         Tool.Run("xdotool", "windowfocus", "--sync", win);
-        Tool.Run("xdotool", "key", "--window", win, "alt+Return");
+        // Held for a few frames, as a player presses it (a chord shorter than a frame is not a press).
+        Tool.Run("xdotool", "keydown", "--window", win, "alt+Return", "sleep", "0.2", "keyup", "--window", win, "alt+Return");
         // The host took it: the window fills the 1280 × 800 screen (within a few frames, however busy
         // the machine), and the garage stays where it was.
         SpinUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800"), 15);
