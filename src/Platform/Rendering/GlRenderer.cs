@@ -854,19 +854,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         CustomProperties(p, sky);
         p.LastMaterial = null;
         // At the far plane with the depth test on (raylib tests less-or-equal) and no depth writes.
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableColorBlend();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        _mat.Shader = p.Shader;
-        _mat.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(null);
-        _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
-        _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
-        Raylib.DrawMesh(_quad, _mat, Matrix4x4.Identity);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        DrawQuad(p, default, depthTest: true);
     }
 
     public void Blit(ITextureSource source, RenderTexture? destination, Material? material)
@@ -899,9 +887,10 @@ internal sealed unsafe class GlRenderer : IDisposable
         DrawQuad(p, source.Texture);
     }
 
-    private void DrawQuad(GlProgram p, Texture2D texture)
+    private void DrawQuad(GlProgram p, Texture2D texture, bool depthTest = false)
     {
-        Rlgl.DisableDepthTest();
+        if (depthTest) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
