@@ -40,7 +40,7 @@ internal sealed unsafe class BareLitPeer : IDisposable
         _materials = new Material[list.Count];
         for (int i = 0; i < list.Count; i++)
         {
-            _gpu.Get(list[i].Mesh!, out _meshes[i]);
+            _gpu.Get(list[i].MeshSeenFrom(cam.Transform.Position)!, out _meshes[i]);
             _models[i] = Matrix4x4.Transpose(list[i].Transform.LocalToWorld);
             _materials[i] = list[i].Material!;
         }

@@ -9,7 +9,8 @@ namespace OpenThrottle.Bench;
 /// A 2 × 2 km world from a fixed seed for the world-scale benchmark: a town of blocks in one corner,
 /// two long roads with kerbs, lamp posts and barriers, farms, and open country of woods and rocks,
 /// over grass tiles; fog ends at 600 m. Over 20,000 objects in 24 materials, about half of them with
-/// static colliders. Built as a scene builder in chunks, then merged per cell.
+/// static colliders. Trees have simpler far shapes for beyond 120 m, as a game's woods would. Built as
+/// a scene builder in chunks, then merged per cell.
 /// </summary>
 internal sealed class GeneratedWorld
 {
@@ -34,6 +35,10 @@ internal sealed class GeneratedWorld
     private readonly Mesh _roof = MeshBuilder.Extrude([new(-0.5f, 0f), new(0.5f, 0f), new(0f, 0.4f)], 1f);
     private readonly Mesh _trunkMesh = MeshBuilder.Cylinder(0.5f, 1f, 8);
     private readonly Mesh _crown = MeshBuilder.Sphere(1f, 10, 7);
+    // Trees farther than TreeLodDistance are drawn with these simpler shapes.
+    public const float TreeLodDistance = 120f;
+    private readonly Mesh _farTrunk = MeshBuilder.Cylinder(0.5f, 1f, 4);
+    private readonly Mesh _farCrown = MeshBuilder.Sphere(1f, 6, 4);
     private readonly Mesh _rockMesh = MeshBuilder.Sphere(1f, 7, 5);
     private readonly Mesh _poleMesh = MeshBuilder.Cylinder(0.08f, 6f, 6);
     private readonly Mesh _lampMesh = MeshBuilder.Sphere(0.25f, 6, 4);
@@ -99,14 +104,14 @@ internal sealed class GeneratedWorld
         _barn = M("Barn", 0.55f, 0.12f, 0.08f);
     }
 
-    private GameObject Add(Mesh mesh, Material mat, Vector3 pos, Vector3 scale, float yaw = 0f, int layer = 0, bool collider = false)
+    private GameObject Add(Mesh mesh, Material mat, Vector3 pos, Vector3 scale, float yaw = 0f, int layer = 0, bool collider = false, Mesh? far = null)
     {
         var go = new GameObject(mesh.Name) { Layer = layer };
         go.Transform.SetParent(_root.Transform, false);
         go.Transform.LocalPosition = pos;
         if (yaw != 0f) go.Transform.LocalRotation = MathEx.Euler(0, yaw, 0);
         go.Transform.LocalScale = scale;
-        go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = layer != DetailLayer });
+        go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = layer != DetailLayer, LodMesh = far, LodDistance = far is null ? float.PositiveInfinity : TreeLodDistance });
         if (collider) { go.AddComponent<BoxCollider>(); Colliders++; }
         Objects++;
         return go;
@@ -181,9 +186,9 @@ internal sealed class GeneratedWorld
     private void Tree(Vector3 at, float size)
     {
         float h = R(2f, 4f) * size;
-        Add(_trunkMesh, _trunk, at + new Vector3(0, h * 0.5f, 0), new Vector3(0.35f * size, h, 0.35f * size), collider: true);
+        Add(_trunkMesh, _trunk, at + new Vector3(0, h * 0.5f, 0), new Vector3(0.35f * size, h, 0.35f * size), collider: true, far: _farTrunk);
         float r = R(1.6f, 2.8f) * size;
-        Add(_crown, _leaves[_rng.Next(_leaves.Length)], at + new Vector3(0, h + r * 0.7f, 0), new Vector3(r, r * 1.2f, r));
+        Add(_crown, _leaves[_rng.Next(_leaves.Length)], at + new Vector3(0, h + r * 0.7f, 0), new Vector3(r, r * 1.2f, r), far: _farCrown);
     }
 
     // Woods in clumps over the country outside the town.

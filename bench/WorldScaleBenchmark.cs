@@ -62,9 +62,11 @@ public sealed class WorldScaleBenchmark : IBenchmark
             Raylib.UnloadImage(a);
             Raylib.UnloadImage(b);
             var (ours, peerMicros) = Measure.Interleaved(() => BenchWindow.Frame(engine), peer.Frame, callsPerBatch: 3, rounds: 5);
+            long triangles = 0;
+            foreach (var r in visible) triangles += r.MeshSeenFrom(eye)!.TriangleCount;
             oursSum += ours;
             peerSum += peerMicros;
-            log.WriteLine($"{name,-13} draw calls {draws,4} (peer {peer.Count}), ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms, ratio {ours / peerMicros:0.000}, pixels differing {differ:0.00} % ({shot})");
+            log.WriteLine($"{name,-13} draw calls {draws,4} (peer {peer.Count}), {triangles / 1000.0:0}k triangles, ours {ours / 1000.0:0.00} ms, peer {peerMicros / 1000.0:0.00} ms, ratio {ours / peerMicros:0.000}, pixels differing {differ:0.00} % ({shot})");
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -207,4 +207,57 @@ public sealed class RenderingWorldScaleTests : IDisposable
         Assert.Equal(4, corner.Count);
         Assert.All(corner, r => Assert.EndsWith("[7,7]", r.GameObject.Name));
     }
+
+    [Fact]
+    public void AFarShapeIsDrawnFromItsDistanceOnAndMergesWithItsObjects()
+    {
+        var mat = new Material("tree");
+        var near = MeshBuilder.Sphere(1f, 24, 16);
+        var far = MeshBuilder.Sphere(1f, 6, 4);
+        var root = new GameObject(E, "Woods");
+        var one = Thing(root, new Vector3(0, 1, 200), mat, near);
+        one.LodMesh = far;
+        one.LodDistance = 100f;
+        var gone = Thing(root, new Vector3(4, 1, 200), mat, near);
+        gone.LodMesh = new Mesh("nothing");
+        gone.LodDistance = 100f;
+        var cam = CameraAt(new Vector3(0, 1, 0), new Vector3(0, 1, 100));
+        var sys = RenderingSystem.Of(E);
+        var seen = new List<MeshRenderer>();
+
+        // The switch is at the nearest point of the box; an empty far shape draws nothing.
+        foreach (var (camZ, expected, drawn) in new[] { (0f, far, 1), (110f, near, 2), (150f, near, 2), (98.5f, far, 1) })
+        {
+            cam.Transform.Position = new Vector3(0, 1, camZ);
+            _host.Step();
+            Assert.Same(expected, one.MeshSeenFrom(cam.Transform.Position));
+            seen.Clear();
+            sys.CollectVisible(cam, seen);
+            Assert.Equal(drawn, seen.Count);
+        }
+
+        // Merged: objects with a far shape go apart from those without, their two shapes on one
+        // renderer made of the same objects, split before either shape outgrows one mesh.
+        var woods = new GameObject(E, "Merged");
+        const int trees = 400; // 400 × 425 vertices: several meshes
+        for (int i = 0; i < trees; i++)
+        {
+            var t = Thing(woods, new Vector3(i % 20 * 5, 1, i / 20 * 5), mat, near);
+            t.LodMesh = far;
+            t.LodDistance = 80f;
+        }
+        Thing(woods, new Vector3(50, 0, 50), mat);
+        var made = StaticBatching.Combine(woods, 250f);
+        var lod = made.Where(r => r.LodMesh is not null).ToList();
+        Assert.Single(made, r => r.LodMesh is null);
+        Assert.True(lod.Count > 1, $"{lod.Count} renderers");
+        Assert.Equal(trees, lod.Sum(r => r.Mesh!.VertexCount / near.VertexCount));
+        Assert.All(lod, r =>
+        {
+            Assert.Equal(80f, r.LodDistance);
+            Assert.Equal(r.Mesh!.VertexCount / near.VertexCount, r.LodMesh!.VertexCount / far.VertexCount);
+            Assert.Equal(0, r.Mesh.VertexCount % near.VertexCount);
+            Assert.Equal(0, r.LodMesh.VertexCount % far.VertexCount);
+        });
+    }
 }

@@ -35,8 +35,12 @@ internal struct CullView
     }
 
     /// <summary>True when the renderer is on a drawn layer, inside the volume and within its layer's distance.</summary>
-    public readonly bool Sees(MeshRenderer r, out Bounds b)
+    public readonly bool Sees(MeshRenderer r, out Bounds b) => Sees(r, out b, out _);
+
+    /// <summary><see cref="Sees(MeshRenderer, out Bounds)"/>, also giving the mesh drawn at that distance (see <see cref="MeshRenderer.LodMesh"/>).</summary>
+    public readonly bool Sees(MeshRenderer r, out Bounds b, out Mesh? mesh)
     {
+        mesh = null;
         int layer = r.GameObject.Layer;
         b = default;
         if ((Mask & (1 << layer)) == 0) return false;
@@ -46,6 +50,9 @@ internal struct CullView
         limit = limit > 0f ? MathF.Min(limit, Far) : Far;
         // Nearest point of the box: a cell a few hundred metres wide stays while any of it is in reach.
         var nearest = Vector3.Clamp(Position, b.Min, b.Max);
-        return Vector3.DistanceSquared(nearest, Position) <= limit * limit;
+        float d2 = Vector3.DistanceSquared(nearest, Position);
+        if (d2 > limit * limit) return false;
+        mesh = r.MeshAt(d2);
+        return true;
     }
 }

@@ -58,6 +58,7 @@ internal sealed unsafe class GlRenderer : IDisposable
     private struct DrawItem
     {
         public MeshRenderer Renderer;
+        public Mesh Mesh; // the renderer's mesh or its far mesh, as the distance picked
         public Material Material;
         public float Distance;
         public int MaterialId;
@@ -337,9 +338,11 @@ internal sealed unsafe class GlRenderer : IDisposable
         if (mat is null || r.Mesh is null) return;
         if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) return; // sky and effect shaders draw full-screen only
         Bounds b;
-        if (_seeAll) b = r.Bounds;
-        else if (!_cull.Sees(r, out b)) return;
-        var item = new DrawItem { Renderer = r, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(r.Mesh) };
+        Mesh? mesh;
+        if (_seeAll) { b = r.Bounds; mesh = r.Mesh; }
+        else if (!_cull.Sees(r, out b, out mesh)) return;
+        if (mesh is null || mesh.VertexCount == 0) return;
+        var item = new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(mesh) };
         if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);
     }
@@ -406,7 +409,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         ref var first = ref _opaque[start];
         var mat = first.Material;
         var prog = _litInstanced;
-        if (!_meshes.Get(first.Renderer.Mesh!, out var gpu)) return;
+        if (!_meshes.Get(first.Mesh, out var gpu)) return;
         if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
@@ -437,7 +440,7 @@ internal sealed unsafe class GlRenderer : IDisposable
         var r = item.Renderer;
         var mat = item.Material;
         var prog = ProgramFor(mat.Shader);
-        if (prog is null || !_meshes.Get(r.Mesh!, out var gpu)) return;
+        if (prog is null || !_meshes.Get(item.Mesh, out var gpu)) return;
         if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         prog.Use();
         if (prog.CameraStamp != _stamp) CameraUniforms(prog);
@@ -774,23 +777,25 @@ internal sealed unsafe class GlRenderer : IDisposable
         _mat.Maps[(int)MaterialMapIndex.Normal].Texture = default;
         _mat.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
         if (_drawFrom is { } from)
-            for (int i = 0; i < from.Count; i++) CastShadow(from[i], lightVolume);
+            for (int i = 0; i < from.Count; i++) CastShadow(from[i], lightVolume, camPos);
         else
         {
             var list = _sys.Renderers;
-            for (int i = 0; i < list.Count; i++) CastShadow(list[i], lightVolume);
+            for (int i = 0; i < list.Count; i++) CastShadow(list[i], lightVolume, camPos);
         }
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private void CastShadow(MeshRenderer r, in Frustum lightVolume)
+    private void CastShadow(MeshRenderer r, in Frustum lightVolume, Vector3 eye)
     {
         if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.IsTransparent) return;
         // Only what lies in the light's box can shade what the camera sees.
         if (!lightVolume.Intersects(r.Bounds)) return;
-        if (!_meshes.Get(r.Mesh, out var gpu)) return;
+        // The shape the camera sees at that distance casts the shadow.
+        var mesh = _seeAll ? r.Mesh : r.MeshSeenFrom(eye);
+        if (mesh is null || mesh.VertexCount == 0 || !_meshes.Get(mesh, out var gpu)) return;
         if (_zeroModel) gpu.TriangleCount = Math.Min(gpu.TriangleCount, 1);
         Raylib.DrawMesh(gpu, _mat, _zeroModel ? default : Matrix4x4.Transpose(r.Transform.LocalToWorld));
         _draws++;

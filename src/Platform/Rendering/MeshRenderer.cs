@@ -1,3 +1,4 @@
+using System.Numerics;
 using OpenThrottle.Platform.Core;
 namespace OpenThrottle.Platform.Rendering;
 
@@ -35,6 +36,40 @@ public sealed class MeshRenderer : Component
             if (_counted && value is not null) value.Users++;
         }
     }
+
+    private Mesh? _lodMesh;
+
+    /// <summary>
+    /// A simpler mesh drawn in place of <see cref="Mesh"/> once the nearest point of the renderer's box
+    /// is at least <see cref="LodDistance"/> from the camera (an empty mesh draws nothing there); null
+    /// draws <see cref="Mesh"/> at every distance. Bounds and culling stay those of <see cref="Mesh"/>.
+    /// </summary>
+    public Mesh? LodMesh
+    {
+        get => _lodMesh;
+        set
+        {
+            if (ReferenceEquals(_lodMesh, value)) return;
+            if (_counted && _lodMesh is not null) _lodMesh.Users--;
+            _lodMesh = value;
+            if (_counted && value is not null) value.Users++;
+        }
+    }
+
+    /// <summary>Distance in world units from which <see cref="LodMesh"/> is drawn (infinite: never).</summary>
+    public float LodDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The mesh drawn from a camera at <paramref name="eye"/>: <see cref="LodMesh"/> from <see cref="LodDistance"/> on, else <see cref="Mesh"/>.</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye)
+    {
+        if (_lodMesh is null) return _mesh;
+        var b = Bounds;
+        return MeshAt(Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye));
+    }
+
+    /// <summary>The mesh drawn when the nearest point of the box is √<paramref name="distanceSquared"/> away.</summary>
+    internal Mesh? MeshAt(float distanceSquared) =>
+        _lodMesh is not null && distanceSquared >= LodDistance * LodDistance ? _lodMesh : _mesh;
 
     /// <summary>The shared material; writing its properties changes every renderer that uses it.</summary>
     public Material? Material { get; set; }
@@ -75,6 +110,7 @@ public sealed class MeshRenderer : Component
         System.Add(this);
         _counted = true;
         if (_mesh is not null) _mesh.Users++;
+        if (_lodMesh is not null) _lodMesh.Users++;
     }
 
     /// <inheritdoc />
@@ -83,5 +119,6 @@ public sealed class MeshRenderer : Component
         System.Remove(this);
         _counted = false;
         if (_mesh is not null) _mesh.Users--;
+        if (_lodMesh is not null) _lodMesh.Users--;
     }
 }

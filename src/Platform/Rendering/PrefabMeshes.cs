@@ -23,7 +23,10 @@ internal sealed class PrefabMeshes
         _scratch.Clear();
         root.GetComponentsInChildren(_scratch, includeInactive: true);
         foreach (var r in _scratch)
+        {
             if (r.Mesh is { } m) r.Mesh = Intern(m);
+            if (r.LodMesh is { } far) r.LodMesh = Intern(far);
+        }
         _scratch.Clear();
     }
 

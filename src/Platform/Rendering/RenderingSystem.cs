@@ -55,7 +55,8 @@ public sealed class RenderingSystem : EngineSystem
 
     /// <summary>
     /// The renderers a camera draws, culled exactly as a frame culls them (layers, view volume, draw
-    /// distance, layer distances); works headless. Adds them to <paramref name="into"/> and returns how many.
+    /// distance, layer distances); works headless. Adds them to <paramref name="into"/> and returns how many;
+    /// each draws <see cref="MeshRenderer.MeshSeenFrom"/> the camera's position.
     /// </summary>
     public int CollectVisible(Camera camera, List<MeshRenderer> into)
     {
@@ -65,7 +66,7 @@ public sealed class RenderingSystem : EngineSystem
         {
             var r = Renderers[i];
             if (r.Material is null || r.Mesh is null || r.Material.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue;
-            if (!view.Sees(r, out _)) continue;
+            if (!view.Sees(r, out _, out var mesh) || mesh is null || mesh.VertexCount == 0) continue;
             into.Add(r);
             n++;
         }
@@ -159,6 +160,7 @@ public sealed class RenderingSystem : EngineSystem
         {
             var r = _prepList[_prepIndex++];
             if (r.Enabled && r.Mesh is { } m) _gl.Upload(m);
+            if (r.Enabled && r.LodMesh is { VertexCount: > 0 } far) _gl.Upload(far);
             if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
         }
         _prepList.Clear();

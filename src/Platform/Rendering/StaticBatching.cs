@@ -8,7 +8,8 @@ namespace OpenThrottle.Platform.Rendering;
 /// <summary>
 /// Merges the still geometry of a subtree into one mesh per square cell of a ground grid, material and
 /// layer, so a world of twenty thousand objects costs a few hundred draws and each cell can still be
-/// culled by the view and the fog. The merged meshes sit on new children of the root (in its local
+/// culled by the view and the fog. Objects with a far mesh (<see cref="MeshRenderer.LodMesh"/>) merge
+/// both shapes, per cell, into one renderer that switches as a whole. The merged meshes sit on new children of the root (in its local
 /// space, so moving the root moves them); the original renderers are switched off. Time and memory
 /// grow linearly with the objects merged.
 /// </summary>
@@ -87,7 +88,8 @@ public static class StaticBatching
             var (r, m, c) = sources[i];
             int cx = grid ? (int)MathF.Floor((c.X - min.X) / cellSize) : 0;
             int cz = grid ? (int)MathF.Floor((c.Z - min.Y) / cellSize) : 0;
-            var key = new GroupKey(cx, cz, r.GameObject.Layer, r.Material!);
+            float lod = r.LodMesh is null ? float.PositiveInfinity : r.LodDistance;
+            var key = new GroupKey(cx, cz, r.GameObject.Layer, r.Material!, lod);
             if (!groups.TryGetValue(key, out var g))
             {
                 g = new Group(key);
@@ -95,6 +97,7 @@ public static class StaticBatching
                 order.Add(g);
             }
             g.Meshes.Add(r.Mesh!);
+            if (g.Far is not null) g.Far.Add(r.LodMesh!);
             g.Transforms.Add(m);
             g.Sources.Add(r);
             g.Cast |= r.CastShadows;
@@ -111,33 +114,62 @@ public static class StaticBatching
             var g = order[i];
             var mat = g.Key.Material;
             string name = grid ? $"Combined Mesh ({mat.Name}) [{g.Key.X},{g.Key.Z}]" : $"Combined Mesh ({mat.Name})";
-            foreach (var mesh in MeshMerge.Merge(g.Meshes, g.Transforms, name))
+            if (g.Far is null)
+                foreach (var mesh in MeshMerge.Merge(g.Meshes, g.Transforms, name)) Add(root, created, g, name, mesh, null);
+            else
             {
-                var go = new GameObject(root.Engine, name) { Layer = g.Key.Layer };
-                go.Transform.SetParent(root.Transform, false);
-                created.Add(go.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = g.Cast, ReceiveShadows = g.Receive, IsStaticBatch = true }));
+                // Near and far shapes of the same objects go on one renderer, so exactly one of them draws.
+                int start = 0;
+                while (start < g.Meshes.Count)
+                {
+                    int end = start, near = 0, far = 0;
+                    while (end < g.Meshes.Count && (end == start || (near + g.Meshes[end].VertexCount <= Mesh.MaxVertices && far + g.Far[end].VertexCount <= Mesh.MaxVertices)))
+                    {
+                        near += g.Meshes[end].VertexCount;
+                        far += g.Far[end].VertexCount;
+                        end++;
+                    }
+                    var transforms = g.Transforms.GetRange(start, end - start);
+                    var nearMesh = MeshMerge.Merge(g.Meshes.GetRange(start, end - start), transforms, name)[0];
+                    var farMesh = far == 0 ? new Mesh(name + " far") : MeshMerge.Merge(g.Far.GetRange(start, end - start), transforms, name + " far")[0];
+                    Add(root, created, g, name, nearMesh, farMesh);
+                    start = end;
+                }
             }
             foreach (var s in g.Sources) s.Enabled = false;
         }
         yield return 1f;
     }
 
+    private static void Add(GameObject root, List<MeshRenderer> created, Group g, string name, Mesh mesh, Mesh? far)
+    {
+        var go = new GameObject(root.Engine, name) { Layer = g.Key.Layer };
+        go.Transform.SetParent(root.Transform, false);
+        created.Add(go.AddComponent(new MeshRenderer(mesh, g.Key.Material)
+        {
+            CastShadows = g.Cast, ReceiveShadows = g.Receive, IsStaticBatch = true, LodMesh = far, LodDistance = g.Key.LodDistance,
+        }));
+    }
+
     private static long Until(long step) => step == long.MaxValue ? long.MaxValue : Stopwatch.GetTimestamp() + step;
 
-    private readonly struct GroupKey(int x, int z, int layer, Material material) : IEquatable<GroupKey>
+    // Objects with a far mesh merge apart from those without, and by the distance they switch at.
+    private readonly struct GroupKey(int x, int z, int layer, Material material, float lodDistance) : IEquatable<GroupKey>
     {
         public readonly int X = x, Z = z, Layer = layer;
         public readonly Material Material = material;
+        public readonly float LodDistance = lodDistance;
 
-        public bool Equals(GroupKey o) => X == o.X && Z == o.Z && Layer == o.Layer && ReferenceEquals(Material, o.Material);
+        public bool Equals(GroupKey o) => X == o.X && Z == o.Z && Layer == o.Layer && ReferenceEquals(Material, o.Material) && LodDistance.Equals(o.LodDistance);
         public override bool Equals(object? obj) => obj is GroupKey k && Equals(k);
-        public override int GetHashCode() => HashCode.Combine(X, Z, Layer, RuntimeHelpers.GetHashCode(Material));
+        public override int GetHashCode() => HashCode.Combine(X, Z, Layer, RuntimeHelpers.GetHashCode(Material), LodDistance);
     }
 
     private sealed class Group(GroupKey key)
     {
         public readonly GroupKey Key = key;
         public readonly List<Mesh> Meshes = new();
+        public readonly List<Mesh>? Far = float.IsFinite(key.LodDistance) ? new() : null; // the far shapes, one per mesh
         public readonly List<Matrix4x4> Transforms = new();
         public readonly List<MeshRenderer> Sources = new();
         public bool Cast, Receive;
