@@ -60,6 +60,9 @@ int Run()
     var engine = new Engine(new EngineOptions { DataDir = options.DataDir, Args = args });
     running = engine;
     // SIGTERM, SIGINT and SIGHUP (the terminal went away) end the frame loop: the store and the log close as on a normal exit.
+    // A shell starts background jobs with SIGINT ignored, and the runtime then leaves it ignored; the
+    // game is a window, not a terminal job, so an interrupt sent to it closes it all the same.
+    if (!OperatingSystem.IsWindows()) SetSignalDisposition(2 /* SIGINT */, 0 /* SIG_DFL */);
     using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Stop(ctx, "SIGTERM"));
     using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
     using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
@@ -113,6 +116,9 @@ int Run()
         engine.RequestQuit();
     }
 }
+
+[DllImport("libc", EntryPoint = "signal")]
+static extern nint SetSignalDisposition(int signal, nint handler);
 
 static int CannotStart(string message)
 {

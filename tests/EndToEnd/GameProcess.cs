@@ -53,22 +53,40 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>
+    /// Starts the game as a shell starts a background job: with SIGINT ignored (inherited through
+    /// exec, as a launcher leaves it), on a fresh data folder.
+    /// </summary>
+    public static GameProcess StartWithInterruptsIgnored(params string[] args)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        return Spawn(dataDir, null, true, args, ignoreInterrupts: true);
+    }
+
+    /// <summary>
     /// Starts the game on exactly this data folder (nothing is created for it), with environment
     /// variables changed (a null value removes one): for start-up failures.
     /// </summary>
     public static GameProcess Launch(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         Spawn(dataDir, environment, false, args);
 
-    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args)
+    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(ignoreInterrupts ? "sh" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (ignoreInterrupts)
+        {
+            // The shell ignores SIGINT and becomes the game (same process id).
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("trap '' INT; exec \"$0\" \"$@\"");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);

@@ -97,6 +97,19 @@ public sealed class StartStopTests : IDisposable
     }
 
     [Fact]
+    public void SigintClosesAGameStartedAsABackgroundJob()
+    {
+        // A shell starts background jobs with SIGINT ignored; the game still closes on it.
+        using var game = GameProcess.StartWithInterruptsIgnored();
+        game.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Scene loaded", TimeSpan.FromSeconds(30)), game.Output);
+        game.Signal("INT");
+        game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("SIGINT: closing", File.ReadAllText(Path.Combine(game.DataDir, "openthrottle.log")));
+    }
+
+    [Fact]
     public void AKeyTapOfFiveMillisecondsBetweenFramesIsSeen()
     {
         using var game = GameProcess.Start(null, "--gallery", "track");
