@@ -28,13 +28,16 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh
     {
         get => _mesh;
-        set
-        {
-            if (ReferenceEquals(_mesh, value)) return;
-            if (_counted && _mesh is not null) _mesh.Users--;
-            _mesh = value;
-            if (_counted && value is not null) value.Users++;
-        }
+        set => Use(ref _mesh, value);
+    }
+
+    // Swaps a mesh field, moving this renderer's use from the old mesh to the new one while it is registered.
+    private void Use(ref Mesh? field, Mesh? value)
+    {
+        if (ReferenceEquals(field, value)) return;
+        if (_counted && field is not null) field.Users--;
+        field = value;
+        if (_counted && value is not null) value.Users++;
     }
 
     private Mesh? _lodMesh;
@@ -47,13 +50,7 @@ public sealed class MeshRenderer : Component
     public Mesh? LodMesh
     {
         get => _lodMesh;
-        set
-        {
-            if (ReferenceEquals(_lodMesh, value)) return;
-            if (_counted && _lodMesh is not null) _lodMesh.Users--;
-            _lodMesh = value;
-            if (_counted && value is not null) value.Users++;
-        }
+        set => Use(ref _lodMesh, value);
     }
 
     /// <summary>Distance in world units from which <see cref="LodMesh"/> is drawn (infinite: never).</summary>
