@@ -188,6 +188,14 @@ public sealed class LocalizationManager : Component
             {
                 string t = label.Text;
                 if (t.Length == 0) continue;
+                // A label given one of the English texts is given it again and translated afresh: the shown
+                // text alone may not name its key, as one translation can serve several ("CONTROLS" and
+                // "Controls" are both "कंट्रोल").
+                if (label.Filtered && label.GivenText is { Length: > 0 } given && LanguageTable.KeyOfEnglish(given) is not null)
+                {
+                    label.Text = given;
+                    continue;
+                }
                 string? key = keyOf.GetValueOrDefault(t) ?? LanguageTable.KeyOfEnglish(t);
                 if (key is not null && localizedText!.TryGetValue(key, out var now)) label.Text = now;
                 else if ((LanguageTable.Rebuild(t, oldPatterns, localizedText!) ?? LanguageTable.Rebuild(t, LanguageTable.EnglishPatterns, localizedText!)) is { } rebuilt) label.Text = rebuilt;
