@@ -33,7 +33,7 @@ public sealed class CommandLine
     public Missions.PlayRequest? Play { get; private set; }
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
-    /// <summary>What was wrong with the arguments, or null.</summary>
+    /// <summary>What was wrong with the arguments (the first fault found), or null.</summary>
     public string? Error { get; private set; }
 
     /// <summary>Parses the arguments.</summary>
@@ -50,20 +50,24 @@ public sealed class CommandLine
                     {
                         o.Play ??= new Missions.PlayRequest();
                         string mode = i + 1 < args.Count ? args[++i] : "";
-                        if (!Missions.PlayRequest.Modes.Contains(mode)) { o.Error = "--play needs a mode: free, mission N, timetrial N or endless"; break; }
+                        if (!Missions.PlayRequest.Modes.Contains(mode)) { o.Error ??= "--play needs a mode: free, mission N, timetrial N or endless"; break; }
                         o.Play.Mode = mode;
                         o.Play.ModeGiven = true;
                         if (mode is "mission" or "timetrial")
                         {
                             if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m > 0) { o.Play.Mission = m; i++; }
-                            else o.Error = $"--play {mode} needs a mission number from 1";
+                            else
+                            {
+                                o.Error ??= $"--play {mode} needs a mission number from 1";
+                                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
+                            }
                         }
                         break;
                     }
                 case "--bike":
                     o.Play ??= new Missions.PlayRequest();
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0) o.Play.Bike = bike;
-                    else o.Error = "--bike needs a bike number from 0";
+                    else o.Error ??= "--bike needs a bike number from 0";
                     i++;
                     break;
                 case "--weather":
@@ -71,7 +75,7 @@ public sealed class CommandLine
                         o.Play ??= new Missions.PlayRequest();
                         int? w = i + 1 < args.Count ? Missions.PlayRequest.ParseWeather(args[i + 1]) : null;
                         if (w is { } wi) o.Play.Weather = wi;
-                        else o.Error = "--weather needs 0 to 4 or clear, overcast, sunset, night, fog";
+                        else o.Error ??= "--weather needs 0 to 4 or clear, overcast, sunset, night, fog";
                         i++;
                         break;
                     }
@@ -80,7 +84,7 @@ public sealed class CommandLine
                     o.Play.Autopilot = true;
                     break;
                 case "--data-dir":
-                    if (i + 1 >= args.Count) o.Error = "--data-dir needs a folder";
+                    if (i + 1 >= args.Count) o.Error ??= "--data-dir needs a folder";
                     i++;
                     break;
                 case "--gallery":
@@ -88,20 +92,20 @@ public sealed class CommandLine
                     break;
                 case "--frames":
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], out int n) && n > 0) o.ExitAfterFrames = n;
-                    else o.Error = "--frames needs a positive whole number";
+                    else o.Error ??= "--frames needs a positive whole number";
                     i++;
                     break;
                 case "--screenshot":
                     if (i + 1 < args.Count) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
-                    else o.Error = "--screenshot needs a file path";
+                    else o.Error ??= "--screenshot needs a file path";
                     break;
                 case "--lang":
                     if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[i + 1];
-                    else o.Error = $"--lang needs a language code: {string.Join(", ", Localization.Languages.All.Select(l => l.Code))}";
+                    else o.Error ??= $"--lang needs a language code: {string.Join(", ", Localization.Languages.All.Select(l => l.Code))}";
                     i++;
                     break;
                 default:
-                    if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error = $"unknown argument '{a}'";
+                    if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error ??= $"unknown argument '{a}'";
                     break;
             }
         }

@@ -191,6 +191,21 @@ public sealed class UiNavigationTests : IDisposable
     }
 
     [Fact]
+    public void AFocusedControlThatTurnsUnusableLetsTheArrowsGoOnFromWhereItIs()
+    {
+        // An upgrade row that reached its last tier disables its button under the focus.
+        var (_, g) = Panel("m", 3, 2);
+        Events.SetFocus(g[0, 1]);
+        g[0, 1].Interactable = false;
+        _ui.Step();
+        Press(Key.Enter);                             // nothing to press
+        Assert.Same(g[0, 1], Events.Focused);
+        Assert.Empty(_clicks);
+        Press(Key.Down);                              // the row below, not the panel's first control
+        Assert.Same(g[1, 1], Events.Focused);
+    }
+
+    [Fact]
     public void TheMouseMovesTheFocusQuietlyAndTheNextKeyShowsItWhereItIs()
     {
         var (_, g) = Panel("m", 1, 3);

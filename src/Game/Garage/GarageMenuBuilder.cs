@@ -108,14 +108,11 @@ public static class GarageMenuBuilder
             resetNav.HideOnBack = true;
         }
         menu.ScreenChanged += screen => Focus(es, FirstControl(menu, parts, screen));
-        menu.BikeShown += _ =>
-        {
-            // Buying or browsing swaps the buy and ride buttons: keep the focus on the one shown.
-            if (menu.currentScreenIndex == 0 && es.Focused is { } f && !f.IsActiveAndEnabled) Focus(es, FirstControl(menu, parts, 0));
-        };
+        // Buying or browsing swaps the buy and ride buttons: the focus moves only when its control was
+        // hidden, so a player browsing with the arrows stays on the arrow and Enter never buys a bike.
         menu.LockStateShown += () =>
         {
-            if (menu.currentScreenIndex == 0) Focus(es, FirstControl(menu, parts, 0));
+            if (menu.currentScreenIndex == 0 && es.Focused is not { IsActiveAndEnabled: true }) Focus(es, FirstControl(menu, parts, 0));
         };
     }
 

@@ -144,11 +144,7 @@ public sealed partial class MenuManager
         Log.Info($"Garage: showing {p.vehicleName}, {(p.isUnlocked ? "unlocked" : "locked")}, speed {p.currentSpeedIndex} handling {p.currentHandlingIndex} braking {p.currentBrakingIndex}, " +
             $"front {SaveKeys.FrontAttachment.For(p.vehicleName).Read()} rear {SaveKeys.RearAttachment.For(p.vehicleName).Read()} " +
             $"rim {SaveKeys.RimVariant.For(p.vehicleName).Read()} tire {SaveKeys.TireVariant.For(p.vehicleName).Read()}, balance {totalCurrency}");
-        BikeShown?.Invoke(currentVehicleIndex);
     }
-
-    /// <summary>Raised after a bike is shown, with its index.</summary>
-    public event Action<int>? BikeShown;
 
     private void ShowLockState(BikeVehicleProfile p)
     {

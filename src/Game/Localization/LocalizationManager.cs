@@ -69,10 +69,17 @@ public sealed class LocalizationManager : Component
         // Any label given one of the game's English texts shows it in the language in use.
         UiSystem.For(engine).TextFilter = m.TranslateKnownText;
         // Headless runs (tests) do not follow the machine's locale, so they read the same everywhere.
-        Func<string, string?> env = engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
-        var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
-        if (!m.SetLanguage(lang, store: false) && lang != Languages.English) m.SetLanguage(Languages.English, store: false);
+        m.UseStartLanguage();
         return m;
+    }
+
+    /// <summary>Shows the language a start chooses: the --lang flag, else the stored choice, else the system locale, else English.</summary>
+    public void UseStartLanguage()
+    {
+        Func<string, string?> env = Engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
+        var lang = Languages.Choose(Languages.FromArgs(Engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
+        if (ReferenceEquals(lang, Current) && isReady) return;
+        if (!SetLanguage(lang, store: false) && lang != Languages.English) SetLanguage(Languages.English, store: false);
     }
 
     /// <inheritdoc />
@@ -188,6 +195,14 @@ public sealed class LocalizationManager : Component
             {
                 string t = label.Text;
                 if (t.Length == 0) continue;
+                // A label given one of the English texts is given it again and translated afresh: the shown
+                // text alone may not name its key, as one translation can serve several ("CONTROLS" and
+                // "Controls" are both "कंट्रोल").
+                if (label.Filtered && label.GivenText is { Length: > 0 } given && LanguageTable.KeyOfEnglish(given) is not null)
+                {
+                    label.Text = given;
+                    continue;
+                }
                 string? key = keyOf.GetValueOrDefault(t) ?? LanguageTable.KeyOfEnglish(t);
                 if (key is not null && localizedText!.TryGetValue(key, out var now)) label.Text = now;
                 else if ((LanguageTable.Rebuild(t, oldPatterns, localizedText!) ?? LanguageTable.Rebuild(t, LanguageTable.EnglishPatterns, localizedText!)) is { } rebuilt) label.Text = rebuilt;

@@ -62,7 +62,8 @@ public static class GarageScene
         var orbit = camGo.AddComponent<CameraControllerCar>();
         orbit.target = aim.Transform;
         orbit.offset = new Vector3(0f, 0f, DefaultOrbit.Z);
-        orbit.tiltLimit = new Vector2(-5f, 50f);
+        // Looking down at most 30°: from the default distance a steeper view rises through the ceiling.
+        orbit.tiltLimit = new Vector2(-5f, 30f);
         orbit.rotationSensivity = 9f;
         orbit.tiltSensivity = 6f;
         // The menu camera carries the graphics optimiser: the stored settings apply here, and the settings screen's changes show at once.

@@ -453,23 +453,53 @@ public sealed class PreferenceStore : IDisposable
         using var cmd = _db!.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs;";
         using var r = cmd.ExecuteReader();
+        List<string>? unreadable = null;
         while (r.Read())
         {
             string key = r.GetString(0);
             var kind = (PrefKind)r.GetInt64(1);
-            bool isNull = r.IsDBNull(2);
-            switch (kind)
-            {
-                case PrefKind.Int when !isNull:
-                    _values[key] = new Entry(kind, unchecked((int)r.GetInt64(2)), 0f, null);
-                    break;
-                case PrefKind.Float:
-                    _values[key] = new Entry(kind, 0, isNull ? float.NaN : (float)r.GetDouble(2), null);
-                    break;
-                case PrefKind.String when !isNull:
-                    _values[key] = new Entry(kind, 0, 0f, r.GetString(2));
-                    break;
-            }
+            object value = r.GetValue(2);
+            if (ReadEntry(kind, value) is { } entry) _values[key] = entry;
+            else if (Enum.IsDefined(kind) && value is not DBNull) (unreadable ??= new()).Add(key);
+        }
+        // SQLite would read a text such as "NaN" as 0 and wrap a number beyond 32 bits: such a value
+        // reads as absent instead, so its reader's default applies until it is written again.
+        if (unreadable is not null)
+            Warn(_log, $"Preference store: {unreadable.Count} value(s) of the wrong form read as absent: {string.Join(", ", unreadable)}");
+    }
+
+    /// <summary>The entry a stored row holds, or null when its value is not of its kind (another program or damage wrote it).</summary>
+    internal static Entry? ReadEntry(PrefKind kind, object value)
+    {
+        switch (kind)
+        {
+            case PrefKind.Int:
+                return value switch
+                {
+                    long l when l is >= int.MinValue and <= int.MaxValue => new Entry(kind, (int)l, 0f, null),
+                    double d when d is >= int.MinValue and <= int.MaxValue && Math.Floor(d) == d => new Entry(kind, (int)d, 0f, null),
+                    string t when int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) => new Entry(kind, i, 0f, null),
+                    _ => null,
+                };
+            case PrefKind.Float:
+                return value switch
+                {
+                    // SQLite keeps a written NaN as NULL.
+                    DBNull => new Entry(kind, 0, float.NaN, null),
+                    long l => new Entry(kind, 0, l, null),
+                    double d => new Entry(kind, 0, (float)d, null),
+                    string t when double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) => new Entry(kind, 0, (float)d, null),
+                    _ => null,
+                };
+            case PrefKind.String:
+                return value switch
+                {
+                    string t => new Entry(kind, 0, 0f, t),
+                    long or double => new Entry(kind, 0, 0f, Convert.ToString(value, CultureInfo.InvariantCulture)),
+                    _ => null,
+                };
+            default:
+                return null;
         }
     }
 

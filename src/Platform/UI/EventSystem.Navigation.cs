@@ -156,6 +156,17 @@ public sealed partial class EventSystem
         Collect(panel);
         if (_candidates.Count == 0) return false;
         var focused = Focused;
+        if (focused is not null && !_candidates.Contains(focused) && focused.IsActiveAndEnabled && IsInside(focused, panel))
+        {
+            // The focused control turned unusable where it stands (a button disabled under the focus):
+            // Enter has nothing to press, and the arrows go on from its place instead of starting over.
+            if (action == UiAction.Submit) return true;
+            if (action is UiAction.Up or UiAction.Down or UiAction.Left or UiAction.Right)
+            {
+                if (Nearest(focused, action) is { } near) SetFocus(near);
+                return true;
+            }
+        }
         if (focused is null || !_candidates.Contains(focused))
         {
             var start = Usable(panel.LastFocus, panel) ? panel.LastFocus! : Usable(panel.FirstFocus, panel) ? panel.FirstFocus! : FirstInReadingOrder();

@@ -20,6 +20,7 @@ public sealed class Label : Graphic
     private char[] _chars = new char[16];
     private int _length;
     private string? _text = "";
+    private string? _given = "";
     private string? _formatSource;
     private CompositeFormat? _format;
     private char[] _formatted = new char[32];
@@ -79,7 +80,8 @@ public sealed class Label : Graphic
         get => _text ??= new string(_chars, 0, _length);
         set
         {
-            value = Filter(value ?? "");
+            _given = value ?? "";
+            value = Filter(_given);
             if (ReferenceEquals(value, _text)) return;
             if (value.AsSpan().SequenceEqual(Content)) { _text = value; return; }
             Store(value);
@@ -95,7 +97,11 @@ public sealed class Label : Graphic
     {
         if (text.SequenceEqual(Content)) return;
         Store(text);
+        _given = null;
     }
+
+    /// <summary>The text last given to <see cref="Text"/>, before the text filter; null when a span set what shows.</summary>
+    public string? GivenText => _given;
 
     /// <summary>
     /// Shows the format with the value in its place ("{0} KM/H"), without making a string: the format

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Game.Content.Garage;
 using OpenThrottle.Game.Garage;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -120,6 +121,31 @@ public sealed class GarageCameraTests : IDisposable
         {
             Assert.Equal(0f, x1);
             Assert.Equal(before, _cam.rotationAngle);
+        }
+    }
+}
+
+public sealed class GarageRoomCameraTests
+{
+    [Fact]
+    public void DraggedToEitherTiltLimitTheCameraStaysInsideTheRoomAllTheWayRound()
+    {
+        using var g = new GarageFixture();
+        var cam = g.Menu.menuCamManager!;
+        // The lowest things hanging from the ceiling are its light panels, about 0.42 below it.
+        float under = GarageRoom.Height - 0.45f;
+        foreach (float drag in new[] { -1000f, 1000f })
+        {
+            for (int turn = 0; turn < 360; turn += 30)
+            {
+                cam.rotationAngle = CameraControllerCar.WrapAngle(turn);
+                cam.cameraInput = new Vector2(0f, drag);
+                g.Host.Run(20);
+                Assert.Equal(drag < 0 ? cam.tiltLimit.Y : cam.tiltLimit.X, cam.tiltAngle); // the drag reached the limit
+                var p = cam.Transform.Position;
+                Assert.True(p.Y > GarageRoom.FloorY && p.Y < under, $"tilt {cam.tiltAngle}, turn {turn}: camera at height {p.Y}");
+                Assert.True(MathF.Abs(p.X) < GarageRoom.HalfWidth && MathF.Abs(p.Z) < GarageRoom.HalfDepth, $"turn {turn}: camera at {p}");
+            }
         }
     }
 }

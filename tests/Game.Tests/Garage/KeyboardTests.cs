@@ -40,6 +40,25 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void BrowsingByKeysKeepsTheFocusOnTheArrowSoEnterNeverBuysABike()
+    {
+        var m = _g.Menu;
+        var next = m.Ui!.Buttons["Next"];
+        EventSystem.For(_g.Host.Engine).SetFocus(next, true);
+        _g.Press(Key.Enter); // to a locked bike
+        _g.Press(Key.Enter); // and the one after it
+        Assert.Equal(2, m.currentVehicleIndex);
+        Assert.Same(next, Focused);
+        Assert.False(m.CurrentBike!.isUnlocked);
+        Assert.Equal(45000, m.totalCurrency);
+        // Buying hides the buy button: then the focus goes on to RIDE.
+        EventSystem.For(_g.Host.Engine).SetFocus(m.Ui.Buttons["Buy"], true);
+        _g.Press(Key.Enter);
+        Assert.True(m.CurrentBike.isUnlocked);
+        Assert.Same(m.Ui.Buttons["Ride"], Focused);
+    }
+
+    [Fact]
     public void TheColourPickerTakesArrowsAndEscThrowsThePreviewAway()
     {
         var m = _g.Menu;

@@ -137,6 +137,27 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void TextsThatShareATranslationComeBackAsTheirOwnEnglish()
+    {
+        // "Controls" and "CONTROLS", "REAR" and "Reverse" are one text each in Hindi.
+        using var g = new HeadlessGame();
+        var m = LocalizationManager.Ensure(g.Engine);
+        var canvas = UiFactory.Canvas("C");
+        string[] english = ["Controls", "CONTROLS", "Language", "REAR", "Reverse"];
+        var before = english.Select(t => UiFactory.Label(canvas.Transform, t, t)).ToArray();
+        g.Host.Step();
+        m.SetLanguage(Languages.Hindi, store: false);
+        // Labels made while Hindi is in use, as a garage started in Hindi makes them.
+        var during = english.Select(t => UiFactory.Label(canvas.Transform, t, t)).ToArray();
+        Assert.Equal(during[0].Text, during[1].Text);
+        Assert.Equal(during[3].Text, during[4].Text);
+
+        m.SetLanguage(Languages.English, store: false);
+        Assert.Equal(english, before.Select(l => l.Text));
+        Assert.Equal(english, during.Select(l => l.Text));
+    }
+
+    [Fact]
     public void ASecondManagerDestroysItselfAndTheFirstStays()
     {
         using var g = new HeadlessGame();

@@ -195,6 +195,44 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ValuesAnotherProgramWroteInTheWrongFormReadAsAbsentWithOneWarning()
+    {
+        // Rows as a hand edit or another tool leaves them: (key, kind, SQL value, int read, float read, string read).
+        (string key, int kind, string sql, int i, float f, string s)[] rows =
+        {
+            ("nan text", 1, "'NaN'", -1, -1f, "def"),
+            ("word as float", 1, "'loud'", -1, -1f, "def"),
+            ("blob as float", 1, "x'01'", -1, -1f, "def"),
+            ("beyond 32 bits", 0, "99999999999", -1, -1f, "def"),
+            ("word as int", 0, "'abc'", -1, -1f, "def"),
+            ("fraction as int", 0, "3.5", -1, -1f, "def"),
+            // Forms that still say one number are kept.
+            ("number text as float", 1, "'0.25'", -1, 0.25f, "def"),
+            ("integer as float", 1, "2", -1, 2f, "def"),
+            ("number text as int", 0, "'-12'", -12, -1f, "def"),
+            ("whole real as int", 0, "4.0", 4, -1f, "def"),
+            ("int extreme", 0, "-2147483648", int.MinValue, -1f, "def"),
+            ("number as string", 2, "5", -1, -1f, "5"),
+        };
+        using (var db = new SqliteConnection($"Data Source={_dir.File(PreferenceStore.FileName)};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);"
+                + string.Concat(rows.Select(r => $"INSERT INTO prefs VALUES ('{r.key}', {r.kind}, {r.sql});"));
+            cmd.ExecuteNonQuery();
+        }
+
+        using var store = Open();
+        foreach (var (key, _, _, i, f, s) in rows)
+            Assert.Equal((key, i, f, s), (key, store.GetInt(key, -1), store.GetFloat(key, -1f), store.GetString(key, "def")));
+        string warning = Assert.Single(_warnings);
+        Assert.Contains("6 value(s)", warning);
+        Assert.Contains("beyond 32 bits", warning);
+        Assert.DoesNotContain("number text as int", warning);
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeCreatedGivesAMemoryStoreWithOneWarning()
     {
         File.WriteAllText(_dir.File("blocker"), "a file where the data folder should go");
