@@ -84,6 +84,13 @@ public static class GameBindings
         return map;
     }
 
+    /// <summary>Reads every action's bindings from the store again (after the store was emptied, the defaults).</summary>
+    public static void Reload(Engine engine)
+    {
+        var map = Map(engine);
+        Load(engine, map);
+    }
+
     /// <summary>Binds an action anew and stores the list (the controls page calls this).</summary>
     public static bool Rebind(Engine engine, GameAction action, IReadOnlyList<InputBinding> bindings)
     {

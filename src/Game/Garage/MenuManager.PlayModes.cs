@@ -113,6 +113,11 @@ public sealed partial class MenuManager
     {
         Log.Info("Garage: every stored value deleted");
         PlayerPrefs.DeleteAll();
+        // What the running game took from the store at its start goes back to a first start's too:
+        // the key bindings, the window and the language.
+        Controls.GameBindings.Reload(Engine);
+        Settings.WindowKeys.ApplyStored();
+        Localization.LocalizationManager.instance?.UseStartLanguage();
         Engine.Scenes.LoadScene(SceneIndex.Garage);
     }
 

@@ -69,10 +69,17 @@ public sealed class LocalizationManager : Component
         // Any label given one of the game's English texts shows it in the language in use.
         UiSystem.For(engine).TextFilter = m.TranslateKnownText;
         // Headless runs (tests) do not follow the machine's locale, so they read the same everywhere.
-        Func<string, string?> env = engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
-        var lang = Languages.Choose(Languages.FromArgs(engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
-        if (!m.SetLanguage(lang, store: false) && lang != Languages.English) m.SetLanguage(Languages.English, store: false);
+        m.UseStartLanguage();
         return m;
+    }
+
+    /// <summary>Shows the language a start chooses: the --lang flag, else the stored choice, else the system locale, else English.</summary>
+    public void UseStartLanguage()
+    {
+        Func<string, string?> env = Engine.Headless ? static _ => null : Environment.GetEnvironmentVariable;
+        var lang = Languages.Choose(Languages.FromArgs(Engine.Options.Args), PlayerPrefs.GetString(SaveKeys.GameLanguage, ""), env);
+        if (ReferenceEquals(lang, Current) && isReady) return;
+        if (!SetLanguage(lang, store: false) && lang != Languages.English) SetLanguage(Languages.English, store: false);
     }
 
     /// <inheritdoc />

@@ -207,6 +207,25 @@ public sealed class PurchaseTests
     }
 
     [Fact]
+    public void AResetAlsoPutsTheLanguageAndTheKeysBackAsAFirstStartHasThem()
+    {
+        using var g = WithBalance(100000);
+        var engine = g.Host.Engine;
+        var loc = OpenThrottle.Game.Localization.LocalizationManager.instance!;
+        loc.SetLanguage(OpenThrottle.Game.Localization.Languages.Hindi, store: true);
+        OpenThrottle.Game.Controls.GameBindings.Rebind(engine, OpenThrottle.Game.Controls.GameAction.Brake, [OpenThrottle.Platform.Input.Key.B]);
+        g.Menu.ChangeScreen(16);
+        g.Click("ResetData");
+        g.Click("ResetYes");
+        g.Host.Step();
+
+        Assert.Same(OpenThrottle.Game.Localization.Languages.English, loc.Current);
+        Assert.Equal("COST: 0", g.Menu.vehicleCostText!.Text); // the garage built again after the reset
+        var brake = OpenThrottle.Game.Controls.GameBindings.Map(engine).GetBindings(OpenThrottle.Game.Controls.GameAction.Brake);
+        Assert.Equal(OpenThrottle.Game.Controls.GameBindings.Defaults(OpenThrottle.Game.Controls.GameAction.Brake), brake);
+    }
+
+    [Fact]
     public void TheShopShowsBothBalancesAndSellsNothingForMoney()
     {
         using var g = new GarageFixture(() =>
