@@ -1,5 +1,6 @@
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Vehicles;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.BikePhysics;
 
 namespace OpenThrottle.Tests.Vehicles;
@@ -56,6 +57,24 @@ public sealed class BikeFeelTests
         {
             if (i != sport) Assert.True(times[sport] < times[i], $"superbike {times[sport]:0.00} s vs {BikeCatalog.Styles[i].Name} {times[i]:0.00} s");
             if (i != commuter) Assert.True(times[commuter] > times[i], $"commuter {times[commuter]:0.00} s vs {BikeCatalog.Styles[i].Name} {times[i]:0.00} s");
+        }
+    }
+
+    [Fact]
+    public void EveryBikeLeftStandingKeepsItsHeading()
+    {
+        for (int i = 0; i < BikeCatalog.Styles.Count; i++)
+        {
+            using var t = new BikeTrials(i);
+            var body = t.Bike.Body!;
+            float Yaw() { var f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, body.Rotation); return MathF.Atan2(f.X, f.Z) * MathEx.Rad2Deg; }
+            // A nudge about the vertical (a brush against a kerb): the tyres must damp it out, not ring.
+            body.AngularVelocity = new System.Numerics.Vector3(0f, 0.05f, 0f);
+            t.Run(1f);
+            float start = Yaw(), spin = 0f;
+            for (int s = 0; s < 500; s++) { t.Run(0.02f); spin = MathF.Max(spin, MathF.Abs(body.AngularVelocity.Y)); }
+            Assert.True(MathF.Abs(MathEx.DeltaAngle(start, Yaw())) < 0.5f, $"{BikeCatalog.Styles[i].Name} turned {MathEx.DeltaAngle(start, Yaw()):0.0} degrees in 10 s at a standstill");
+            Assert.True(spin < 0.01f, $"{BikeCatalog.Styles[i].Name} yaws at up to {spin:0.00} rad/s at a standstill");
         }
     }
 

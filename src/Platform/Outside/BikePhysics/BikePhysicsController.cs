@@ -78,6 +78,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private const float TallGearShare = 0.75f;
     private const float WheelieSteerLimit = 0.25f;
     private const float WheelieRiseRate = 12f, WheelieFallRate = 30f;
+    // How far past the rate of a turn at full lock the tyres let the bike's heading swing (a slide).
+    private const float HeadingSlack = 1.5f;
 
     /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
     public event Action? HornPressed;
@@ -340,6 +342,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         }
 
         Balance(body, flatFwd, dt);
+        HoldHeading(body, front, rear, axles.Wheelbase);
         Wheelie(body, flatFwd, front, rear, dt);
         AirControl(body, flatFwd, front, rear);
         if (front is not null) CounterRoll(front.Transform);
@@ -498,6 +501,18 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         body.Rotation = MathEx.Euler(pitch, yaw, -_lean * MathEx.Rad2Deg);
         // The roll is ours: drop the body's own spin about its length.
         body.AngularVelocity = w - flatFwd * Vector3.Dot(w, flatFwd);
+    }
+
+    // Two tyres rolling on the road turn the bike no faster than its speed and full lock allow, so a
+    // bike standing still keeps its heading: the tyres' own side forces, stiff at walking pace, would
+    // otherwise rock it about the vertical and walk it round.
+    private void HoldHeading(Rigidbody body, WheelCollider? front, WheelCollider? rear, float wheelbase)
+    {
+        if (HasFallen || front is null || rear is null || !front.IsGrounded || !rear.IsGrounded) return;
+        float lockRate = MathF.Abs(ForwardSpeed) * MathF.Tan(bikeSetting.maxSteerAngle * MathEx.Deg2Rad) / wheelbase;
+        float most = HeadingSlack * lockRate;
+        var w = body.AngularVelocity;
+        if (MathF.Abs(w.Y) > most) body.AngularVelocity = new Vector3(w.X, Math.Clamp(w.Y, -most, most), w.Z);
     }
 
     // A wheelie pitches the nose up about the rear contact towards the height the drive asks for and
