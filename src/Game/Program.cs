@@ -98,6 +98,7 @@ int Run()
         // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
         engine.MakeCurrent();
         OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
+        OpenThrottle.Game.Settings.WindowKeys.StoreShortcutSwitches();
         if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
         else
         {

@@ -91,6 +91,34 @@ public sealed class UiWidgetTests
         Assert.Equal(["b"], log);
     }
 
+    private sealed class PressDeltas : Component, IPointerDownHandler
+    {
+        public readonly List<Vector2> Deltas = new();
+        public bool OnPointerDown(PointerEventData e)
+        {
+            Deltas.Add(e.Delta);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void ANewTouchHasNoMovementFromTheLastTouchOfTheSameFinger()
+    {
+        // The garage's camera pad turns a press's movement into orbit: a new touch must not jump it.
+        using var ui = new UiFixture();
+        var surface = UiFactory.Image(ui.Root, "pad", Color.Blank);
+        surface.Rect().PlaceTopLeft(0, 0, 1900, 1000);
+        var pad = surface.GameObject.AddComponent<PressDeltas>();
+        ui.Step();
+        ui.Input.Touch(0, new Vector2(200, 300));
+        ui.Step();
+        ui.Input.Release(0);
+        ui.Step();
+        ui.Input.Touch(0, new Vector2(1500, 800));
+        ui.Step();
+        Assert.Equal([Vector2.Zero, Vector2.Zero], pad.Deltas);
+    }
+
     [Fact]
     public void RuntimeListenersComeAndGoWhileSceneListenersStay()
     {

@@ -90,10 +90,18 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         _actions.AddHandler(this);
         // Showing the screen again re-reads every value from the store.
         if (_started) InitSettings();
+        WindowSettings.Switched += ShowWindowMode;
     }
 
     /// <inheritdoc />
-    protected override void OnDisable() => _actions?.RemoveHandler(this);
+    protected override void OnDisable()
+    {
+        _actions?.RemoveHandler(this);
+        WindowSettings.Switched -= ShowWindowMode;
+    }
+
+    // F11 or Alt+Enter while the screen shows: the display row follows the window.
+    private void ShowWindowMode(bool borderless) => SetTab(windowModeTab, borderless ? 1 : 0);
 
     /// <inheritdoc />
     public bool OnPressed(GameAction action)

@@ -13,6 +13,15 @@ public static class WindowKeys
     /// <summary>1 = game time stops while the window is in the background.</summary>
     public static readonly IntKey PauseOnFocusLoss = new("Pause_On_Focus_Loss", 1);
 
+    /// <summary>From now on the window's shortcut stores the mode it switches to, as the settings row does.</summary>
+    public static void StoreShortcutSwitches()
+    {
+        WindowSettings.Switched -= StoreMode;
+        WindowSettings.Switched += StoreMode;
+    }
+
+    private static void StoreMode(bool borderless) => WindowMode.Write(borderless ? 1 : 0);
+
     /// <summary>Applies the stored window settings.</summary>
     public static void ApplyStored()
     {

@@ -97,7 +97,7 @@ public sealed class WindowHost
     // The input system has taken the key, so the game never sees it.
     private void OnHostShortcut(Input.HostShortcut what)
     {
-        if (what == Input.HostShortcut.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (what == Input.HostShortcut.ToggleFullscreen) WindowSettings.ToggleBorderless();
         // Taken once the frame is drawn, before it is shown.
         else _capture = true;
     }

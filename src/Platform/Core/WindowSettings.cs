@@ -28,6 +28,17 @@ public static class WindowSettings
         if (Window.IsOpen && Borderless != on) Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>Raised when the window's own shortcut (F11, Alt+Enter) switched the mode; true for borderless fullscreen.</summary>
+    public static event Action<bool>? Switched;
+
+    /// <summary>Switches to the other mode, as the window's shortcut does, and raises <see cref="Switched"/>.</summary>
+    public static void ToggleBorderless()
+    {
+        bool on = !Borderless;
+        SetBorderless(on);
+        Switched?.Invoke(on);
+    }
+
     /// <summary>Switches vertical sync on or off.</summary>
     public static void SetVSync(bool on)
     {

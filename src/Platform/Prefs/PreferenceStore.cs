@@ -57,6 +57,7 @@ public sealed class PreferenceStore : IDisposable
         {
             // A file that is not SQLite at all is set aside before SQLite touches it (it would drop a
             // journal it cannot read).
+            if (Directory.Exists(path)) throw new DamagedStoreException("a folder, not a database file");
             if (!HasDatabaseHeader(path)) throw new DamagedStoreException("not a database file");
             _db.Open();
             // Checked before switching to WAL, which writes to the file's header.
@@ -535,14 +536,15 @@ public sealed class PreferenceStore : IDisposable
         _ => false,
     };
 
-    /// <summary>Renames the damaged file (and its journal files, which belong to it) next to itself; nothing is deleted.</summary>
+    /// <summary>Renames the damaged file (and its journal files, which belong to it), or a folder of its name, next to itself; nothing is deleted.</summary>
     private static string MoveAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+        for (int n = 2; Path.Exists(aside) || File.Exists(aside + "-wal"); n++)
             aside = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, aside);
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
         // A stale journal would be replayed into the fresh store, so it goes with the damaged file.
         foreach (string suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);

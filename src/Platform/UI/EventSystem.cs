@@ -107,6 +107,8 @@ public sealed partial class EventSystem : EngineSystem, IActionHandler<UiAction>
             p.InUse = true;
             var fhit = ui.Raycast(t.Position)?.GameObject;
             bool ended = t.Phase == TouchPhase.Ended;
+            // A finger put down anew has not moved: its last position belongs to its previous touch.
+            if (t.Phase == TouchPhase.Began) p.HasLast = false;
             Process(p, t.Position, fhit, t.Phase == TouchPhase.Began, !ended);
         }
         for (int i = 0; i < _fingers.Count; i++)

@@ -158,6 +158,19 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void TheResultsRewardLineWithItsStarBonusIsTranslated()
+    {
+        using var g = new HeadlessGame();
+        var m = LocalizationManager.Ensure(g.Engine);
+        var label = UiFactory.Label(UiFactory.Canvas("C").Transform, "Reward", "");
+        m.SetLanguage(Languages.Hindi, store: false);
+        label.Text = OpenThrottle.Game.Missions.MissionCatalog.RewardLine(3, 1);
+        Assert.Equal("+ 1500  + 100 स्टार बोनस", label.Text);
+        m.SetLanguage(Languages.English, store: false);
+        Assert.Equal("+ 1500  + 100 STAR BONUS", label.Text);
+    }
+
+    [Fact]
     public void ASecondManagerDestroysItselfAndTheFirstStays()
     {
         using var g = new HeadlessGame();

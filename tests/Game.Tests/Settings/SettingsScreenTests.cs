@@ -92,6 +92,24 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowShortcutMovesTheDisplayRowAndIsStored()
+    {
+        Open();
+        Click("Tabs/" + SettingsScreen.Pages[2]);
+        try
+        {
+            WindowSettings.ToggleBorderless(); // what F11 and Alt+Enter do
+            Assert.Equal((1, 1), (_m.windowModeTab!.value, PlayerPrefs.GetInt("Window_Mode", -1)));
+            WindowSettings.ToggleBorderless();
+            Assert.Equal((0, 0), (_m.windowModeTab.value, PlayerPrefs.GetInt("Window_Mode", -1)));
+        }
+        finally
+        {
+            WindowSettings.SetBorderless(false);
+        }
+    }
+
+    [Fact]
     public void SlidersStoreFloatsAndTheResolutionRescalesTheView()
     {
         Open();

@@ -179,6 +179,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderWhereTheStoreFileGoesIsKeptAsideAndTheStoreIsWrittenToDisk()
+    {
+        string path = _dir.File(PreferenceStore.FileName);
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        using (var store = Open())
+        {
+            Assert.False(store.IsInMemory);
+            store.SetInt("USER_AGE", 20);
+        }
+        using (var reopened = Open())
+            Assert.Equal(20, reopened.GetInt("USER_AGE"));
+        string aside = Assert.Single(Directory.GetDirectories(_dir.Path, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains("a folder", Assert.Single(_warnings));
+    }
+
+    [Fact]
     public void AZeroByteFileIsAnEmptyStoreNotADamagedOne()
     {
         // SQLite treats an empty file as an empty database: there is nothing to keep aside.

@@ -96,7 +96,20 @@ public static class BikeCatalog
         {
             var s = style;
             var materials = new BikeMaterials(s);
-            result.Add(new Prefab(s.Name, () => new BikeFactory(s, materials).Build()));
+            bool painted = false;
+            result.Add(new Prefab(s.Name, () =>
+            {
+                var bike = new BikeFactory(s, materials).Build();
+                // The paint lives in these shared materials. The garage repaints a bike each time it shows
+                // it; the first copy brings the stored paint onto them, so a ride started without the
+                // garage (--play) wears it too.
+                if (!painted)
+                {
+                    painted = true;
+                    bike.GetComponent<BikeVehicleProfile>()?.ResetColors();
+                }
+                return bike;
+            }));
         }
         return result;
     }
