@@ -223,6 +223,7 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.Equal(RecorderState.Neutral, rec.mode);
         Assert.InRange(rec.Duration, 9.8f, 10.1f);
         var live = body.Position;
+        float liveSpeed = body.Velocity.Length();
 
         Tap(Key.J);
         Assert.True(body.IsKinematic);
@@ -249,7 +250,8 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Tap(Key.J);
         Assert.False(body.IsKinematic);
         Assert.True(_ride.Bike.Enabled);
-        Assert.True(Vector3.Distance(live, body.Position) < 0.3f, "the ride goes on from where it was");
+        // Two frames of riding on (the key's press and release) from where it was, not from elsewhere.
+        Assert.True(Vector3.Distance(live, body.Position) < 0.1f + liveSpeed * 2f / 60f, "the ride goes on from where it was");
     }
 
     [Theory]

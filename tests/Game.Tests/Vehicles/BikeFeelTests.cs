@@ -84,6 +84,13 @@ public sealed class BikeFeelTests
             float rocking = 0f;
             for (int s = 0; s < 500 && t.Bike.speedKmph < 45f; s++) { t.Run(0.02f); rocking = MathF.Max(rocking, MathF.Abs(body.AngularVelocity.Y)); }
             Assert.True(rocking < 0.1f, $"{BikeCatalog.Styles[i].Name} pulling away straight yaws at up to {rocking:0.00} rad/s");
+
+            // Flat out to the top speed and nudged again, it stays upright on its line: no turn that feeds itself.
+            float cruising = Yaw(), lean = 0f;
+            body.AngularVelocity = new System.Numerics.Vector3(0f, 0.01f, 0f);
+            for (int s = 0; s < 600; s++) { t.Run(0.02f); lean = MathF.Max(lean, MathF.Abs(t.Bike.Lean)); }
+            Assert.True(lean < 3f && MathF.Abs(MathEx.DeltaAngle(cruising, Yaw())) < 1f,
+                $"{BikeCatalog.Styles[i].Name} flat out at {t.Bike.speedKmph:0} km/h leant {lean:0} degrees and turned {MathEx.DeltaAngle(cruising, Yaw()):0} degrees");
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private int _gearIndex = 1; // −1 reverse, 0 neutral, 1.. forward
     private float _shiftTimer;
     private float _lean, _fallTimer;
-    private Vector3 _frontRest, _rearRest;
+    private Vector3 _frontRest, _rearRest, _frontColliderRest, _rearColliderRest;
     private Quaternion _frontRestRot = Quaternion.Identity, _rearRestRot = Quaternion.Identity, _headRestRot = Quaternion.Identity;
     private float _frontRestCompression, _rearRestCompression;
     private float _frontSpin, _rearSpin;
@@ -123,6 +123,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         if (bikeWheels.wheels.wheelFront is { } f) { _frontRest = f.LocalPosition; _frontRestRot = f.LocalRotation; }
         if (bikeWheels.wheels.wheelBack is { } b) { _rearRest = b.LocalPosition; _rearRestRot = b.LocalRotation; }
         if (bikeWheels.steeringNode is { } h) _headRestRot = h.LocalRotation;
+        if (bikeWheels.frontCollider is { } fcol) _frontColliderRest = fcol.Transform.LocalPosition;
+        if (bikeWheels.rearCollider is { } rcol) _rearColliderRest = rcol.Transform.LocalPosition;
         if (bikeWheels.frontCollider is { } fc) _frontRestCompression = fc.SuspensionSpring.TargetPosition * fc.SuspensionDistance;
         if (bikeWheels.rearCollider is { } rc) _rearRestCompression = rc.SuspensionSpring.TargetPosition * rc.SuspensionDistance;
         _gearIndex = 1;
@@ -349,8 +351,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         HoldHeading(body, front, rear, axles.Wheelbase);
         Wheelie(body, flatFwd, front, rear, dt);
         AirControl(body, flatFwd, front, rear);
-        if (front is not null) CounterRoll(front.Transform);
-        if (rear is not null) CounterRoll(rear.Transform);
+        if (front is not null) CounterRoll(front.Transform, _frontColliderRest);
+        if (rear is not null) CounterRoll(rear.Transform, _rearColliderRest);
     }
 
     // Where the weight sits: the static load on each tyre from the centre of mass between the axles.
@@ -583,10 +585,20 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
 
     // Wheel colliders stay upright under a leaning bike, and level under a wheelie, so the suspension
     // pushes straight up from the road and never back against the drive.
-    private void CounterRoll(Transform wheel)
+    // They also stay under the bike's centre of mass: rolled with the body, a wheel below it would swing
+    // out of the bike's vertical plane, and the drive pushing there would yaw the bike into its lean,
+    // a turn that feeds itself at speed.
+    private void CounterRoll(Transform wheel, Vector3 rest)
     {
         wheel.LocalRotation = HasFallen ? Quaternion.Identity
             : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelie * MathEx.Deg2Rad);
+        var parent = wheel.Parent;
+        if (parent is null || _body is null) return;
+        if (HasFallen || _lean == 0f) { wheel.LocalPosition = rest; return; }
+        var atRest = Transform.InverseTransformPoint(parent.TransformPoint(rest));
+        var com = _body.CenterOfMass;
+        float shift = com.X + (atRest.Y - com.Y) * MathF.Tan(-_lean) - atRest.X;
+        wheel.LocalPosition = rest + parent.InverseTransformDirection(Transform.TransformDirection(new Vector3(shift, 0f, 0f)));
     }
 
     private void UpdateWheelVisuals(float dt)
