@@ -61,7 +61,7 @@ public sealed class BikeFeelTests
     }
 
     [Fact]
-    public void EveryBikeLeftStandingKeepsItsHeading()
+    public void EveryBikeLeftStandingOrPullingAwayStraightKeepsItsHeading()
     {
         for (int i = 0; i < BikeCatalog.Styles.Count; i++)
         {
@@ -75,6 +75,15 @@ public sealed class BikeFeelTests
             for (int s = 0; s < 500; s++) { t.Run(0.02f); spin = MathF.Max(spin, MathF.Abs(body.AngularVelocity.Y)); }
             Assert.True(MathF.Abs(MathEx.DeltaAngle(start, Yaw())) < 0.5f, $"{BikeCatalog.Styles[i].Name} turned {MathEx.DeltaAngle(start, Yaw()):0.0} degrees in 10 s at a standstill");
             Assert.True(spin < 0.01f, $"{BikeCatalog.Styles[i].Name} yaws at up to {spin:0.00} rad/s at a standstill");
+
+            // Pulling away with the bars straight and nudged, the heading settles instead of rocking on.
+            t.Input.Throttle = 1f;
+            t.Run(0.5f);
+            body.AngularVelocity = new System.Numerics.Vector3(0f, 0.3f, 0f);
+            t.Run(1f);
+            float rocking = 0f;
+            for (int s = 0; s < 500 && t.Bike.speedKmph < 45f; s++) { t.Run(0.02f); rocking = MathF.Max(rocking, MathF.Abs(body.AngularVelocity.Y)); }
+            Assert.True(rocking < 0.1f, $"{BikeCatalog.Styles[i].Name} pulling away straight yaws at up to {rocking:0.00} rad/s");
         }
     }
 

@@ -80,6 +80,10 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private const float WheelieRiseRate = 12f, WheelieFallRate = 30f;
     // How far past the rate of a turn at full lock the tyres let the bike's heading swing (a slide).
     private const float HeadingSlack = 1.5f;
+    // Below this speed (m/s) on a firm road the heading follows the steering.
+    private const float RollingGripSpeed = 10f;
+    // How far (rad/s) the heading may swing off the rate the steering sets while the tyres roll.
+    private const float RollingPlay = 0.05f;
 
     /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
     public event Action? HornPressed;
@@ -510,10 +514,22 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     {
         if (HasFallen || front is null || rear is null || !front.IsGrounded || !rear.IsGrounded) return;
         float lockRate = MathF.Abs(ForwardSpeed) * MathF.Tan(bikeSetting.maxSteerAngle * MathEx.Deg2Rad) / wheelbase;
-        float most = HeadingSlack * lockRate;
+        float least = -HeadingSlack * lockRate, most = HeadingSlack * lockRate;
+        // Slower than town speed on a firm road the tyres roll where they point: the heading follows the
+        // steering instead of rocking on the tyres' side forces, which are stiff at low speed.
+        if (MathF.Abs(ForwardSpeed) < RollingGripSpeed && !OnLooseGround(front) && !OnLooseGround(rear))
+        {
+            float rolling = ForwardSpeed * MathF.Tan(front.SteerAngle * MathEx.Deg2Rad) / wheelbase;
+            float play = RollingPlay;
+            least = MathF.Max(least, rolling - play);
+            most = MathF.Min(most, rolling + play);
+        }
         var w = body.AngularVelocity;
-        if (MathF.Abs(w.Y) > most) body.AngularVelocity = new Vector3(w.X, Math.Clamp(w.Y, -most, most), w.Z);
+        if (w.Y < least || w.Y > most) body.AngularVelocity = new Vector3(w.X, Math.Clamp(w.Y, least, most), w.Z);
     }
+
+    private static bool OnLooseGround(WheelCollider wheel) =>
+        wheel.GetGroundHit(out var hit) && hit.Collider is { } c && c.GameObject.CompareTag(LooseGroundTag);
 
     // A wheelie pitches the nose up about the rear contact towards the height the drive asks for and
     // lets it down again when the drive eases. Like the lean, the wheelie is the bike's own state: the
