@@ -84,7 +84,7 @@ public sealed class CommandLine
                     o.Play.Autopilot = true;
                     break;
                 case "--data-dir":
-                    if (i + 1 >= args.Count) o.Error ??= "--data-dir needs a folder";
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) o.Error ??= "--data-dir needs a folder";
                     i++;
                     break;
                 case "--gallery":
@@ -96,8 +96,12 @@ public sealed class CommandLine
                     i++;
                     break;
                 case "--screenshot":
-                    if (i + 1 < args.Count) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
-                    else o.Error ??= "--screenshot needs a file path";
+                    if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1])) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
+                    else
+                    {
+                        o.Error ??= "--screenshot needs a file path";
+                        i++;
+                    }
                     break;
                 case "--lang":
                     if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[i + 1];
@@ -106,6 +110,7 @@ public sealed class CommandLine
                     break;
                 default:
                     if (!a.StartsWith("--data-dir=", StringComparison.Ordinal)) o.Error ??= $"unknown argument '{a}'";
+                    else if (string.IsNullOrWhiteSpace(a["--data-dir=".Length..])) o.Error ??= "--data-dir needs a folder";
                     break;
             }
         }

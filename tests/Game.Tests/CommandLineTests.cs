@@ -11,9 +11,13 @@ public class CommandLineTests
     [InlineData("--frames soon --bogus", "--frames needs a positive whole number")]
     [InlineData("--bogus --frames soon", "unknown argument '--bogus'")]
     [InlineData("--play mission 3 --bike 2 --autopilot", null)]
+    // Empty values, as a script with an unset variable passes them ("|" marks the empty argument).
+    [InlineData("--data-dir |", "--data-dir needs a folder")]
+    [InlineData("--data-dir=|", "--data-dir needs a folder")]
+    [InlineData("--screenshot | --frames 5", "--screenshot needs a file path")]
     public void TheFirstFaultIsTheOneReported(string line, string? error)
     {
-        var o = CommandLine.Parse(line.Split(' '));
+        var o = CommandLine.Parse(line.Replace("|", "").Split(' '));
         Assert.Equal(error, o.Error);
         if (error is null) Assert.Equal((3, 2, true), (o.Play!.Mission, o.Play.Bike, o.Play.Autopilot));
     }

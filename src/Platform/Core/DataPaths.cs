@@ -23,8 +23,10 @@ public static class DataPaths
     {
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--data-dir" && i + 1 < args.Count) return Path.GetFullPath(args[i + 1]);
-            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal)) return Path.GetFullPath(args[i]["--data-dir=".Length..]);
+            // An empty folder name is no folder: the caller reports it, and the default stands meanwhile.
+            if (args[i] == "--data-dir" && i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1])) return Path.GetFullPath(args[i + 1]);
+            if (args[i].StartsWith("--data-dir=", StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(args[i]["--data-dir=".Length..]))
+                return Path.GetFullPath(args[i]["--data-dir=".Length..]);
         }
         return DefaultDataDir();
     }

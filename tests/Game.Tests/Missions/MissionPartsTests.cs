@@ -118,6 +118,16 @@ public sealed class MissionPartsTests
     }
 
     [Fact]
+    public void ARewardOnABalanceAtTheTopOfTheRangeKeepsItThere()
+    {
+        using var f = new MissionFixture(mode: 1, mission: 5, missions: 6);
+        PlayerPrefs.SetInt("TOTAL_CURRENCY", int.MaxValue - 100);
+        f.Hud.SetTImeLeftPercentage(100);
+        f.Hud.SetLevelComplete();
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("TOTAL_CURRENCY"));
+    }
+
+    [Fact]
     public void AMissionEndsOnceAndReplayingAnEarlierOneKeepsTheProgress()
     {
         using var f = new MissionFixture(mode: 1, mission: 2);
