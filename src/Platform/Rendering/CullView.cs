@@ -34,13 +34,13 @@ internal struct CullView
         };
     }
 
-    /// <summary>True when the renderer is on a drawn layer, inside the volume and within its layer's distance.</summary>
-    public readonly bool Sees(MeshRenderer r, out Bounds b) => Sees(r, out b, out _);
-
-    /// <summary><see cref="Sees(MeshRenderer, out Bounds)"/>, also giving the mesh drawn at that distance (see <see cref="MeshRenderer.LodMesh"/>).</summary>
-    public readonly bool Sees(MeshRenderer r, out Bounds b, out Mesh? mesh)
+    /// <summary>
+    /// True when the renderer is on a drawn layer, inside the volume and within its layer's distance, and
+    /// the mesh it draws at that distance (<paramref name="mesh"/>, see <see cref="MeshRenderer.LodMesh"/>) has vertices.
+    /// </summary>
+    public readonly bool Sees(MeshRenderer r, out Bounds b, out Mesh mesh)
     {
-        mesh = null;
+        mesh = null!;
         int layer = r.GameObject.Layer;
         b = default;
         if ((Mask & (1 << layer)) == 0) return false;
@@ -52,7 +52,7 @@ internal struct CullView
         var nearest = Vector3.Clamp(Position, b.Min, b.Max);
         float d2 = Vector3.DistanceSquared(nearest, Position);
         if (d2 > limit * limit) return false;
-        mesh = r.MeshAt(d2);
-        return true;
+        mesh = r.MeshAt(d2)!;
+        return mesh is { VertexCount: > 0 };
     }
 }

@@ -338,10 +338,9 @@ internal sealed unsafe class GlRenderer : IDisposable
         if (mat is null || r.Mesh is null) return;
         if (mat.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) return; // sky and effect shaders draw full-screen only
         Bounds b;
-        Mesh? mesh;
+        Mesh mesh;
         if (_seeAll) { b = r.Bounds; mesh = r.Mesh; }
         else if (!_cull.Sees(r, out b, out mesh)) return;
-        if (mesh is null || mesh.VertexCount == 0) return;
         var item = new DrawItem { Renderer = r, Mesh = mesh, Material = mat, Distance = Vector3.Dot(b.Center - _viewPos, _cull.Forward), MaterialId = MaterialId(mat), MeshId = MeshId(mesh) };
         if (mat.IsTransparent) Push(ref _transparent, ref _transparentCount, item);
         else Push(ref _opaque, ref _opaqueCount, item);

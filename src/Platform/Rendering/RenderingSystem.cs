@@ -66,7 +66,7 @@ public sealed class RenderingSystem : EngineSystem
         {
             var r = Renderers[i];
             if (r.Material is null || r.Mesh is null || r.Material.Shader.Kind is not (ShaderKind.Standard or ShaderKind.Unlit)) continue;
-            if (!view.Sees(r, out _, out var mesh) || mesh is null || mesh.VertexCount == 0) continue;
+            if (!view.Sees(r, out _, out _)) continue;
             into.Add(r);
             n++;
         }
