@@ -27,7 +27,7 @@ public sealed class EndlessBenchmark : IBenchmark
         {
             engine.Scenes.LoadScene(SceneIndex.Endless);
             Frame(engine);
-            new GameObject(engine, "Autopilot").AddComponent<EndlessAutopilot>();
+            engine.FindObjectOfType<EndlessVehicleSpawner>()!.UseAutopilot();
             var sys = engine.GetSystem<RenderingSystem>()!;
             var env = engine.FindObjectOfType<EndlessEnvironmentManager>()!;
             sys.Quality.TargetFrameRate = 0; // the game's own frame-rate target would cap both sides

@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Core;
 using System.Diagnostics;
 using System.Numerics;
 using OpenThrottle.Game;
@@ -37,7 +38,7 @@ public sealed class OpenWorldBenchmark : IBenchmark
             var sys = engine.GetSystem<RenderingSystem>()!;
             BenchWindow.Frame(engine);
             var load = Stopwatch.StartNew();
-            new PlayRequest { Mode = "mission", Mission = 1 }.Start(engine);
+            new RideRequest { Mode = RideMode.Mission, Mission = 1 }.Start(engine);
             while (engine.Scenes.Active.BuildIndex != SceneIndex.OpenWorld) BenchWindow.Frame(engine);
             BenchWindow.Frame(engine);
             double loadS = load.Elapsed.TotalSeconds;

@@ -99,12 +99,12 @@ int Run()
         engine.MakeCurrent();
         OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
         OpenThrottle.Game.Settings.WindowKeys.StoreShortcutSwitches();
-        if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
+        if (options.Play is { } play && options.PlayModeGiven && options.Gallery is null) play.Start(engine);
         else
         {
             engine.Scenes.LoadScene(first);
             // --autopilot without --play: the first ride chosen in the garage is ridden by the autopilot.
-            if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(OpenThrottle.Game.Core.GameState.Ensure());
+            if (options.Play is { } flags && options.Gallery is null) OpenThrottle.Game.Core.GameState.Ensure().AutopilotNext = flags.Autopilot;
         }
     };
     host.Run();

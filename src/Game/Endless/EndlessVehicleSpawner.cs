@@ -34,6 +34,12 @@ public sealed class EndlessVehicleSpawner : Component
     public GraphicsOptimizer? graphicsOptimizer;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
+    /// <summary>The road and traffic the vehicle rides on.</summary>
+    public EndlessEnvironmentManager? environment;
+    /// <summary>The speed and score read-out.</summary>
+    public EndlessHudManager? hud;
+    /// <summary>The ride; its bike is the one created (bike 0 without one).</summary>
+    public RideRequest? ride;
 
     /// <summary>The vehicle spawned, or null when the list was empty.</summary>
     public GameObject? Vehicle { get; private set; }
@@ -44,7 +50,6 @@ public sealed class EndlessVehicleSpawner : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        cam = Camera.Main;
         if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
         SpawnVehicle();
     }
@@ -61,7 +66,7 @@ public sealed class EndlessVehicleSpawner : Component
             Engine.Log.Error("endless: the scene has no vehicle templates; nothing to ride");
             return;
         }
-        int index = GlobalManager.Instance?.vehicleIndex ?? 0;
+        int index = ride?.BikeIndex ?? 0;
         if (index < 0 || index >= templates.Count)
         {
             Engine.Log.Warning($"endless: vehicle index {index} is not in the list of {templates.Count}; riding vehicle 0");
@@ -81,8 +86,7 @@ public sealed class EndlessVehicleSpawner : Component
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         body.Interpolation = RigidbodyInterpolation.None;
 
-        var run = vehicle.AddComponent<EndlessRunController>();
-        run.controller = controller;
+        var run = vehicle.AddComponent(new EndlessRunController { controller = controller, EnviroManager = environment, hudManager = hud });
         RunController = run;
         // Two-wheelers lean into their lane changes.
         if (vehicle.GetComponent<BikeRig>() is not null) vehicle.AddComponent<EndlessLean>();
@@ -107,6 +111,9 @@ public sealed class EndlessVehicleSpawner : Component
         }
         Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index})");
     }
+
+    /// <summary>Hands the run to the autopilot, which switches the controls off and steers in their place.</summary>
+    public EndlessAutopilot UseAutopilot() => new GameObject(Engine, "Autopilot").AddComponent(new EndlessAutopilot { spawner = this });
 
     private void PinRider(GameObject vehicle)
     {

@@ -19,7 +19,7 @@ public sealed class MissionRideTests : IDisposable
     // Starts time trial mission n as --play does and rides it with the autopilot until an outcome.
     private HudManager Ride(int mode, int n, int bike = 0)
     {
-        new PlayRequest { Mode = mode == 2 ? "timetrial" : "mission", Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
+        new RideRequest { Mode = mode == 2 ? RideMode.TimeTrial : RideMode.Mission, Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         var hud = HudManager.Instance!;
@@ -77,7 +77,7 @@ public sealed class MissionRideTests : IDisposable
     public void PlayRidesTheGaragesBikeUnlessOneIsNamed(int? named, int expected)
     {
         PlayerPrefs.SetInt("Selected_Vehicle_Index", 2);
-        new PlayRequest { Mode = "free", Bike = named }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.Free, Bike = named }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
