@@ -57,6 +57,7 @@ public sealed class ReleaseTests
         try
         {
             // A clean clone of what is committed, packed as a release is.
+            Directory.CreateDirectory(work);
             string clone = Path.Combine(work, "clone");
             Assert.Equal(0, Run("git", work, null, "clone", "--quiet", RepoRoot(), clone).Code);
             string dist = Path.Combine(work, "dist");
