@@ -20,6 +20,7 @@ public sealed class CommandLine
           --weather W        with --play, the weather: 0 to 4 or clear, overcast, sunset, night, fog
           --autopilot        with --play mission/timetrial, the bike rides the route by itself
           --write-icons DIR  write the game's icon as PNG files (64, 128, 256 px) into DIR and exit
+          --frame-log PATH   write each frame's times to PATH, and their summary at exit
         """;
 
     /// <summary>The data folder.</summary>
@@ -30,6 +31,8 @@ public sealed class CommandLine
     public int ExitAfterFrames { get; private set; }
     /// <summary>Where to save the last frame.</summary>
     public string? ScreenshotAtExit { get; private set; }
+    /// <summary>Where the frame log goes (--frame-log), or null.</summary>
+    public string? FrameLog { get; private set; }
     /// <summary>The language asked for with --lang, or null.</summary>
     public string? Language { get; private set; }
     /// <summary>The ride asked for with --play, or null.</summary>
@@ -114,6 +117,10 @@ public sealed class CommandLine
                         o.Error ??= "--screenshot needs a file path";
                         i++;
                     }
+                    break;
+                case "--frame-log":
+                    if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FrameLog = Path.GetFullPath(args[++i]);
+                    else o.Error ??= "--frame-log needs a file path";
                     break;
                 case "--lang":
                     if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[i + 1];

@@ -109,6 +109,7 @@ int Run()
     // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
     var host = new WindowHost(engine)
     {
+        FrameLog = OpenFrameLog(engine, options.FrameLog),
         ExitAfterFrames = options.ExitAfterFrames,
         ScreenshotAtExit = options.ScreenshotAtExit,
         Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
@@ -137,6 +138,18 @@ int Run()
         ctx.Cancel = true;
         engine.Log.Info($"{name}: closing");
         engine.RequestQuit();
+    }
+}
+
+// A frame log that cannot be written is not worth refusing to start over.
+static FrameLog? OpenFrameLog(Engine engine, string? path)
+{
+    if (path is null) return null;
+    try { return new FrameLog(path); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        engine.Log.Warning($"Frame log not written: {path} ({e.Message})");
+        return null;
     }
 }
 

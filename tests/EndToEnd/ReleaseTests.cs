@@ -31,7 +31,7 @@ public sealed class ReleaseTests
             game.WaitForExit(TimeSpan.FromSeconds(30));
             Assert.Equal(0, game.ExitCode);
             // Every flag the game takes, each on a line of its own with what it does.
-            string[] flags = ["--help", "--version", "--data-dir", "--gallery", "--frames", "--screenshot", "--lang", "--play", "--bike", "--weather", "--autopilot", "--write-icons"];
+            string[] flags = ["--help", "--version", "--data-dir", "--gallery", "--frames", "--screenshot", "--lang", "--play", "--bike", "--weather", "--autopilot", "--write-icons", "--frame-log"];
             foreach (string flag in flags)
                 Assert.Matches(new Regex($@"^\s+{Regex.Escape(flag)}\b.*\S\s{{2,}}\S", RegexOptions.Multiline), game.Output);
         }

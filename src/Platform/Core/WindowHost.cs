@@ -34,6 +34,9 @@ public sealed class WindowHost
     /// <summary>Open the window with 4× multisampling; raylib fixes this when the window opens.</summary>
     public bool Multisample { get; init; } = true;
 
+    /// <summary>Where each frame's times go (see <see cref="Core.FrameLog"/>); the host closes it at exit.</summary>
+    public FrameLog? FrameLog { get; init; }
+
     /// <summary>True while game time is held because the window lost focus.</summary>
     public bool PausedByFocus { get; private set; }
 
@@ -67,17 +70,28 @@ public sealed class WindowHost
             Opened?.Invoke();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
+                var log = FrameLog;
+                double start = log?.Now ?? 0;
+                long allocStart = log is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 float dt = Raylib.GetFrameTime();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
                 PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
                 _engine.WindowFocused = !PausedByFocus;
                 _engine.Step(PausedByFocus ? 0f : dt);
+                double updated = log?.Now ?? 0;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 _engine.Render();
                 if (_capture) SaveScreenshot(Path.Combine(_shots ?? Path.Combine(_engine.DataDir, "screenshots"), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                double rendered = log?.Now ?? 0;
                 Raylib.EndDrawing();
+                if (log is not null)
+                {
+                    double end = log.Now;
+                    log.Frame(start, updated - start, rendered - updated, end - rendered, end - start,
+                        GC.GetAllocatedBytesForCurrentThread() - allocStart, _engine.Scenes.Active.Name);
+                }
                 if (_capture) DropRaylibScreenshots();
                 _capture = false;
                 frames++;
@@ -91,6 +105,11 @@ public sealed class WindowHost
         finally
         {
             _engine.Log.Info($"frames run: {frames}");
+            if (FrameLog is { } frameLog)
+            {
+                _engine.Log.Info("Frame log: " + frameLog.Summary());
+                frameLog.Dispose();
+            }
             _engine.Dispose();
             Window.MarkClosed();
             Raylib.CloseWindow();
