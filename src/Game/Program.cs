@@ -67,6 +67,8 @@ int Run()
     using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
     using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
     GameApp.Configure(engine);
+    if (options.LogInput) OpenThrottle.Platform.Input.InputSystem.For(engine).Echo = new OpenThrottle.Platform.Input.InputEcho();
+    if (options.TextureSweepFrames > 0) OpenThrottle.Platform.Rendering.RenderingSystem.Of(engine).TextureSweepFrames = options.TextureSweepFrames;
     engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
 
     int first = SceneIndex.Garage;
