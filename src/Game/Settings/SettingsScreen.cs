@@ -42,6 +42,8 @@ public static class SettingsScreen
         back.OnClick.AddPersistentListener(onBack);
         m.backButton = back;
         m.onBack = onBack;
+        var version = UiTheme.Label(body, "Version", GameVersion.NameAndNumber, UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim);
+        version.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-500f, -80f), new Vector2(420f, 44f));
         var nav = root.GameObject.AddComponent<NavigationPanel>();
         nav.BackHandler = m.HandleBack;
 
