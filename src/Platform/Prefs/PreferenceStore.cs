@@ -14,13 +14,10 @@ namespace OpenThrottle.Platform.Prefs;
 /// the value stays in memory and is written again with the next write that reaches the disk.
 /// Slider drags use the deferred setters, which the engine flushes on release, scene change and exit.
 /// </summary>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.db";
-
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADb = 26;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     // Values in memory that are not yet on disk: deferred writes and writes the disk refused.
@@ -64,9 +61,7 @@ public sealed class PreferenceStore : IDisposable
             string check = Convert.ToString(Scalar("PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new DamagedStoreException(check);
-            // A prefs table of another layout (another program's, or a future version's) is not ours to write.
-            string layout = TableLayout();
-            if (layout.Length > 0 && layout != "key:1,kind:0,value:0") throw new DamagedStoreException($"another table layout ({layout})");
+            CheckTheTablesAreOurs();
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
@@ -439,16 +434,6 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException) { }
     }
 
-    private string TableLayout()
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = "SELECT name, pk FROM pragma_table_info('prefs') ORDER BY cid;";
-        using var r = cmd.ExecuteReader();
-        var parts = new List<string>();
-        while (r.Read()) parts.Add(r.GetString(0) + ":" + r.GetInt64(1).ToString(CultureInfo.InvariantCulture));
-        return string.Join(",", parts);
-    }
-
     private void Load()
     {
         using var cmd = _db!.CreateCommand();
@@ -469,41 +454,6 @@ public sealed class PreferenceStore : IDisposable
             Warn(_log, $"Preference store: {unreadable.Count} value(s) of the wrong form read as absent: {string.Join(", ", unreadable)}");
     }
 
-    /// <summary>The entry a stored row holds, or null when its value is not of its kind (another program or damage wrote it).</summary>
-    internal static Entry? ReadEntry(PrefKind kind, object value)
-    {
-        switch (kind)
-        {
-            case PrefKind.Int:
-                return value switch
-                {
-                    long l when l is >= int.MinValue and <= int.MaxValue => new Entry(kind, (int)l, 0f, null),
-                    double d when d is >= int.MinValue and <= int.MaxValue && Math.Floor(d) == d => new Entry(kind, (int)d, 0f, null),
-                    string t when int.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) => new Entry(kind, i, 0f, null),
-                    _ => null,
-                };
-            case PrefKind.Float:
-                return value switch
-                {
-                    // SQLite keeps a written NaN as NULL.
-                    DBNull => new Entry(kind, 0, float.NaN, null),
-                    long l => new Entry(kind, 0, l, null),
-                    double d => new Entry(kind, 0, (float)d, null),
-                    string t when double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) => new Entry(kind, 0, (float)d, null),
-                    _ => null,
-                };
-            case PrefKind.String:
-                return value switch
-                {
-                    string t => new Entry(kind, 0, 0f, t),
-                    long or double => new Entry(kind, 0, 0f, Convert.ToString(value, CultureInfo.InvariantCulture)),
-                    _ => null,
-                };
-            default:
-                return null;
-        }
-    }
-
     private void Exec(string sql)
     {
         using var cmd = _db!.CreateCommand();
@@ -516,39 +466,6 @@ public sealed class PreferenceStore : IDisposable
         using var cmd = _db!.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
-    }
-
-    /// <summary>True when the file is absent, empty (SQLite starts an empty database in it) or starts with the SQLite header.</summary>
-    private static bool HasDatabaseHeader(string path)
-    {
-        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
-        if (!File.Exists(path)) return true;
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (f.Length == 0) return true;
-        Span<byte> head = stackalloc byte[16];
-        return f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(magic);
-    }
-
-    private static bool IsDamage(Exception e) => e switch
-    {
-        DamagedStoreException => true,
-        SqliteException s => (s.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADb,
-        _ => false,
-    };
-
-    /// <summary>Renames the damaged file (and its journal files, which belong to it), or a folder of its name, next to itself; nothing is deleted.</summary>
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; Path.Exists(aside) || File.Exists(aside + "-wal"); n++)
-            aside = $"{path}.damaged-{stamp}-{n}";
-        if (Directory.Exists(path)) Directory.Move(path, aside);
-        else File.Move(path, aside);
-        // A stale journal would be replayed into the fresh store, so it goes with the damaged file.
-        foreach (string suffix in new[] { "-wal", "-shm" })
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-        return aside;
     }
 
     private static PreferenceStore FallBackToMemory(string dataDir, string reason, Logger? log)
@@ -566,5 +483,4 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>A stored value with its type.</summary>
     internal readonly record struct Entry(PrefKind Kind, int Int, float Float, string? String);
 
-    private sealed class DamagedStoreException(string detail) : Exception($"integrity check failed: {detail}");
 }
