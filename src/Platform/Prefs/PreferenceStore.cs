@@ -37,62 +37,6 @@ public sealed partial class PreferenceStore : IDisposable
 
     private PreferenceStore(Logger? log) => _log = log;
 
-    private PreferenceStore(string path, Logger? log, int busyTimeoutSeconds)
-    {
-        _log = log;
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The handle must really close on dispose (a damaged file is renamed, tests delete folders).
-            Pooling = false,
-            // A write waits this long for another connection's lock, then fails (and is kept for later).
-            DefaultTimeout = busyTimeoutSeconds,
-        }.ToString();
-        _db = new SqliteConnection(cs);
-        try
-        {
-            // A file that is not SQLite at all is set aside before SQLite touches it (it would drop a
-            // journal it cannot read).
-            if (Directory.Exists(path)) throw new DamagedStoreException("a folder, not a database file");
-            if (!HasDatabaseHeader(path)) throw new DamagedStoreException("not a database file");
-            _db.Open();
-            // Checked before switching to WAL, which writes to the file's header.
-            string check = Convert.ToString(Scalar("PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? "";
-            if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
-                throw new DamagedStoreException(check);
-            CheckTheTablesAreOurs();
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=FULL;");
-            Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
-            Load();
-
-            _upsert = _db.CreateCommand();
-            _upsert.CommandText =
-                "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _value = _upsert.Parameters.Add("$value", SqliteType.Blob);
-            _upsert.Prepare();
-
-            _deleteAll = _db.CreateCommand();
-            _deleteAll.CommandText = "DELETE FROM prefs;";
-            _deleteAll.Prepare();
-            FilePath = path;
-        }
-        catch
-        {
-            _upsert?.Dispose();
-            _deleteAll?.Dispose();
-            _db.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>The store file, or null for a store kept in memory only.</summary>
-    public string? FilePath { get; }
-
     /// <summary>True when nothing is written to disk (the data folder could not be written).</summary>
     public bool IsInMemory => _db is null;
 
@@ -110,53 +54,6 @@ public sealed partial class PreferenceStore : IDisposable
 
     /// <summary>A store that lives in memory only and is gone when the process ends.</summary>
     public static PreferenceStore InMemory(Logger? log = null) => new(log);
-
-    /// <summary>
-    /// Opens (or creates) the store file of the data folder. A damaged file is renamed aside with a
-    /// time stamp and a fresh store starts; a folder that cannot be written gives an in-memory store.
-    /// Either case writes one warning to <paramref name="log"/> (or the current engine's log).
-    /// </summary>
-    public static PreferenceStore Open(string dataDir, Logger? log = null) => Open(dataDir, log, BusyTimeoutSeconds);
-
-    internal static PreferenceStore Open(string dataDir, Logger? log, int busyTimeoutSeconds)
-    {
-        string path = Path.Combine(dataDir, FileName);
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return FallBackToMemory(dataDir, e.Message, log);
-        }
-
-        bool movedAside = false;
-        while (true)
-        {
-            try
-            {
-                return new PreferenceStore(path, log, busyTimeoutSeconds);
-            }
-            catch (Exception e) when (!movedAside && IsDamage(e))
-            {
-                string aside;
-                try
-                {
-                    aside = MoveAside(path);
-                }
-                catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-                {
-                    return FallBackToMemory(dataDir, $"damaged store could not be moved aside: {m.Message}", log);
-                }
-                Warn(log, $"Preference store {path} is damaged ({e.Message}); kept it as {Path.GetFileName(aside)} and started a fresh store");
-                movedAside = true;
-            }
-            catch (Exception e) when (e is SqliteException or DamagedStoreException or IOException or UnauthorizedAccessException)
-            {
-                return FallBackToMemory(dataDir, e.Message, log);
-            }
-        }
-    }
 
     /// <summary>The int stored under the key, or the default when absent or not an int.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
@@ -434,26 +331,6 @@ public sealed partial class PreferenceStore : IDisposable
         catch (SqliteException) { }
     }
 
-    private void Load()
-    {
-        using var cmd = _db!.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var r = cmd.ExecuteReader();
-        List<string>? unreadable = null;
-        while (r.Read())
-        {
-            string key = r.GetString(0);
-            var kind = (PrefKind)r.GetInt64(1);
-            object value = r.GetValue(2);
-            if (ReadEntry(kind, value) is { } entry) _values[key] = entry;
-            else if (Enum.IsDefined(kind) && value is not DBNull) (unreadable ??= new()).Add(key);
-        }
-        // SQLite would read a text such as "NaN" as 0 and wrap a number beyond 32 bits: such a value
-        // reads as absent instead, so its reader's default applies until it is written again.
-        if (unreadable is not null)
-            Warn(_log, $"Preference store: {unreadable.Count} value(s) of the wrong form read as absent: {string.Join(", ", unreadable)}");
-    }
-
     private void Exec(string sql)
     {
         using var cmd = _db!.CreateCommand();
@@ -468,12 +345,6 @@ public sealed partial class PreferenceStore : IDisposable
         return cmd.ExecuteScalar();
     }
 
-    private static PreferenceStore FallBackToMemory(string dataDir, string reason, Logger? log)
-    {
-        Warn(log, $"Data folder {dataDir} cannot be written ({reason}); preferences are kept in memory for this run only");
-        return new PreferenceStore(log);
-    }
-
     private static void Warn(Logger? log, string message)
     {
         if (log is not null) log.Warning(message);
@@ -482,5 +353,4 @@ public sealed partial class PreferenceStore : IDisposable
 
     /// <summary>A stored value with its type.</summary>
     internal readonly record struct Entry(PrefKind Kind, int Int, float Float, string? String);
-
 }
