@@ -283,10 +283,10 @@ public sealed partial class MenuManager
         }
     }
 
-    /// <summary>Adds to the currency balance.</summary>
+    /// <summary>Adds to the currency balance; the balance saturates at the top of the int range.</summary>
     public void AddCurrency(int value)
     {
-        totalCurrency += value;
+        totalCurrency = Balance.Credit(totalCurrency, value);
         SaveKeys.TotalCurrency.Write(totalCurrency);
         UpdateCurrencyText();
     }
@@ -299,10 +299,10 @@ public sealed partial class MenuManager
         UpdatePremiumCurrencyText();
     }
 
-    /// <summary>Adds to the premium balance.</summary>
+    /// <summary>Adds to the premium balance; the balance saturates at the top of the int range.</summary>
     public void AddPremiumCurrency(int value)
     {
-        totalPremiumCurrency += value;
+        totalPremiumCurrency = Balance.Credit(totalPremiumCurrency, value);
         SaveKeys.TotalPremiumCurrency.Write(totalPremiumCurrency);
         UpdatePremiumCurrencyText();
     }
