@@ -70,12 +70,12 @@ public sealed partial class MenuManager
     /// <summary>The bike on show.</summary>
     public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? Bike(currentVehicleIndex) : null;
 
-    private void FindStatSliders()
+    /// <summary>Hands over the three stat sliders, as the showroom makes them.</summary>
+    internal void BindStatSliders(Slider speed, Slider handling, Slider braking)
     {
-        if (vehicleStateRoot is null) return;
-        speedSlider = vehicleStateRoot.Transform.Find("Speed")?.GameObject.GetComponentInChildren<Slider>(true);
-        handlingSlider = vehicleStateRoot.Transform.Find("Handling")?.GameObject.GetComponentInChildren<Slider>(true);
-        brakingSlider = vehicleStateRoot.Transform.Find("Braking")?.GameObject.GetComponentInChildren<Slider>(true);
+        speedSlider = speed;
+        handlingSlider = handling;
+        brakingSlider = braking;
     }
 
     private void CaptureBannerColours()
@@ -224,7 +224,7 @@ public sealed partial class MenuManager
         slider?.SetValueWithoutNotify(nextTier.value);
     }
 
-    private void RecolourUpgradeRows()
+    internal void RecolourUpgradeRows()
     {
         var p = CurrentBike;
         if (p is null) return;
