@@ -54,6 +54,9 @@ public sealed class CommandLine
     /// <summary>What was wrong with the arguments (the first fault found), or null.</summary>
     public string? Error { get; private set; }
 
+    // The bikes --bike can name: the showroom's.
+    private static int BikeCount => Content.Bikes.BikeCatalog.Styles.Count;
+
     /// <summary>Parses the arguments.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -78,10 +81,10 @@ public sealed class CommandLine
                         o.PlayModeGiven = true;
                         if (o.Play.HasMission)
                         {
-                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m > 0) { o.Play = o.Play with { Mission = m }; i++; }
+                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m is >= 1 and <= Missions.MissionCatalog.Count) { o.Play = o.Play with { Mission = m }; i++; }
                             else
                             {
-                                o.Error ??= $"--play {name} needs a mission number from 1";
+                                o.Error ??= $"--play {name} needs a mission number from 1 to {Missions.MissionCatalog.Count}";
                                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
                             }
                         }
@@ -89,8 +92,8 @@ public sealed class CommandLine
                     }
                 case "--bike":
                     o.Play ??= new Core.RideRequest();
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0) o.Play = o.Play with { Bike = bike };
-                    else o.Error ??= "--bike needs a bike number from 0";
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0 && bike < BikeCount) o.Play = o.Play with { Bike = bike };
+                    else o.Error ??= $"--bike needs a bike number from 0 to {BikeCount - 1}";
                     i++;
                     break;
                 case "--weather":
