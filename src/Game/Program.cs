@@ -86,16 +86,18 @@ int Run()
         }
     }
 
-    // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
+    // The anti-aliasing setting decides the window's multisampling (raylib cannot change it later).
+    bool multisample = OpenThrottle.Game.Settings.AntiAliasingChoice.WindowMultisampled();
     var host = new WindowHost(engine)
     {
         FrameLog = OpenFrameLog(engine, options.FrameLog),
         ExitAfterFrames = options.ExitAfterFrames,
         ScreenshotAtExit = options.ScreenshotAtExit,
-        Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
+        Multisample = multisample,
     };
     host.Opened += () =>
     {
+        OpenThrottle.Game.Settings.AntiAliasingChoice.NoteRenderer(engine, multisample);
         // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
         engine.MakeCurrent();
         OpenThrottle.Game.Settings.WindowKeys.ApplyStored();

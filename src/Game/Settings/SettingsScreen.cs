@@ -81,6 +81,11 @@ public static class SettingsScreen
         m.shadowQuality.onValueChanged.AddPersistentListener(m.OnShadowQualityChange);
         m.fpsTargetTab = Choice(graphics, "FpsTarget", ["30", "40", "60", "UNCAPPED"], Row(graphics, "Frame rate", 4));
         m.fpsTargetTab.onValueChanged.AddPersistentListener(m.OnFpsTargetChange);
+        var aa = Row(graphics, "Anti-aliasing", 5);
+        m.antiAliasingTab = Choice(graphics, "AntiAliasing", ["OFF", "4X"], (aa.X, aa.Y, aa.W * 0.5f, aa.H));
+        m.antiAliasingTab.onValueChanged.AddPersistentListener(m.OnAntiAliasingChange);
+        var aaHint = UiTheme.Label(graphics, "AntiAliasingHint", "From the next start", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        aaHint.Rect().PlaceTopLeft(aa.X + aa.W * 0.5f + 30f, aa.Y, aa.W * 0.5f - 30f, aa.H);
 
         // DISPLAY
         var display = Page(pages.Transform, "Display");

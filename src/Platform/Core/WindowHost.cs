@@ -29,8 +29,8 @@ public sealed class WindowHost
     /// <summary>Save a PNG of the last frame here when quitting after <see cref="ExitAfterFrames"/>.</summary>
     public string? ScreenshotAtExit { get; init; }
 
-    /// <summary>Open the window with 4× multisampling; raylib fixes this when the window opens.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Open the window with 4× multisampling (raylib fixes this when the window opens); off unless asked for.</summary>
+    public bool Multisample { get; init; }
 
     /// <summary>Where each frame's times go (see <see cref="Core.FrameLog"/>); the host closes it at exit.</summary>
     public FrameLog? FrameLog { get; init; }
