@@ -6,11 +6,11 @@ using OpenThrottle.Platform.Core;
 // Exit codes: 0 closed normally (also on SIGTERM / SIGINT), 1 the game cannot start here (data folder,
 // another running copy, no display), 2 bad arguments, 3 a fatal error (written to the log first).
 
-// CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
-OpenThrottle.Game.Core.StartupWarmup.Start();
 var options = CommandLine.Parse(args);
+// --help, --version and --write-icons answer at once: no display, data folder or warm-up needed.
 if (options.Help)
 {
+    Console.WriteLine(GameVersion.NameAndNumber);
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
@@ -20,6 +20,26 @@ if (options.Error is not null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
+if (options.Version)
+{
+    Console.WriteLine(GameVersion.NameAndNumber);
+    return 0;
+}
+if (options.WriteIcons is not null)
+{
+    try
+    {
+        foreach (string file in OpenThrottle.Game.Ui.GameIcon.WriteReleaseFiles(options.WriteIcons)) Console.WriteLine(file);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"OpenThrottle: the icons could not be written to {options.WriteIcons}: {e.Message}");
+        return 1;
+    }
+}
+// CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
+OpenThrottle.Game.Core.StartupWarmup.Start();
 
 if (DataFolder.Problem(options.DataDir) is { } folderProblem)
     return CannotStart($"{folderProblem}; start with --data-dir DIR to use another folder");
@@ -66,8 +86,8 @@ int Run()
     using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Stop(ctx, "SIGTERM"));
     using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
     using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
+    engine.Log.Info($"{GameVersion.NameAndNumber} starting; data folder {options.DataDir}");
     GameApp.Configure(engine);
-    engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
 
     int first = SceneIndex.Garage;
     if (options.Gallery is not null)
@@ -94,12 +114,14 @@ int Run()
         ExitAfterFrames = options.ExitAfterFrames,
         ScreenshotAtExit = options.ScreenshotAtExit,
         Multisample = multisample,
+        Title = "OpenThrottle",
+        Icon = OpenThrottle.Game.Ui.GameIcon.Render(OpenThrottle.Game.Ui.GameIcon.WindowSize),
     };
     host.Opened += () =>
     {
-        OpenThrottle.Game.Settings.AntiAliasingChoice.NoteRenderer(engine, multisample);
         // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
         engine.MakeCurrent();
+        OpenThrottle.Game.Settings.AntiAliasingChoice.NoteRenderer(engine, multisample);
         OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
         OpenThrottle.Game.Settings.WindowKeys.StoreShortcutSwitches();
         if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);

@@ -20,6 +20,8 @@ public sealed class WindowHost
 
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "OpenThrottle";
+    /// <summary>The window's icon (RGBA pixels), or null for the desktop's default.</summary>
+    public Rendering.PixelTexture? Icon { get; init; }
     /// <summary>Initial width in pixels.</summary>
     public int Width { get; init; } = 1280;
     /// <summary>Initial height in pixels.</summary>
@@ -54,6 +56,7 @@ public sealed class WindowHost
         // raylib carries on without a window (and crashes later); stop here with a clear message.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no usable display or OpenGL 3.3)");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (Icon is not null) SetIcon(Icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
@@ -124,6 +127,12 @@ public sealed class WindowHost
     // raylib itself also writes "screenshotNNN.png" into the working directory on F12 (numbered from 000
     // each run, so it would overwrite earlier ones). The working directory is the screenshots folder,
     // and those copies are removed: ours carry the time in their names.
+    private static unsafe void SetIcon(Rendering.PixelTexture icon)
+    {
+        fixed (byte* p = icon.Pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     private void PrepareScreenshotFolder()
     {
         try
