@@ -469,6 +469,12 @@ internal sealed unsafe class GlRenderer : IDisposable
     /// <summary>Makes the GPU copy of a mesh now (while loading), not at its first draw.</summary>
     public void Upload(Mesh mesh) => _meshes.Get(mesh, out _);
 
+    /// <summary>Meshes with a GPU copy now.</summary>
+    internal int MeshCount => _meshes.Count;
+
+    /// <summary>Releases the GPU copies of meshes no enabled renderer uses and none drew for that many frames.</summary>
+    internal void ReleaseUnusedMeshes(int frames) => _meshes.Release(frames);
+
     /// <summary>
     /// Draws, once, the first frame of a scene that is about to go live, from its own cameras, lights
     /// and full-screen images (not yet registered), each draw with a model matrix of zeros and only the

@@ -109,18 +109,46 @@ public sealed class RenderingSystem : EngineSystem
     internal void Add(FullScreenImage i) => Images.Add(i);
     internal void Remove(FullScreenImage i) => Images.Remove(i);
 
+    /// <summary>Textures with a GPU copy now.</summary>
+    public int UploadedTextures => _uploaded.Count;
+
+    /// <summary>Meshes with a GPU copy now (0 without a window).</summary>
+    public int UploadedMeshes => _gl?.MeshCount ?? 0;
+
     internal void Track(PixelTexture t) => _uploaded.Add(t);
     internal void Untrack(PixelTexture t) => _uploaded.Remove(t);
 
-    // Releases the GPU copies of textures nobody drew for 600 frames (those of unloaded scenes, say).
+    /// <summary>Frames after a scene went live at which what only the scene before it drew is released.</summary>
+    public const int ReleaseAfterLoadFrames = 3;
+
+    private int _releaseAt = -1;
+
+    /// <inheritdoc />
+    protected internal override void OnAttach() =>
+        // The scene before is gone: its meshes and textures are freed at once, not at the next periodic sweep,
+        // so trips between scenes do not pile up GPU copies (and the managed objects they hold).
+        Engine.Scenes.Loaded += _ => _releaseAt = Engine.Time.FrameCount + ReleaseAfterLoadFrames;
+
+    // Every 600 frames, releases the GPU copies of textures nobody drew in that time (those of unloaded scenes, say).
     private void SweepTextures()
     {
         int now = Engine.Time.FrameCount;
-        if (now % 600 != 0) return;
+        if (_releaseAt >= 0 && now >= _releaseAt)
+        {
+            _releaseAt = -1;
+            ReleaseTextures(ReleaseAfterLoadFrames);
+            _gl?.ReleaseUnusedMeshes(ReleaseAfterLoadFrames);
+        }
+        if (now % 600 == 0) ReleaseTextures(600);
+    }
+
+    private void ReleaseTextures(int frames)
+    {
+        int now = Engine.Time.FrameCount;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var t = _uploaded[i];
-            if (now - t.LastUsedFrame < 600) continue;
+            if (now - t.LastUsedFrame < frames) continue;
             _uploaded.Remove(t);
             t.Dispose();
         }
