@@ -118,6 +118,18 @@ public sealed class RenderingSystem : EngineSystem
     internal void Track(PixelTexture t) => _uploaded.Add(t);
     internal void Untrack(PixelTexture t) => _uploaded.Remove(t);
 
+    /// <summary>Every this many frames the GPU copies of textures nobody drew for as long are released (those of unloaded scenes, say).</summary>
+    public int TextureSweepFrames
+    {
+        get => _textureSweepFrames;
+        set => _textureSweepFrames = Math.Max(1, value);
+    }
+
+    private int _textureSweepFrames = DefaultTextureSweepFrames;
+
+    /// <summary>The texture sweep period a game runs with unless told otherwise.</summary>
+    public const int DefaultTextureSweepFrames = 600;
+
     /// <summary>Frames after a scene went live at which what only the scene before it drew is released.</summary>
     public const int ReleaseAfterLoadFrames = 3;
 
@@ -129,7 +141,6 @@ public sealed class RenderingSystem : EngineSystem
         // so trips between scenes do not pile up GPU copies (and the managed objects they hold).
         Engine.Scenes.Loaded += _ => _releaseAt = Engine.Time.FrameCount + ReleaseAfterLoadFrames;
 
-    // Every 600 frames, releases the GPU copies of textures nobody drew in that time (those of unloaded scenes, say).
     private void SweepTextures()
     {
         int now = Engine.Time.FrameCount;
@@ -139,7 +150,7 @@ public sealed class RenderingSystem : EngineSystem
             ReleaseTextures(ReleaseAfterLoadFrames);
             _gl?.ReleaseUnusedMeshes(ReleaseAfterLoadFrames);
         }
-        if (now % 600 == 0) ReleaseTextures(600);
+        if (now % _textureSweepFrames == 0) ReleaseTextures(_textureSweepFrames);
     }
 
     private void ReleaseTextures(int frames)
