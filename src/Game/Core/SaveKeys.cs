@@ -49,7 +49,7 @@ public static class SaveKeys
     public static readonly FloatKey MusicVolume = new(Constants.MusicVolumeKey, 1f);
     /// <summary>Effects volume, 0 to 1.</summary>
     public static readonly FloatKey SfxVolume = new("SFX_Volume", 1f);
-    /// <summary>1 = show the frame counter.</summary>
+    /// <summary>1 = show the frame counter, 2 = show it with the steady figure.</summary>
     public static readonly IntKey ShowFpsUi = new("Show_Fps_UI", 0);
     /// <summary>Speed unit of the bike HUD: 1 = miles per hour, anything else kilometres per hour.</summary>
     public static readonly IntKey SpeedUnitMode = new("SPEED_UNIT_MODE", 0);

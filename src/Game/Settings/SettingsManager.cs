@@ -267,7 +267,11 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     public void OnShowFpsChange(int value)
     {
         SaveKeys.ShowFpsUi.Write(value);
-        if (showFpsText is not null) showFpsText.GameObject.SetActive(value != 0);
+        if (showFpsText is not null)
+        {
+            showFpsText.GameObject.SetActive(value != 0);
+            showFpsText.GetComponent<FPSCounterTextMesh>()?.ShowSteady(value == FPSCounterTextMesh.SteadySetting);
+        }
     }
 
     /// <summary>Stores the window mode (0 window, 1 borderless fullscreen) and applies it.</summary>

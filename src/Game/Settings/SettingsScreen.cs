@@ -63,7 +63,7 @@ public static class SettingsScreen
         m.generalTab.onValueChanged.AddPersistentListener(m.OnControlsModeChange);
         (m.gyroSensitivity, m.gyroValueText) = SliderRow(general, "Tilt sensitivity", 1, SettingsManager.MinGyroSensitivity, SettingsManager.MaxGyroSensitivity, false, 2f);
         m.gyroSensitivity.OnValueChanged.AddPersistentListener(m.OnGyroSensitivityChange);
-        m.showFpsTab = Choice(general, "ShowFps", ["OFF", "ON"], Row(general, "Frame counter", 2));
+        m.showFpsTab = Choice(general, "ShowFps", ["OFF", "ON", "STEADY"], Row(general, "Frame counter", 2));
         m.showFpsTab.onValueChanged.AddPersistentListener(m.OnShowFpsChange);
         var privacy = UiTheme.Button(general, "PrivacyPolicy", "PRIVACY POLICY", UiTheme.ButtonStyle.Secondary);
         privacy.Rect().PlaceTopLeft(ControlX, FirstRowY + RowH * 3 + 12f, 420f, 76f);
