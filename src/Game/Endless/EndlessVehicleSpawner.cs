@@ -48,14 +48,15 @@ public sealed class EndlessVehicleSpawner : Component
     public EndlessRunController? RunController { get; private set; }
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
-        SpawnVehicle();
-    }
+    protected override void Awake() => SpawnVehicle();
 
     /// <inheritdoc />
-    protected override void Start() => graphicsOptimizer?.SetResolutionScale(SaveKeys.GraphicsResolution.Read());
+    protected override void Start()
+    {
+        // Loaded in the background, the scene's camera goes live only after Awake: it is dressed here,
+        // which applies every stored setting (the resolution too).
+        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
+    }
 
     /// <summary>Creates the chosen vehicle and makes it the treadmill rider.</summary>
     public void SpawnVehicle()
