@@ -7,7 +7,9 @@ public sealed class CommandLine
 {
     /// <summary>Help text.</summary>
     public const string Usage = """
-        usage: OpenThrottle [--data-dir DIR] [--gallery [NAME]] [--frames N] [--screenshot PATH]
+        usage: OpenThrottle [options]
+          --help             print these options and exit
+          --version          print the game's name and version and exit
           --data-dir DIR     keep the preference store, log and screenshots in DIR
           --gallery [NAME]   open the gallery of feature scenes, or one scene by name
           --frames N         quit after N frames (scripted runs)
@@ -17,6 +19,8 @@ public sealed class CommandLine
           --bike I           with --play, ride bike I (0 to 5, showroom order; default: the garage's)
           --weather W        with --play, the weather: 0 to 4 or clear, overcast, sunset, night, fog
           --autopilot        with --play mission/timetrial, the bike rides the route by itself
+          --write-icons DIR  write the game's icon as PNG files (64, 128, 256 px) into DIR and exit
+          --frame-log PATH   write each frame's times to PATH, and their summary at exit
         """;
 
     /// <summary>The data folder.</summary>
@@ -27,12 +31,18 @@ public sealed class CommandLine
     public int ExitAfterFrames { get; private set; }
     /// <summary>Where to save the last frame.</summary>
     public string? ScreenshotAtExit { get; private set; }
+    /// <summary>Where the frame log goes (--frame-log), or null.</summary>
+    public string? FrameLog { get; private set; }
     /// <summary>The language asked for with --lang, or null.</summary>
     public string? Language { get; private set; }
     /// <summary>The ride asked for with --play, or null.</summary>
     public Missions.PlayRequest? Play { get; private set; }
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
+    /// <summary>--version was given.</summary>
+    public bool Version { get; private set; }
+    /// <summary>The folder --write-icons asked for, or null.</summary>
+    public string? WriteIcons { get; private set; }
     /// <summary>What was wrong with the arguments (the first fault found), or null.</summary>
     public string? Error { get; private set; }
 
@@ -46,6 +56,11 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]) || args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.Error ??= "--write-icons needs a folder";
+                    else o.WriteIcons = args[++i];
+                    break;
                 case "--play":
                     {
                         o.Play ??= new Missions.PlayRequest();
@@ -102,6 +117,10 @@ public sealed class CommandLine
                         o.Error ??= "--screenshot needs a file path";
                         i++;
                     }
+                    break;
+                case "--frame-log":
+                    if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FrameLog = Path.GetFullPath(args[++i]);
+                    else o.Error ??= "--frame-log needs a file path";
                     break;
                 case "--lang":
                     if (i + 1 < args.Count && Localization.Languages.Find(args[i + 1]) is not null) o.Language = args[i + 1];

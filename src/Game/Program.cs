@@ -6,11 +6,11 @@ using OpenThrottle.Platform.Core;
 // Exit codes: 0 closed normally (also on SIGTERM / SIGINT), 1 the game cannot start here (data folder,
 // another running copy, no display), 2 bad arguments, 3 a fatal error (written to the log first).
 
-// CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
-OpenThrottle.Game.Core.StartupWarmup.Start();
 var options = CommandLine.Parse(args);
+// --help, --version and --write-icons answer at once: no display, data folder or warm-up needed.
 if (options.Help)
 {
+    Console.WriteLine(GameVersion.NameAndNumber);
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
@@ -20,6 +20,26 @@ if (options.Error is not null)
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
+if (options.Version)
+{
+    Console.WriteLine(GameVersion.NameAndNumber);
+    return 0;
+}
+if (options.WriteIcons is not null)
+{
+    try
+    {
+        foreach (string file in OpenThrottle.Game.Ui.GameIcon.WriteReleaseFiles(options.WriteIcons)) Console.WriteLine(file);
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"OpenThrottle: the icons could not be written to {options.WriteIcons}: {e.Message}");
+        return 1;
+    }
+}
+// CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
+OpenThrottle.Game.Core.StartupWarmup.Start();
 
 if (DataFolder.Problem(options.DataDir) is { } folderProblem)
     return CannotStart($"{folderProblem}; start with --data-dir DIR to use another folder");
@@ -66,8 +86,8 @@ int Run()
     using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => Stop(ctx, "SIGTERM"));
     using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => Stop(ctx, "SIGINT"));
     using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
+    engine.Log.Info($"{GameVersion.NameAndNumber} starting; data folder {options.DataDir}");
     GameApp.Configure(engine);
-    engine.Log.Info($"OpenThrottle starting; data folder {options.DataDir}");
 
     int first = SceneIndex.Garage;
     if (options.Gallery is not null)
@@ -89,9 +109,12 @@ int Run()
     // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
     var host = new WindowHost(engine)
     {
+        FrameLog = OpenFrameLog(engine, options.FrameLog),
         ExitAfterFrames = options.ExitAfterFrames,
         ScreenshotAtExit = options.ScreenshotAtExit,
         Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
+        Title = "OpenThrottle",
+        Icon = OpenThrottle.Game.Ui.GameIcon.Render(OpenThrottle.Game.Ui.GameIcon.WindowSize),
     };
     host.Opened += () =>
     {
@@ -115,6 +138,18 @@ int Run()
         ctx.Cancel = true;
         engine.Log.Info($"{name}: closing");
         engine.RequestQuit();
+    }
+}
+
+// A frame log that cannot be written is not worth refusing to start over.
+static FrameLog? OpenFrameLog(Engine engine, string? path)
+{
+    if (path is null) return null;
+    try { return new FrameLog(path); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        engine.Log.Warning($"Frame log not written: {path} ({e.Message})");
+        return null;
     }
 }
 

@@ -15,10 +15,21 @@ public class CommandLineTests
     [InlineData("--data-dir |", "--data-dir needs a folder")]
     [InlineData("--data-dir=|", "--data-dir needs a folder")]
     [InlineData("--screenshot | --frames 5", "--screenshot needs a file path")]
+    [InlineData("--frame-log | --frames 5", "--frame-log needs a file path")]
+    [InlineData("--frame-log --frames 5", "--frame-log needs a file path")]
     public void TheFirstFaultIsTheOneReported(string line, string? error)
     {
         var o = CommandLine.Parse(line.Replace("|", "").Split(' '));
         Assert.Equal(error, o.Error);
         if (error is null) Assert.Equal((3, 2, true), (o.Play!.Mission, o.Play.Bike, o.Play.Autopilot));
+    }
+
+    [Fact]
+    public void TheFrameLogPathIsTakenWhole()
+    {
+        var o = CommandLine.Parse(["--frame-log", "frames.tsv", "--frames", "5"]);
+        Assert.Null(o.Error);
+        Assert.Equal(Path.GetFullPath("frames.tsv"), o.FrameLog);
+        Assert.Equal(5, o.ExitAfterFrames);
     }
 }

@@ -41,6 +41,8 @@ public static class SettingsScreen
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
         m.onBack = onBack;
+        var version = UiTheme.Label(body, "Version", GameVersion.NameAndNumber, UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim);
+        version.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-500f, -80f), new Vector2(420f, 44f));
         var nav = root.GameObject.AddComponent<NavigationPanel>();
         nav.BackHandler = m.HandleBack;
 

@@ -85,15 +85,15 @@ public static class UiIcons
         return tex;
     }
 
-    private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
+    internal static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
-    private static float RoundBox(Vector2 p, Vector2 half, float r)
+    internal static float RoundBox(Vector2 p, Vector2 half, float r)
     {
         var q = Vector2.Abs(p) - half + new Vector2(r, r);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float r)
     {
         var pa = p - a;
         var ba = b - a;
@@ -101,8 +101,8 @@ public static class UiIcons
         return (pa - ba * h).Length() - r;
     }
 
-    private static float Union(float a, float b) => MathF.Min(a, b);
-    private static float Cut(float a, float b) => MathF.Max(a, -b);
+    internal static float Union(float a, float b) => MathF.Min(a, b);
+    internal static float Cut(float a, float b) => MathF.Max(a, -b);
 
     private static float StarField(Vector2 p)
     {
@@ -118,7 +118,7 @@ public static class UiIcons
         return Polygon(p, v);
     }
 
-    private static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    internal static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1f;

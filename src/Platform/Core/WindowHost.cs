@@ -20,6 +20,8 @@ public sealed class WindowHost
 
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "OpenThrottle";
+    /// <summary>The window's icon (RGBA pixels), or null for the desktop's default.</summary>
+    public Rendering.PixelTexture? Icon { get; init; }
     /// <summary>Initial width in pixels.</summary>
     public int Width { get; init; } = 1280;
     /// <summary>Initial height in pixels.</summary>
@@ -31,6 +33,9 @@ public sealed class WindowHost
 
     /// <summary>Open the window with 4× multisampling; raylib fixes this when the window opens.</summary>
     public bool Multisample { get; init; } = true;
+
+    /// <summary>Where each frame's times go (see <see cref="Core.FrameLog"/>); the host closes it at exit.</summary>
+    public FrameLog? FrameLog { get; init; }
 
     /// <summary>True while game time is held because the window lost focus.</summary>
     public bool PausedByFocus { get; private set; }
@@ -51,6 +56,7 @@ public sealed class WindowHost
         // raylib carries on without a window (and crashes later); stop here with a clear message.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no usable display or OpenGL 3.3)");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (Icon is not null) SetIcon(Icon);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Window.MarkOpen();
@@ -64,17 +70,28 @@ public sealed class WindowHost
             Opened?.Invoke();
             while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
             {
+                var log = FrameLog;
+                double start = log?.Now ?? 0;
+                long allocStart = log is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
                 float dt = Raylib.GetFrameTime();
                 bool focused = Raylib.IsWindowFocused();
                 if (focused) _hadFocus = true;
                 PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
                 _engine.WindowFocused = !PausedByFocus;
                 _engine.Step(PausedByFocus ? 0f : dt);
+                double updated = log?.Now ?? 0;
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 _engine.Render();
                 if (_capture) SaveScreenshot(Path.Combine(_shots ?? Path.Combine(_engine.DataDir, "screenshots"), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                double rendered = log?.Now ?? 0;
                 Raylib.EndDrawing();
+                if (log is not null)
+                {
+                    double end = log.Now;
+                    log.Frame(start, updated - start, rendered - updated, end - rendered, end - start,
+                        GC.GetAllocatedBytesForCurrentThread() - allocStart, _engine.Scenes.Active.Name);
+                }
                 if (_capture) DropRaylibScreenshots();
                 _capture = false;
                 frames++;
@@ -88,6 +105,11 @@ public sealed class WindowHost
         finally
         {
             _engine.Log.Info($"frames run: {frames}");
+            if (FrameLog is { } frameLog)
+            {
+                _engine.Log.Info("Frame log: " + frameLog.Summary());
+                frameLog.Dispose();
+            }
             _engine.Dispose();
             Window.MarkClosed();
             Raylib.CloseWindow();
@@ -105,6 +127,12 @@ public sealed class WindowHost
     // raylib itself also writes "screenshotNNN.png" into the working directory on F12 (numbered from 000
     // each run, so it would overwrite earlier ones). The working directory is the screenshots folder,
     // and those copies are removed: ours carry the time in their names.
+    private static unsafe void SetIcon(Rendering.PixelTexture icon)
+    {
+        fixed (byte* p = icon.Pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
     private void PrepareScreenshotFolder()
     {
         try
