@@ -19,6 +19,8 @@ public sealed class CommandLine
           --bike I           with --play, ride bike I (0 to 5, showroom order; default: the garage's)
           --weather W        with --play, the weather: 0 to 4 or clear, overcast, sunset, night, fog
           --autopilot        with --play mission/timetrial, the bike rides the route by itself
+          --log-input        log every key and mouse button press and release (for scripts)
+          --texture-sweep N  release textures unused for N frames, checked every N frames (default 600)
           --write-icons DIR  write the game's icon as PNG files (64, 128, 256 px) into DIR and exit
           --frame-log PATH   write each frame's times to PATH, and their summary at exit
         """;
@@ -37,6 +39,10 @@ public sealed class CommandLine
     public string? Language { get; private set; }
     /// <summary>The ride asked for with --play, or null.</summary>
     public Missions.PlayRequest? Play { get; private set; }
+    /// <summary>--log-input was given: key and mouse changes are logged as the frame reads them.</summary>
+    public bool LogInput { get; private set; }
+    /// <summary>The texture sweep period from --texture-sweep, or 0 for the default.</summary>
+    public int TextureSweepFrames { get; private set; }
     /// <summary>--help was given.</summary>
     public bool Help { get; private set; }
     /// <summary>--version was given.</summary>
@@ -117,6 +123,12 @@ public sealed class CommandLine
                         o.Error ??= "--screenshot needs a file path";
                         i++;
                     }
+                    break;
+                case "--log-input": o.LogInput = true; break;
+                case "--texture-sweep":
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int sweep) && sweep > 0) o.TextureSweepFrames = sweep;
+                    else o.Error ??= "--texture-sweep needs a positive whole number of frames";
+                    i++;
                     break;
                 case "--frame-log":
                     if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FrameLog = Path.GetFullPath(args[++i]);

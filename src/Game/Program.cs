@@ -88,6 +88,8 @@ int Run()
     using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => Stop(ctx, "SIGHUP"));
     engine.Log.Info($"{GameVersion.NameAndNumber} starting; data folder {options.DataDir}");
     GameApp.Configure(engine);
+    if (options.LogInput) OpenThrottle.Platform.Input.InputSystem.For(engine).Echo = new OpenThrottle.Platform.Input.InputEcho();
+    if (options.TextureSweepFrames > 0) OpenThrottle.Platform.Rendering.RenderingSystem.Of(engine).TextureSweepFrames = options.TextureSweepFrames;
 
     int first = SceneIndex.Garage;
     if (options.Gallery is not null)

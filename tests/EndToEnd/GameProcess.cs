@@ -4,32 +4,53 @@ using System.Text;
 namespace OpenThrottle.Tests;
 
 /// <summary>
-/// Runs the real game in its own process, in a real window on the X display of the test run (Xvfb
-/// under ./test.sh), with a fresh data folder.
+/// Runs the real game in its own process, in a real window on an X display of the test run (Xvfb
+/// under ./test.sh; each test thread has a display of its own, see <see cref="Displays"/>), with a
+/// fresh data folder. The game logs every key and mouse change it reads (--log-input), so the input
+/// helpers (GameInput.cs) wait for the game to have seen each press instead of sleeping.
 /// </summary>
-public sealed class GameProcess : IDisposable
+public sealed partial class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _output = new();
+    private readonly List<string> _lines = new();
 
     private readonly bool _ownsDataDir;
+    private bool _displayReleased;
 
-    private GameProcess(Process process, string dataDir, bool ownsDataDir = false)
+    private GameProcess(Process process, string dataDir, string display, bool ownsDataDir = false)
     {
         _process = process;
         DataDir = dataDir;
+        Display = display;
         _ownsDataDir = ownsDataDir;
-        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+    }
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        lock (_output)
+        {
+            _output.AppendLine(line);
+            _lines.Add(line);
+        }
     }
 
     /// <summary>The data folder the game runs with.</summary>
     public string DataDir { get; }
 
+    /// <summary>The X display the game's window is on (input and window tools go there).</summary>
+    public string Display { get; }
+
     /// <summary>What the game printed so far.</summary>
     public string Output { get { lock (_output) return _output.ToString(); } }
+
+    /// <summary>How many lines the game printed so far: a mark to wait for lines after.</summary>
+    public int Mark { get { lock (_output) return _lines.Count; } }
 
     /// <summary>The process id.</summary>
     public int Pid => _process.Id;
@@ -43,9 +64,6 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with the arguments (a fresh --data-dir is added unless dataDir is given).</summary>
     public static GameProcess Start(string? dataDir, params string[] args)
     {
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            throw new InvalidOperationException("End-to-end tests need an X display: run them through ./test.sh (Xvfb)");
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -72,6 +90,20 @@ public sealed class GameProcess : IDisposable
 
     private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false)
     {
+        string display = Displays.Acquire();
+        try
+        {
+            return Spawn(display, dataDir, environment, owns, args, ignoreInterrupts);
+        }
+        catch
+        {
+            Displays.Release();
+            throw;
+        }
+    }
+
+    private static GameProcess Spawn(string display, string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
         var psi = new ProcessStartInfo(ignoreInterrupts ? "sh" : "dotnet")
         {
@@ -90,7 +122,9 @@ public sealed class GameProcess : IDisposable
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
+        psi.ArgumentList.Add("--log-input");
         foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         // A killed game cannot remove the runtime's diagnostics pipes from the temp folder; it makes none.
         psi.Environment["DOTNET_EnableDiagnostics"] = "0";
@@ -100,7 +134,7 @@ public sealed class GameProcess : IDisposable
                 if (v is null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
-        return new GameProcess(Process.Start(psi)!, dataDir, owns);
+        return new GameProcess(Process.Start(psi)!, dataDir, display, owns);
     }
 
     /// <summary>Sends a signal ("TERM", "INT", …) to the game.</summary>
@@ -124,24 +158,57 @@ public sealed class GameProcess : IDisposable
         while (DateTime.UtcNow < until)
         {
             if (_process.HasExited) throw new InvalidOperationException($"The game exited early ({_process.ExitCode}). Output:\n{Output}");
-            var (code, text) = Tool.Run("xdotool", "search", "--onlyvisible", "--pid", Pid.ToString());
-            if (code == 0 && text.Trim().Length > 0) return text.Trim().Split('\n')[0];
-            Thread.Sleep(100);
+            var (code, text) = Xdotool("search", "--onlyvisible", "--pid", Pid.ToString());
+            if (code == 0 && text.Trim().Length > 0) return _window = text.Trim().Split('\n')[0];
+            Thread.Sleep(50);
         }
         throw new TimeoutException($"No window appeared. Output:\n{Output}");
     }
 
     /// <summary>Waits until the output contains the text.</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout)
+    public bool WaitForOutput(string text, TimeSpan timeout) => LineAfter(0, text, timeout) >= 0;
+
+    /// <summary>Waits until the output contains the text <paramref name="count"/> times (each line counts once).</summary>
+    public bool WaitForCount(string text, int count, TimeSpan timeout)
+    {
+        int from = 0;
+        for (int seen = 0; seen < count; seen++)
+        {
+            int at = LineAfter(from, text, timeout);
+            if (at < 0) return false;
+            from = at + 1;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Waits for a line containing the text among the lines printed after <paramref name="mark"/> (see
+    /// <see cref="Mark"/>) and returns it; fails the test with the output when none comes in time.
+    /// </summary>
+    public string WaitForLine(int mark, string text, TimeSpan timeout)
+    {
+        int at = LineAfter(mark, text, timeout);
+        if (at < 0) throw new TimeoutException($"No '{text}' within {timeout.TotalSeconds} s. Output:\n{Output}");
+        lock (_output) return _lines[at];
+    }
+
+    // The index of the first line from `from` on that contains the text, or −1 after the timeout (or once the game is gone).
+    private int LineAfter(int from, string text, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
+        while (true)
         {
-            if (Output.Contains(text, StringComparison.Ordinal)) return true;
-            if (_process.HasExited) return Output.Contains(text, StringComparison.Ordinal);
-            Thread.Sleep(50);
+            bool exited = _process.HasExited;
+            if (exited) _process.WaitForExit(); // the last lines are in once it returns
+            lock (_output)
+            {
+                for (int i = from; i < _lines.Count; i++)
+                    if (_lines[i].Contains(text, StringComparison.Ordinal)) return i;
+                from = Math.Max(from, _lines.Count);
+            }
+            if (exited || DateTime.UtcNow >= until) return -1;
+            Thread.Sleep(10);
         }
-        return false;
     }
 
     /// <summary>Ends the game at once.</summary>
@@ -157,6 +224,11 @@ public sealed class GameProcess : IDisposable
         Kill();
         _process.WaitForExit(10_000);
         _process.Dispose();
+        if (!_displayReleased)
+        {
+            _displayReleased = true;
+            Displays.Release();
+        }
         // A data folder made for this run goes with it: tests leave nothing behind.
         if (_ownsDataDir)
         {
@@ -170,10 +242,14 @@ public sealed class GameProcess : IDisposable
 public static class Tool
 {
     /// <summary>Runs the tool with the arguments, waiting up to 30 s.</summary>
-    public static (int Code, string Output) Run(string file, params string[] args)
+    public static (int Code, string Output) Run(string file, params string[] args) => RunOn(null, file, args);
+
+    /// <summary>Runs the tool on the X display given (null: the test run's own environment).</summary>
+    public static (int Code, string Output) RunOn(string? display, string file, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         if (!p.WaitForExit(30_000)) { p.Kill(true); return (-1, output); }

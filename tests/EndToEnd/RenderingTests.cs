@@ -13,10 +13,10 @@ public sealed class RenderingTests
 {
     private const int W = 1280, H = 720;
 
-    private static Png Shoot(string gallery, int frames, out GameProcess game)
+    private static Png Shoot(string gallery, int frames, out GameProcess game, params string[] more)
     {
         string shot = Path.Combine(Path.GetTempPath(), $"ot-{gallery}-{Guid.NewGuid():N}.png");
-        game = GameProcess.Start(null, "--gallery", gallery, "--frames", frames.ToString(), "--screenshot", shot);
+        game = GameProcess.Start(null, ["--gallery", gallery, "--frames", frames.ToString(), "--screenshot", shot, .. more]);
         game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, game.Output);
         var png = Png.Load(shot);
@@ -233,11 +233,13 @@ public sealed class RenderingTests
     [Fact]
     public void UnusedTextureLosesItsGpuCopy()
     {
-        Shoot("render-texture-sweep", 1310, out var game);
+        // Released by the second sweep after its last draw; a short period keeps the run short.
+        const int period = 60;
+        Shoot("render-texture-sweep", 2 * period + 110, out var game, "--texture-sweep", period.ToString());
         using (game)
         {
             Assert.Contains("texture uploaded at frame 10: True", game.Output);
-            Assert.Contains("texture uploaded at frame 1300: False", game.Output);
+            Assert.Contains($"texture uploaded at frame {2 * period + 100}: False", game.Output);
         }
     }
 

@@ -25,14 +25,19 @@ public sealed class WindowTests
     [Fact]
     public void EscapeDoesNotCloseTheWindow()
     {
-        using var game = GameProcess.Start(null, "--frames", "240");
-        string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
-        Tool.Run("xdotool", "key", "--window", win, "Escape");
-        Thread.Sleep(300);
-        Tool.Run("xdotool", "key", "--window", win, "Escape");
+        using var game = GameProcess.Start(null);
+        game.WaitForWindow(TimeSpan.FromSeconds(60));
+        Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(60)), game.Output);
+        // Each press is read by a frame, and frames go on after both.
+        game.Press("Escape", "Escape");
+        game.WaitFrames(10);
+        Assert.False(game.HasExited, "Esc closed the window:\n" + game.Output);
+        // A close the game asks for still ends the run normally.
+        game.Signal("TERM");
         game.WaitForExit(TimeSpan.FromSeconds(60));
-        // Quitting after the frame budget logs the full run; an Esc close would have ended it early.
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("frames run: 240", File.ReadAllText(Path.Combine(game.DataDir, "openthrottle.log")));
+        string log = File.ReadAllText(Path.Combine(game.DataDir, "openthrottle.log"));
+        Assert.Equal(2, log.Split("Input: key Escape up").Length - 1);
+        Assert.Contains("SIGTERM: closing", log);
     }
 }

@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData("--data-dir |", "--data-dir needs a folder")]
     [InlineData("--data-dir=|", "--data-dir needs a folder")]
     [InlineData("--screenshot | --frames 5", "--screenshot needs a file path")]
+    [InlineData("--texture-sweep 0 --log-input", "--texture-sweep needs a positive whole number of frames")]
     [InlineData("--frame-log | --frames 5", "--frame-log needs a file path")]
     [InlineData("--frame-log --frames 5", "--frame-log needs a file path")]
     public void TheFirstFaultIsTheOneReported(string line, string? error)
@@ -22,6 +23,15 @@ public class CommandLineTests
         var o = CommandLine.Parse(line.Replace("|", "").Split(' '));
         Assert.Equal(error, o.Error);
         if (error is null) Assert.Equal((3, 2, true), (o.Play!.Mission, o.Play.Bike, o.Play.Autopilot));
+    }
+
+    [Fact]
+    public void ScriptFlagsAreOffUnlessGiven()
+    {
+        var plain = CommandLine.Parse([]);
+        Assert.Equal((false, 0), (plain.LogInput, plain.TextureSweepFrames));
+        var scripted = CommandLine.Parse(["--log-input", "--texture-sweep", "60", "--frames", "5"]);
+        Assert.Equal((true, 60, 5, null), (scripted.LogInput, scripted.TextureSweepFrames, scripted.ExitAfterFrames, scripted.Error));
     }
 
     [Fact]

@@ -6,15 +6,15 @@ namespace OpenThrottle.Game.Core;
 public static class Wallet
 {
     /// <summary>The stored balance, or the game state's starting amount when none is stored.</summary>
-    public static int Balance => PlayerPrefs.GetInt(SaveKeys.TotalCurrency.Name, GlobalManager.Instance?.defaultCurrenyAmount ?? SaveKeys.DefaultCurrency);
+    public static int Stored => PlayerPrefs.GetInt(SaveKeys.TotalCurrency.Name, GlobalManager.Instance?.defaultCurrenyAmount ?? SaveKeys.DefaultCurrency);
 
     /// <summary>
-    /// Adds a payment to the stored balance (nothing for 0 or less). A balance at the top of the int
-    /// range stays there instead of wrapping to a debt. Call it inside the transaction of what it pays for.
+    /// Adds a payment to the stored balance (nothing for 0 or less), held inside the int range
+    /// (<see cref="Balance.Credit"/>). Call it inside the transaction of what it pays for.
     /// </summary>
     public static void Pay(int amount)
     {
         if (amount <= 0) return;
-        PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, (int)Math.Min((long)Balance + amount, int.MaxValue));
+        PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, Balance.Credit(Stored, amount));
     }
 }

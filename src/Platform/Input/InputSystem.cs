@@ -69,6 +69,9 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Who has the keyboard (a text field being edited), or null.</summary>
     public object? KeyboardOwner => _keyboardOwner;
 
+    /// <summary>When set, every key and mouse button change is logged as the frame reads it.</summary>
+    public InputEcho? Echo { get; set; }
+
     /// <inheritdoc />
     protected internal override void OnAttach()
     {
@@ -96,6 +99,7 @@ public sealed class InputSystem : EngineSystem
             if (_now.KeyTaps[k]) _now.Keys[k] = true;
         for (int b = 0; b < 3; b++)
             if (_now.MouseTaps[b]) _now.MouseButtons[b] = true;
+        Echo?.Report(Engine, _now, _prevKeys, _prevMouse);
         ReleaseOwners();
         if (_first) { _prevMousePos = _now.MousePosition; _first = false; }
         BuildTouches();

@@ -7,7 +7,8 @@ namespace OpenThrottle.Platform.Rendering;
 /// <summary>
 /// An image held as RGBA8 pixels (top row first) with its GPU copy made on first use in a window. The
 /// GPU copy is stored bottom row first, as render textures are, so texture coordinate (0, 0) is the
-/// image's bottom-left corner. A GPU copy not used for 600 frames is released and made again on its
+/// image's bottom-left corner. A GPU copy not used for a while (600 frames unless
+/// <see cref="RenderingSystem.TextureSweepFrames"/> says otherwise) is released and made again on its
 /// next use.
 /// Textures with mip levels honour <see cref="QualitySettings.TextureQuality"/> by dropping the largest
 /// levels (a quarter or half of the width and height); textures without mips always keep full size.

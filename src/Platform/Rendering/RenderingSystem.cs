@@ -112,15 +112,26 @@ public sealed class RenderingSystem : EngineSystem
     internal void Track(PixelTexture t) => _uploaded.Add(t);
     internal void Untrack(PixelTexture t) => _uploaded.Remove(t);
 
-    // Releases the GPU copies of textures nobody drew for 600 frames (those of unloaded scenes, say).
+    /// <summary>Every this many frames the GPU copies of textures nobody drew for as long are released (those of unloaded scenes, say).</summary>
+    public int TextureSweepFrames
+    {
+        get => _textureSweepFrames;
+        set => _textureSweepFrames = Math.Max(1, value);
+    }
+
+    private int _textureSweepFrames = DefaultTextureSweepFrames;
+
+    /// <summary>The texture sweep period a game runs with unless told otherwise.</summary>
+    public const int DefaultTextureSweepFrames = 600;
+
     private void SweepTextures()
     {
         int now = Engine.Time.FrameCount;
-        if (now % 600 != 0) return;
+        if (now % _textureSweepFrames != 0) return;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var t = _uploaded[i];
-            if (now - t.LastUsedFrame < 600) continue;
+            if (now - t.LastUsedFrame < _textureSweepFrames) continue;
             _uploaded.Remove(t);
             t.Dispose();
         }

@@ -328,7 +328,9 @@ public static class RenderProbeGallery
                 Engine.Log.Info($"texture uploaded at frame 10: {texture.IsUploaded}");
                 panel.SetActive(false);
             }
-            if (_frames == 1300) Engine.Log.Info($"texture uploaded at frame 1300: {texture.IsUploaded}");
+            // Two sweeps later (and a little), whatever period the game runs with.
+            int after = 2 * RenderingSystem.Of(Engine).TextureSweepFrames + 100;
+            if (_frames == after) Engine.Log.Info($"texture uploaded at frame {after}: {texture.IsUploaded}");
         }
     }
 

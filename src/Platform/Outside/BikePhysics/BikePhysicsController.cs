@@ -196,15 +196,28 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         var yaw = MathEx.IsFinite(fwd) && fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : _soundYaw;
         var at = _body.Position;
         if (!MathEx.IsFinite(at)) at = _soundPosition;
-        _body.Position = at + new Vector3(0f, 0.4f, 0f);
-        _body.Rotation = yaw;
+        ResetBike(at + new Vector3(0f, 0.4f, 0f), yaw);
+    }
+
+    /// <summary>Stands the bike at <paramref name="position"/>, upright, facing <paramref name="heading"/>'s flat forward, at rest.</summary>
+    public void ResetBike(Vector3 position, Quaternion heading)
+    {
+        if (_body is null || !MathEx.IsFinite(position)) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, heading);
+        fwd.Y = 0f;
+        _body.Position = position;
+        _body.Rotation = MathEx.IsFinite(fwd) && fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(Vector3.Normalize(fwd), Vector3.UnitY) : _soundYaw;
         _body.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
+        speed = speedKmph = speedMph = 0f;
+        ForwardSpeed = _lastForwardSpeed = _acceleration = 0f;
         HasFallen = false;
         _fallTimer = 0f;
         _lean = 0f;
         _wheelie = _wheelieTarget = WheelieAngle = 0f;
         SetWheelsCarry(true);
+        bikeWheels.frontCollider?.StopSpin();
+        bikeWheels.rearCollider?.StopSpin();
     }
 
     private void SetWheelsCarry(bool carry)
