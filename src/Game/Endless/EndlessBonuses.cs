@@ -127,7 +127,7 @@ public sealed class EndlessBonuses : Component
         Show(comboText, Combo > 1);
         Place(closePassText, _popupAt);
         Place(comboText, _popupAt - new Vector2(0f, 44f));
-        Engine.Log.Info($"endless: close pass +{points} (combo x{Combo})");
+        Engine.Log.Info($"endless: close pass +{points} (combo x{Combo}) at {environment!.moveSpeed * 3.6f:0} km/h");
     }
 
     // The oncoming lanes double the distance score; the stint's points show over the rider.

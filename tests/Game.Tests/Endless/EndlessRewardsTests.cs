@@ -102,7 +102,7 @@ public sealed class EndlessRewardsTests
         Assert.Equal("COMBO x2", bonuses.comboText!.PlainText);
         Assert.Equal(60, bonuses.ClosePassScore);
         Assert.True(ride.Hud.score - before >= 60f, $"score rose by {ride.Hud.score - before:0.0}");
-        Assert.Contains(ride.Log, l => l.Text == "endless: close pass +40 (combo x2)");
+        Assert.Contains(ride.Log, l => l.Text == "endless: close pass +40 (combo x2) at 108 km/h");
         ride.Hold(0f, 0f, 0f, 90);
         Assert.False(bonuses.closePassText.Enabled);
     }
