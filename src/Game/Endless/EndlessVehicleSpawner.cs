@@ -4,7 +4,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 
@@ -34,7 +34,7 @@ public sealed class EndlessVehicleSpawner : Component
     public GraphicsOptimizer? graphicsOptimizer;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
-    /// <summary>The road and traffic the vehicle rides on.</summary>
+    /// <summary>The scene's road: its throttle speed is set from the spawned vehicle's top speed.</summary>
     public EndlessEnvironmentManager? environment;
     /// <summary>The speed and score read-out.</summary>
     public EndlessHudManager? hud;
@@ -110,7 +110,10 @@ public sealed class EndlessVehicleSpawner : Component
             manager.activePlayerVehicle = controller;
             manager.activeMainCamera = cam;
         }
-        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index})");
+        float top = EndlessRoadSpeed.TopSpeedKmh(vehicle);
+        if (environment is not null && top > 0f)
+            environment.moveSpeedLimit = new Vector2(environment.moveSpeedLimit.X, EndlessRoadSpeed.ThrottleSpeed(top));
+        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index}), road speed up to {(environment?.moveSpeedLimit.Y ?? 0f) * 3.6f:0} km/h");
     }
 
     /// <summary>Hands the run to the autopilot, which switches the controls off and steers in their place.</summary>
