@@ -78,7 +78,7 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         ChangeControlsMode();
         if (fpsCounterText is not null)
         {
-            bool show = SaveKeys.ShowFpsUi.Read() == 1;
+            bool show = SaveKeys.ShowFpsUi.Read() != 0; // on, or on with the steady figure
             fpsCounterText.Enabled = show;
             // Its dark backing (when it has one) shows with it, so the figure reads against the sky.
             if (fpsCounterText.Transform.Parent?.GameObject.GetComponent<Image>() is { } backing) backing.Enabled = show;
