@@ -4,7 +4,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 

@@ -9,7 +9,7 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
