@@ -1,6 +1,6 @@
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Game.Endless;
 
