@@ -34,6 +34,8 @@ public sealed class EndlessVehicleSpawner : Component
     public GraphicsOptimizer? graphicsOptimizer;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
+    /// <summary>The scene's road: its throttle speed is set from the spawned vehicle's top speed.</summary>
+    public EndlessEnvironmentManager? environment;
 
     /// <summary>The vehicle spawned, or null when the list was empty.</summary>
     public GameObject? Vehicle { get; private set; }
@@ -110,7 +112,10 @@ public sealed class EndlessVehicleSpawner : Component
             manager.activePlayerVehicle = controller;
             manager.activeMainCamera = cam;
         }
-        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index})");
+        float top = EndlessRoadSpeed.TopSpeedKmh(vehicle);
+        if (environment is not null && top > 0f)
+            environment.moveSpeedLimit = new Vector2(environment.moveSpeedLimit.X, EndlessRoadSpeed.ThrottleSpeed(top));
+        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index}), road speed up to {(environment?.moveSpeedLimit.Y ?? 0f) * 3.6f:0} km/h");
     }
 
     private void PinRider(GameObject vehicle)
