@@ -32,6 +32,8 @@ public sealed class EndlessVehicleSpawner : Component
     public Camera? cam;
     /// <summary>The main camera's graphics optimiser.</summary>
     public GraphicsOptimizer? graphicsOptimizer;
+    /// <summary>The camera that follows the vehicle (set in the scene: a background load wakes the spawner before any camera is main).</summary>
+    public EndlessCameraController? follow;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
 
@@ -97,7 +99,8 @@ public sealed class EndlessVehicleSpawner : Component
         box.Center = colliderCenter;
         box.Size = colliderSize;
 
-        if (cam?.GetComponent<EndlessCameraController>() is { } follow) follow.target = vehicle.Transform;
+        if ((follow ?? cam?.GetComponent<EndlessCameraController>()) is { } camera) camera.target = vehicle.Transform;
+        else Engine.Log.Warning("endless: no camera to follow the vehicle");
         if (controls is not null) controls.vehicle = controller;
         if (controller is not null) controller.isPlayerVehicle = true;
         if (CarSceneManager.Instance is { } manager)

@@ -85,6 +85,7 @@ public static class EndlessScene
         spawner.colliderCenter = VehicleColliderCenter;
         spawner.colliderSize = VehicleColliderSize;
         spawner.controls = controls;
+        spawner.follow = camera;
         if (RideFlags.TakeAutopilot())
         {
             new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
