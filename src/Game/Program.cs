@@ -41,6 +41,9 @@ if (options.WriteIcons is not null)
 // CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
 OpenThrottle.Game.Core.StartupWarmup.Start();
 
+// Nothing is written (data folder, lock, compile profile) before the game knows it can open a window.
+if (Window.DisplayProblem() is { } displayProblem)
+    return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 if (DataFolder.Problem(options.DataDir) is { } folderProblem)
     return CannotStart($"{folderProblem}; start with --data-dir DIR to use another folder");
 // One running copy per data folder: a second one would overwrite the first one's progress.
@@ -50,8 +53,6 @@ if (folderLock is null)
 // The methods this run compiles are noted in the data folder and compiled on other cores at the next start.
 System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
 System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-if (Window.DisplayProblem() is { } displayProblem)
-    return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 
 Engine? running = null;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>

@@ -74,6 +74,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
 
     /// <summary>Runs for Esc / the back button (the garage goes back to its main screen).</summary>
     public Action? onBack;
+    /// <summary>The panel's own back button.</summary>
+    public Button? backButton;
 
     private bool _started;
     private ActionMap<GameAction>? _actions;

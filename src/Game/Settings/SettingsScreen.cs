@@ -40,6 +40,7 @@ public static class SettingsScreen
         var back = UiTheme.Button(body, "Back", "BACK", UiTheme.ButtonStyle.Quiet);
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
+        m.backButton = back;
         m.onBack = onBack;
         var version = UiTheme.Label(body, "Version", GameVersion.NameAndNumber, UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim);
         version.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-500f, -80f), new Vector2(420f, 44f));

@@ -34,9 +34,13 @@ public sealed partial class PreferenceStore
             string check = Convert.ToString(Scalar("PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new DamagedStoreException(check);
-            // A prefs table of another layout (another program's, or a future version's) is not ours to write.
+            // A prefs table of another layout (another program's, or a future version's) is not ours to
+            // write; nor is a database with other tables and no prefs table (another program's). A
+            // database without any table is a fresh store.
             string layout = TableLayout();
             if (layout.Length > 0 && layout != "key:1,kind:0,value:0") throw new DamagedStoreException($"another table layout ({layout})");
+            if (layout.Length == 0 && OtherTables() is { Length: > 0 } others)
+                throw new DamagedStoreException($"another program's database (tables {others}, no prefs table)");
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
             Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
@@ -123,6 +127,16 @@ public sealed partial class PreferenceStore
         var parts = new List<string>();
         while (r.Read()) parts.Add(r.GetString(0) + ":" + r.GetInt64(1).ToString(CultureInfo.InvariantCulture));
         return string.Join(",", parts);
+    }
+
+    private string OtherTables()
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name;";
+        using var r = cmd.ExecuteReader();
+        var names = new List<string>();
+        while (r.Read()) names.Add(r.GetString(0));
+        return string.Join(", ", names);
     }
 
     private void Load()
