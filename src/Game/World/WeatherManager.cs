@@ -29,8 +29,21 @@ public sealed class WeatherManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (GlobalManager.Instance is { } g) currentIndex = g.weatherIndex;
+        currentIndex = ChosenIndex;
         Apply(currentIndex);
+    }
+
+    // The ride's choice in the game state, else the scene's.
+    private int ChosenIndex => GlobalManager.Instance is { } g ? g.weatherIndex : currentIndex;
+
+    /// <summary>The preset this scene starts with (also before it is applied), or null when the choice is not in the list.</summary>
+    public WeatherProfile? Chosen
+    {
+        get
+        {
+            int i = ChosenIndex;
+            return i >= 0 && i < profiles.Count ? profiles[i] : null;
+        }
     }
 
     /// <summary>Applies preset <paramref name="index"/>; an index outside the list is refused (logged, nothing changes).</summary>
