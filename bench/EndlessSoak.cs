@@ -60,7 +60,7 @@ public sealed class EndlessSoak : IBenchmark
                 {
                     t += Dt;
                     distance += e.FindObjectOfType<EndlessEnvironmentManager>()?.moveZ ?? 0f;
-                    if (e.FindObjectOfType<OpenThrottle.Platform.Outside.CarPhysics.CarPhysicsController>(true) is { brakeInput: > 0f }) braking++;
+                    if (e.FindObjectOfType<OpenThrottle.Outside.CarPhysics.CarPhysicsController>(true) is { brakeInput: > 0f }) braking++;
                 }
                 if (t >= nextSample)
                 {

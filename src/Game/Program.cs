@@ -109,31 +109,7 @@ int Run()
         }
     }
 
-    // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
-    var host = new WindowHost(engine)
-    {
-        FrameLog = OpenFrameLog(engine, options.FrameLog),
-        ExitAfterFrames = options.ExitAfterFrames,
-        ScreenshotAtExit = options.ScreenshotAtExit,
-        Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
-        Title = "OpenThrottle",
-        Icon = OpenThrottle.Game.Ui.GameIcon.Render(OpenThrottle.Game.Ui.GameIcon.WindowSize),
-    };
-    host.Opened += () =>
-    {
-        // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
-        engine.MakeCurrent();
-        OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
-        OpenThrottle.Game.Settings.WindowKeys.StoreShortcutSwitches();
-        if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
-        else
-        {
-            engine.Scenes.LoadScene(first);
-            // --autopilot without --play: the first ride chosen in the garage is ridden by the autopilot.
-            if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(OpenThrottle.Game.Core.GameState.Ensure());
-        }
-    };
-    host.Run();
+    GameWindow.Create(engine, options, first).Run();
     return 0;
 
     void Stop(PosixSignalContext ctx, string name)
@@ -141,18 +117,6 @@ int Run()
         ctx.Cancel = true;
         engine.Log.Info($"{name}: closing");
         engine.RequestQuit();
-    }
-}
-
-// A frame log that cannot be written is not worth refusing to start over.
-static FrameLog? OpenFrameLog(Engine engine, string? path)
-{
-    if (path is null) return null;
-    try { return new FrameLog(path); }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        engine.Log.Warning($"Frame log not written: {path} ({e.Message})");
-        return null;
     }
 }
 

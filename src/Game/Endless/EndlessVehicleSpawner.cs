@@ -4,7 +4,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 
@@ -36,6 +36,8 @@ public sealed class EndlessVehicleSpawner : Component
     public EndlessCameraController? follow;
     /// <summary>The controls that drive the spawned vehicle's inputs.</summary>
     public CarControls? controls;
+    /// <summary>The scene's road: its throttle speed is set from the spawned vehicle's top speed.</summary>
+    public EndlessEnvironmentManager? environment;
 
     /// <summary>The vehicle spawned, or null when the list was empty.</summary>
     public GameObject? Vehicle { get; private set; }
@@ -47,12 +49,17 @@ public sealed class EndlessVehicleSpawner : Component
     protected override void Awake()
     {
         cam = Camera.Main;
-        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
         SpawnVehicle();
     }
 
     /// <inheritdoc />
-    protected override void Start() => graphicsOptimizer?.SetResolutionScale(SaveKeys.GraphicsResolution.Read());
+    protected override void Start()
+    {
+        // Loaded in the background, the scene's camera becomes the main camera only when the scene goes
+        // live, after Awake: it is dressed here, which applies every stored setting (the resolution too).
+        cam ??= Camera.Main;
+        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
+    }
 
     /// <summary>Creates the chosen vehicle and makes it the treadmill rider.</summary>
     public void SpawnVehicle()
@@ -108,7 +115,10 @@ public sealed class EndlessVehicleSpawner : Component
             manager.activePlayerVehicle = controller;
             manager.activeMainCamera = cam;
         }
-        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index})");
+        float top = EndlessRoadSpeed.TopSpeedKmh(vehicle);
+        if (environment is not null && top > 0f)
+            environment.moveSpeedLimit = new Vector2(environment.moveSpeedLimit.X, EndlessRoadSpeed.ThrottleSpeed(top));
+        Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index}), road speed up to {(environment?.moveSpeedLimit.Y ?? 0f) * 3.6f:0} km/h");
     }
 
     private void PinRider(GameObject vehicle)

@@ -5,7 +5,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;

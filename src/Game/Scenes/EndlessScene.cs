@@ -9,7 +9,7 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
@@ -26,7 +26,7 @@ public static class EndlessScene
 {
     /// <summary>World speed at the start, units per second.</summary>
     public const float StartSpeed = 8f;
-    /// <summary>Speeds the brake and the throttle approach: the throttle's lies well above the scoring speed.</summary>
+    /// <summary>Speeds the brake and the throttle approach; the spawner replaces the throttle's with the ridden bike's top speed.</summary>
     public static readonly Vector2 SpeedLimits = new(4f, 36f);
     /// <summary>Road pieces alive at once: 600 m of road, its far end in the fog.</summary>
     public const int Patches = 10;
@@ -72,7 +72,7 @@ public static class EndlessScene
         env.moveSpeedLimit = SpeedLimits;
         yield return 0.3f;
 
-        var controls = BuildUi(camera);
+        var controls = BuildUi(camera, env, cam, out var bonuses);
         yield return 0.5f;
 
         // The spawner wakes after everything above, so the camera, HUD and road are there to meet the vehicle.
@@ -86,6 +86,8 @@ public static class EndlessScene
         spawner.colliderSize = VehicleColliderSize;
         spawner.controls = controls;
         spawner.follow = camera;
+        spawner.environment = env;
+        bonuses.spawner = spawner;
         if (RideFlags.TakeAutopilot())
         {
             new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
@@ -112,7 +114,7 @@ public static class EndlessScene
         yield return new EndlessCameraModeItem { pos = new(0f, 1.45f, -0.35f), rot = new(4f, 0f, 0f), fov = 72f, followTarget = true, followSpeed = 25f };
     }
 
-    private static CarControls BuildUi(EndlessCameraController camera)
+    private static CarControls BuildUi(EndlessCameraController camera, EndlessEnvironmentManager env, Camera mainCamera, out EndlessBonuses bonuses)
     {
         var canvas = UiFactory.Canvas("EndlessHUD", 10);
         var t = canvas.Transform;
@@ -176,6 +178,8 @@ public static class EndlessScene
         controls.gasPedal = gas;
         controls.brakePedal = brake;
 
+        // Bonus labels rise from the vehicle passed and over the rider (the spawner is set once it exists).
+        bonuses = EndlessBonuses.Create(canvas, hud, env, null, mainCamera);
         var glass = UiFactory.Image(t, "BrokenGlass", new Color(255, 255, 255, 255));
         glass.Texture = BrokenGlass.Create();
         glass.RaycastTarget = false;
@@ -201,11 +205,13 @@ public static class EndlessScene
         var title = UiTheme.Label(content.Transform, "Title", "GAME OVER", 80f, TextAnchor.MiddleCenter, UiTheme.Danger, bold: true);
         title.RectTransform.Stretch();
         var box = UiFactory.Image(end.Transform, "Scores", UiTheme.PanelRaised, 24f);
-        box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(860f, 190f));
+        box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(860f, 250f));
         var score = UiTheme.Label(box.Transform, "Score", "SCORE: 0", 60f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
         score.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -55f), new Vector2(0f, 80f));
         var best = UiTheme.Label(box.Transform, "Best", "BEST: 0", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
-        best.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 60f));
+        best.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -5f), new Vector2(0f, 60f));
+        var credits = UiTheme.Label(box.Transform, "Credits", string.Format(EndlessHudManager.CreditsFormat, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
+        credits.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 45f), new Vector2(0f, 60f));
         var buttons = new GameObject("Buttons");
         buttons.Transform.SetParent(content.Transform, false);
         RectTransform.Of(buttons).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(860f, 100f));
@@ -221,6 +227,7 @@ public static class EndlessScene
         hudManager.endScreen = end;
         hud.gameOverScoreText = score;
         hud.gameOverBestText = best;
+        hud.gameOverCreditsText = credits;
         return hudManager;
     }
 

@@ -4,7 +4,7 @@ using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.MiniMap;
+using OpenThrottle.Outside.MiniMap;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 

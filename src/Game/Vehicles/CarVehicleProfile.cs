@@ -1,6 +1,6 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Joystick;
+using OpenThrottle.Outside.Joystick;
 
 namespace OpenThrottle.Game.World;
 

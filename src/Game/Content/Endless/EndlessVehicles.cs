@@ -4,7 +4,7 @@ using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Game.Content.Endless;

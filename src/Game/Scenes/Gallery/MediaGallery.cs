@@ -6,7 +6,7 @@ using OpenThrottle.Game.Audio;
 using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Scenes;

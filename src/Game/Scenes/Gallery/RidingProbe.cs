@@ -2,7 +2,7 @@ using System.Globalization;
 using OpenThrottle.Game.Cameras;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Game.Scenes;
 
