@@ -4,7 +4,7 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Riding;
