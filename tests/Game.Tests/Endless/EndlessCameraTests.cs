@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Scenes;
@@ -19,7 +20,7 @@ public sealed class EndlessCameraTests
     {
         using var host = new HeadlessHost();
         GameApp.Configure(host.Engine);
-        new PlayRequest { Mode = "endless" }.Start(host.Engine);
+        new RideRequest { Mode = RideMode.Endless }.Start(host.Engine);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.Endless, 600, 0.05f));
         host.RunSeconds(0.5f);
         var spawner = host.Engine.FindObjectOfType<EndlessVehicleSpawner>()!;

@@ -19,7 +19,7 @@ public sealed class MissionRideTests : IDisposable
     // Starts time trial mission n as --play does and rides it with the autopilot until an outcome.
     private HudManager Ride(int mode, int n, int bike = 0)
     {
-        new PlayRequest { Mode = mode == 2 ? "timetrial" : "mission", Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
+        new RideRequest { Mode = mode == 2 ? RideMode.TimeTrial : RideMode.Mission, Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         var hud = HudManager.Instance!;
@@ -77,7 +77,7 @@ public sealed class MissionRideTests : IDisposable
     public void PlayRidesTheGaragesBikeUnlessOneIsNamed(int? named, int expected)
     {
         PlayerPrefs.SetInt("Selected_Vehicle_Index", 2);
-        new PlayRequest { Mode = "free", Bike = named }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.Free, Bike = named }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
@@ -87,7 +87,7 @@ public sealed class MissionRideTests : IDisposable
     [Fact]
     public void OverAFailedTimeTrialsResultsThePauseButtonLeavesTheRideStopped()
     {
-        new PlayRequest { Mode = "timetrial", Mission = 1 }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = 1 }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(5, 0.02f);
         var hud = HudManager.Instance!;
@@ -131,7 +131,7 @@ public sealed class MissionRideTests : IDisposable
     public void TheCountdownStartsWithTheFullLimitOnTheFirstLiveFrameHoweverLongTheLoadTook(bool viaNext)
     {
         int n = viaNext ? 1 : 2;
-        new PlayRequest { Mode = "timetrial", Mission = n }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = n }.Start(_host.Engine);
         if (viaNext)
         {
             Assert.True(_host.RunUntil(() => HudManager.Instance is { } h && _host.Engine.FindObjectOfType<LevelManager>()?.ActiveMission is not null, 600, 0.05f));

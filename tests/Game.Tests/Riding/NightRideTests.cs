@@ -1,5 +1,6 @@
 using OpenThrottle.Game;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.World;
@@ -19,7 +20,7 @@ public sealed class NightRideTests
     {
         using var host = new HeadlessHost();
         GameApp.Configure(host.Engine);
-        new PlayRequest { Mode = "mission", Mission = 2, Weather = weather }.Start(host.Engine);
+        new RideRequest { Mode = RideMode.Mission, Mission = 2, Weather = weather }.Start(host.Engine);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         host.RunSeconds(1f);
         var bike = host.Engine.FindObjectOfType<LevelManager>()!.ActiveBike!;
