@@ -84,8 +84,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
 
     /// <summary>The music help text for a data folder: where the player's own music goes.</summary>
     public static string MusicInfo(string dataDir) =>
-        "Supported Type - .mp3\n\nLocation - " + Path.Combine(dataDir, "User Music")
-        + " \n\nMove your favourite music to the location(mentioned above) to play during gameplay. Only supported type(mentioned above) can be played.";
+        "Supported Types - " + string.Join(", ", Audio.SoundPlayer.Extensions) + "\n\nLocation - " + Path.Combine(dataDir, "User Music")
+        + " \n\nMove your favourite music to the location (mentioned above) to play during gameplay. Only supported types (mentioned above) can be played.";
 
     /// <inheritdoc />
     protected override void OnEnable()
