@@ -15,12 +15,15 @@ IBenchmark[] all =
     new TextBenchmark(),
     new RecorderBenchmark(),
     new RidingBenchmark(),
+    new GarageBenchmark(),
     new EndlessBenchmark(),
     new EndlessSoak(),
     new ScaledViewBenchmark(),
     new OpenWorldBenchmark(),
     new MissionsBenchmark(),
     new StartupBenchmark(),
+    new PlayBenchmark(),
+    new TripsBenchmark(),
 ];
 
 if (args.Length > 0 && args[0] == StartupBenchmark.PeerFlag) return StartupBenchmark.RunPeer();

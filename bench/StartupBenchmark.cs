@@ -77,7 +77,7 @@ public sealed class StartupBenchmark : IBenchmark
     public static int RunPeer()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow); // as the game opens it on a software renderer
         Raylib.InitWindow(1280, 720, "OpenThrottle");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(30, 32, 40, 255));

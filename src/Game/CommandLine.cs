@@ -52,6 +52,9 @@ public sealed class CommandLine
     /// <summary>What was wrong with the arguments (the first fault found), or null.</summary>
     public string? Error { get; private set; }
 
+    // The bikes --bike can name: the showroom's.
+    private static int BikeCount => Content.Bikes.BikeCatalog.Styles.Count;
+
     /// <summary>Parses the arguments.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -76,10 +79,10 @@ public sealed class CommandLine
                         o.Play.ModeGiven = true;
                         if (mode is "mission" or "timetrial")
                         {
-                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m > 0) { o.Play.Mission = m; i++; }
+                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m is >= 1 and <= Missions.MissionCatalog.Count) { o.Play.Mission = m; i++; }
                             else
                             {
-                                o.Error ??= $"--play {mode} needs a mission number from 1";
+                                o.Error ??= $"--play {mode} needs a mission number from 1 to {Missions.MissionCatalog.Count}";
                                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
                             }
                         }
@@ -87,8 +90,8 @@ public sealed class CommandLine
                     }
                 case "--bike":
                     o.Play ??= new Missions.PlayRequest();
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0) o.Play.Bike = bike;
-                    else o.Error ??= "--bike needs a bike number from 0";
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0 && bike < BikeCount) o.Play.Bike = bike;
+                    else o.Error ??= $"--bike needs a bike number from 0 to {BikeCount - 1}";
                     i++;
                     break;
                 case "--weather":

@@ -41,6 +41,9 @@ if (options.WriteIcons is not null)
 // CPU-only preparations for the first garage frame start at once, on a worker thread (see StartupWarmup).
 OpenThrottle.Game.Core.StartupWarmup.Start();
 
+// Nothing is written (data folder, lock, compile profile) before the game knows it can open a window.
+if (Window.DisplayProblem() is { } displayProblem)
+    return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 if (DataFolder.Problem(options.DataDir) is { } folderProblem)
     return CannotStart($"{folderProblem}; start with --data-dir DIR to use another folder");
 // One running copy per data folder: a second one would overwrite the first one's progress.
@@ -50,8 +53,6 @@ if (folderLock is null)
 // The methods this run compiles are noted in the data folder and compiled on other cores at the next start.
 System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
 System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-if (Window.DisplayProblem() is { } displayProblem)
-    return CannotStart($"{displayProblem}; the game needs a graphical desktop");
 
 Engine? running = null;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -108,31 +109,7 @@ int Run()
         }
     }
 
-    // Anti-aliasing comes from the quality level in force when the window opens (raylib cannot change it later).
-    var host = new WindowHost(engine)
-    {
-        FrameLog = OpenFrameLog(engine, options.FrameLog),
-        ExitAfterFrames = options.ExitAfterFrames,
-        ScreenshotAtExit = options.ScreenshotAtExit,
-        Multisample = OpenThrottle.Platform.Rendering.QualitySettings.AntiAliasing > 0,
-        Title = "OpenThrottle",
-        Icon = OpenThrottle.Game.Ui.GameIcon.Render(OpenThrottle.Game.Ui.GameIcon.WindowSize),
-    };
-    host.Opened += () =>
-    {
-        // The player's window mode, vertical sync and pause-in-background choice, before the first frame.
-        engine.MakeCurrent();
-        OpenThrottle.Game.Settings.WindowKeys.ApplyStored();
-        OpenThrottle.Game.Settings.WindowKeys.StoreShortcutSwitches();
-        if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
-        else
-        {
-            engine.Scenes.LoadScene(first);
-            // --autopilot without --play: the first ride chosen in the garage is ridden by the autopilot.
-            if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(OpenThrottle.Game.Core.GameState.Ensure());
-        }
-    };
-    host.Run();
+    GameWindow.Create(engine, options, first).Run();
     return 0;
 
     void Stop(PosixSignalContext ctx, string name)
@@ -140,18 +117,6 @@ int Run()
         ctx.Cancel = true;
         engine.Log.Info($"{name}: closing");
         engine.RequestQuit();
-    }
-}
-
-// A frame log that cannot be written is not worth refusing to start over.
-static FrameLog? OpenFrameLog(Engine engine, string? path)
-{
-    if (path is null) return null;
-    try { return new FrameLog(path); }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-    {
-        engine.Log.Warning($"Frame log not written: {path} ({e.Message})");
-        return null;
     }
 }
 

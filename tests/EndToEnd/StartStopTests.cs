@@ -44,8 +44,28 @@ public sealed class StartStopTests : IDisposable
     public void NoDisplayEndsWithOneLineAndCodeOne(string? display)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
-        using var game = GameProcess.Launch(Path.Combine(_root, "data"), env);
+        string dir = Path.Combine(_root, "data");
+        using var game = GameProcess.Launch(dir, env);
         AssertOneLineRefusal(game, display is null ? "no display" : $"cannot open the X display {display}");
+        // Refused before anything was written: no data folder, so no lock or compile profile in it either.
+        Assert.False(Path.Exists(dir), "the data folder was made");
+    }
+
+    [Theory]
+    [InlineData("--play mission 61", "--play mission needs a mission number from 1 to 60")]
+    [InlineData("--play timetrial 0", "--play timetrial needs a mission number from 1 to 60")]
+    [InlineData("--play free --bike 99", "--bike needs a bike number from 0 to 5")]
+    [InlineData("--play endless --weather 7", "--weather needs 0 to 4 or clear, overcast, sunset, night, fog")]
+    public void AnOutOfRangeRideFlagIsABadArgumentWithItsRange(string flags, string expected)
+    {
+        string dir = Path.Combine(_root, "data");
+        using var game = GameProcess.Launch(dir, null, flags.Split(' '));
+        game.WaitForExit(TimeSpan.FromSeconds(30));
+        Assert.Equal(2, game.ExitCode);
+        string first = game.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .First(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        Assert.Equal(expected, first);
+        Assert.False(Path.Exists(dir), "the data folder was made");
     }
 
     [Fact]

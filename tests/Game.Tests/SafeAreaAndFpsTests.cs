@@ -93,6 +93,24 @@ public sealed class SafeAreaAndFpsTests : IDisposable
         Assert.Equal("60 FPS", label.Text);
     }
 
+    [Fact]
+    public void TheSteadyFigureCountsAStallUntilItLeavesTheWindow()
+    {
+        var counter = AddCounter(out var label);
+        counter.ShowSteady(true);
+        _ui.Host.Run(290, 1f / 50f);
+        Assert.InRange(Reading(label), 49, 50);
+        _ui.Host.Step(0.2f);                     // a 200 ms stall: 3 % of the last 300 frames' time
+        _ui.Host.Run(30, 1f / 50f);
+        Assert.InRange(Reading(label), 4, 5);    // only frames of about 200 ms or slower would have been allowed
+        Assert.InRange(counter.CurrentFps, 49, 51); // the plain count has forgotten it already
+        _ui.Host.Run(300, 1f / 50f);
+        Assert.InRange(Reading(label), 49, 50);
+        Assert.EndsWith(" STEADY FPS", label.Text);
+    }
+
+    private static int Reading(Label label) => int.Parse(label.Text.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+
     private static void AssertRect(Rect e, Rect a)
     {
         Assert.Equal(e.X, a.X, 1);

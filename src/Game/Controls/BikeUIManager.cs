@@ -15,12 +15,17 @@ namespace OpenThrottle.Game.Controls;
 public sealed class BikeUIManager : Component
 {
     private static readonly string[] Numbers = MakeNumbers(1000);
+    /// <summary>How far past the bike's top speed (boost included) the read-out goes, km/h.</summary>
+    public const float ShownSpeedMargin = 10f;
+    private const float KmPerMile = 1.609344f;
     private static readonly Color Green = new(60, 230, 90, 255), Red = new(255, 70, 60, 255), White = new(255, 255, 255, 255);
 
     /// <summary>The bike shown.</summary>
     public BikePhysicsController? bikeScript;
     /// <summary>The widgets.</summary>
     public BikeUIClass BikeUI = new();
+    /// <summary>Puts the bike back on the world's roads (the reset key uses it when set).</summary>
+    public Riding.RoadRecovery? roadRecovery;
     /// <summary>Root of the city traffic.</summary>
     public GameObject? trafficSystemRoot;
     /// <summary>Unit in use.</summary>
@@ -83,7 +88,10 @@ public sealed class BikeUIManager : Component
         var bike = bikeScript;
         if (bike is null) return;
         gearst = bike.currentGear;
-        float shown = speedUnitMode == DistanceUnit.MPH ? bike.speedMph : bike.speedKmph;
+        // A body flung or falling (off the world, say) can move faster than any bike rides: the dial
+        // stops a little past the bike's own top speed, boost included.
+        float top = bike.bikeSetting.LimitForwardSpeed + bike.bikeSetting.boostSpeed + ShownSpeedMargin;
+        float shown = speedUnitMode == DistanceUnit.MPH ? MathF.Min(bike.speedMph, top / KmPerMile) : MathF.Min(bike.speedKmph, top);
         int speed = float.IsFinite(shown) ? (int)shown : 0;
         if (speed != _shownSpeed && BikeUI.speedText is { } st)
         {
@@ -131,12 +139,18 @@ public sealed class BikeUIManager : Component
     public void TrafficState(bool state) => trafficSystemRoot?.SetActive(state);
 
     /// <summary>
-    /// Stands the bike back on its wheels a little above the ground, heading kept, at rest; then not
-    /// again for 2 s.
+    /// Stands the bike back on its wheels, at rest: in a world with roads on the nearest road surface,
+    /// facing along it; elsewhere a little above the ground under it, heading kept. Then not again for 2 s.
     /// </summary>
     public void RestBike()
     {
         if (restTime != 0f || bikeScript is null) return;
+        restTime = 2f;
+        if (roadRecovery is not null)
+        {
+            roadRecovery.PutOnRoad();
+            return;
+        }
         bikeScript.ResetBike();
         // Down onto the ground under it, a hand's breadth above, rather than dropped from a height.
         if (bikeScript.Body is { } body)
@@ -148,7 +162,6 @@ public sealed class BikeUIManager : Component
                 if (_hits[i].Transform.Root != bikeScript.Transform.Root && _hits[i].Distance < best) best = _hits[i].Distance;
             if (best < float.PositiveInfinity) body.Position = from - Vector3.UnitY * (best - 0.08f);
         }
-        restTime = 2f;
     }
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;

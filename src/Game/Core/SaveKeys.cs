@@ -39,13 +39,17 @@ public static class SaveKeys
     public static readonly IntKey TextureQuality = new("Texture_Quality", 2);
     /// <summary>Shadow mode.</summary>
     public static readonly IntKey ShadowQuality = new("Shadow_Quality", 0);
+    /// <summary>Anti-aliasing: −1 not chosen (see <see cref="Settings.AntiAliasingChoice"/>), 0 off, 1 4× multisampling.</summary>
+    public static readonly IntKey AntiAliasing = new("Anti_Aliasing", -1);
+    /// <summary>1 when the last start's renderer drew in software, 0 when it was a graphics card, −1 not known.</summary>
+    public static readonly IntKey SoftwareRenderer = new("Renderer_Software", -1);
     /// <summary>Frame-rate target choice.</summary>
     public static readonly IntKey FpsTarget = new("FPS_Target", 0);
     /// <summary>Music volume, 0 to 1.</summary>
     public static readonly FloatKey MusicVolume = new(Constants.MusicVolumeKey, 1f);
     /// <summary>Effects volume, 0 to 1.</summary>
     public static readonly FloatKey SfxVolume = new("SFX_Volume", 1f);
-    /// <summary>1 = show the frame counter.</summary>
+    /// <summary>1 = show the frame counter, 2 = show it with the steady figure.</summary>
     public static readonly IntKey ShowFpsUi = new("Show_Fps_UI", 0);
     /// <summary>Speed unit of the bike HUD: 1 = miles per hour, anything else kilometres per hour.</summary>
     public static readonly IntKey SpeedUnitMode = new("SPEED_UNIT_MODE", 0);

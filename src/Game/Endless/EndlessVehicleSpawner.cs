@@ -45,12 +45,17 @@ public sealed class EndlessVehicleSpawner : Component
     protected override void Awake()
     {
         cam = Camera.Main;
-        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
         SpawnVehicle();
     }
 
     /// <inheritdoc />
-    protected override void Start() => graphicsOptimizer?.SetResolutionScale(SaveKeys.GraphicsResolution.Read());
+    protected override void Start()
+    {
+        // Loaded in the background, the scene's camera becomes the main camera only when the scene goes
+        // live, after Awake: it is dressed here, which applies every stored setting (the resolution too).
+        cam ??= Camera.Main;
+        if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
+    }
 
     /// <summary>Creates the chosen vehicle and makes it the treadmill rider.</summary>
     public void SpawnVehicle()

@@ -34,13 +34,18 @@ public sealed class LevelButton : Component
         }
     }
 
-    /// <summary>Finds the card's children and makes its stars.</summary>
+    /// <summary>Hands the card its parts, as the mission card template makes them.</summary>
+    public void Bind(GameObject lockCover, Label level, Label reward, Transform stars)
+    {
+        lockGo = lockCover;
+        levelCount = level;
+        rewardText = reward;
+        starsParent = stars;
+    }
+
+    /// <summary>Takes the card's button and makes its stars.</summary>
     public void Init(int maxStars)
     {
-        lockGo = Transform.Find("Lock")?.GameObject;
-        levelCount = Transform.Find("Level")?.GameObject.GetComponent<Label>();
-        rewardText = Transform.Find("Reward")?.GameObject.GetComponent<Label>();
-        starsParent = Transform.Find("Stars");
         button = GameObject.GetComponent<Button>();
         SpawnStars(maxStars);
     }

@@ -74,7 +74,7 @@ public sealed partial class MenuManager
     public void SetupBottomListScreen(VehicleModificationProfile modProfile)
     {
         HideAllCustomizationCards();
-        var fallback = currentScreenIndex == 6 ? rearAttachmentIcon : frontAttachmentIcon;
+        var fallback = currentScreenIndex == ScreenId.RearAttachments ? rearAttachmentIcon : frontAttachmentIcon;
         for (int i = 0; i < modProfile.items.Count && i < cardPool.Length; i++)
         {
             var item = modProfile.items[i];
@@ -88,151 +88,35 @@ public sealed partial class MenuManager
         foreach (var c in cardPool) c.SetVisibility(false);
     }
 
-    private void ListViewSetActive(bool state, bool confirmMenuState)
+    internal void ListViewSetActive(bool state, bool confirmMenuState)
     {
         Show(customizeSceen, state);
         Show(listViewPurchaseRoot, confirmMenuState);
     }
 
+    private GarageScreen? Shown => Screens[currentScreenIndex];
+
     /// <summary>What a click on pooled card <paramref name="index"/> does on the screen shown.</summary>
-    public void OnItemClick(int index)
-    {
-        switch (currentScreenIndex)
-        {
-            case 1:
-                int to1 = index switch { 0 => 2, 1 => 3, 2 => 4, 3 => 5, 4 => 6, 5 => 17, _ => -1 };
-                if (to1 >= 0) ChangeScreen(to1);
-                break;
-            case 2:
-                int to2 = index switch { 0 => 7, 1 => 8, 2 => 9, 3 => 18, 4 => 19, 5 => 20, _ => -1 };
-                if (to2 >= 0) ChangeScreen(to2);
-                break;
-            case 5 or 6:
-                var p = CurrentBike;
-                if (p is null) return;
-                bool front = currentScreenIndex == 5;
-                var items = front ? p.frontAttachmentProfile.items : p.rearAttachmentProfile.items;
-                if (index < 0 || index >= items.Count) return;
-                if (front) p.PreviewFrontAttachment(index);
-                else p.PreviewRearAttachment(index);
-                if (listViewCostText is not null)
-                {
-                    listViewCostText.Text = "COST: " + Number(items[index].price);
-                    listViewCostText.Color = CostColour(items[index].price);
-                }
-                selectedListViewItem = index;
-                Show(listViewPurchaseRoot, true);
-                break;
-        }
-    }
+    public void OnItemClick(int index) => Shown?.OnCardClick(index);
 
     /// <summary>True on the paint screens.</summary>
-    public static bool IsPaintScreen(int screen) => screen is 3 or 4 or 7 or 8 or 9 or 18 or 19 or 20;
+    public static bool IsPaintScreen(int screen) => screen is ScreenId.GlassPaint or ScreenId.LedPaint or ScreenId.BodyPaint or ScreenId.RimPaint
+        or ScreenId.TirePaint or ScreenId.HelmetPaint or ScreenId.SpeakerBoxPaint or ScreenId.RearAttachmentPaint;
 
     /// <summary>The picker's change action: previews its colour on the part of the paint screen shown.</summary>
-    public void OnPaintUpdate()
-    {
-        var p = CurrentBike;
-        if (p is null || colorPicker is null || !IsPaintScreen(currentScreenIndex)) return;
-        var c = colorPicker.color;
-        switch (currentScreenIndex)
-        {
-            case 3: p.ChangeGlassColor(c); break;
-            case 4: p.ChangeLEDColor(c); break;
-            case 7: p.ChangeBodyColor(c); break;
-            case 8: p.ChangeRimColor(c); break;
-            case 9: p.ChangeTireColor(c); break;
-            case 18: p.ChangeHelmetColor(c); break;
-            case 19: p.ChangeSpeakerBoxColor(c); break;
-            case 20: p.ChangeRearAttachmentColor(c); break;
-        }
-    }
+    public void OnPaintUpdate() => (Shown as PaintScreen)?.PreviewColour();
 
     /// <summary>The sliders' change action: previews metallic and roughness on the part shown.</summary>
-    public void OnPaintFactorUpdate()
-    {
-        var p = CurrentBike;
-        if (p is null || !IsPaintScreen(currentScreenIndex)) return;
-        float m = metalicSlider?.Value ?? 0f, r = roughnessSlider?.Value ?? 0f;
-        switch (currentScreenIndex)
-        {
-            case 3: p.ChangeGlassColorFactor(m, r); break;
-            case 4: p.ChangeLEDColorFactor(m, r); break;
-            case 7: p.ChangeBodyColorFactor(m, r); break;
-            case 8: p.ChangeRimColorFactor(m, r); break;
-            case 9: p.ChangeTireColorFactor(m, r); break;
-            case 18: p.ChangeHelmetColorFactor(m, r); break;
-            case 19: p.ChangeSpeakerBoxColorFactor(m, r); break;
-            case 20: p.ChangeRearAttachmentColorFactor(m, r); break;
-        }
-    }
+    public void OnPaintFactorUpdate() => (Shown as PaintScreen)?.PreviewFactors();
 
     /// <summary>The paint screen's confirm: charges the paint and stores the colour with its factors.</summary>
-    public void PaintConfirm()
-    {
-        var p = CurrentBike;
-        if (p is null || colorPicker is null || !IsPaintScreen(currentScreenIndex)) return;
-        var profile = new ColorProfile(colorPicker.color, metalicSlider?.Value ?? 0f, roughnessSlider?.Value ?? 0f);
-        int screen = currentScreenIndex;
-        if (!Purchase(paintCost, () => ConfirmPaint(p, screen, profile))) return;
-        if (paintCostText is not null) paintCostText.Color = CostColour(paintCost);
-    }
-
-    private static void ConfirmPaint(BikeVehicleProfile p, int screen, ColorProfile profile)
-    {
-        switch (screen)
-        {
-            case 3: p.ConfirmGlassColor(profile); break;
-            case 4: p.ConfirmLEDColor(profile); break;
-            case 7: p.ConfirmBodyColor(profile); break;
-            case 8: p.ConfirmRimColor(profile); break;
-            case 9: p.ConfirmTireColor(profile); break;
-            case 18: p.ConfirmHelmetColor(profile); break;
-            case 19: p.ConfirmSpeakerBoxColor(profile); break;
-            case 20: p.ConfirmRearAttachmentColor(profile); break;
-        }
-    }
-
-    /// <summary>The saved paint of the part a paint screen edits.</summary>
-    private static ColorProfile? PartColor(BikeVehicleProfile p, int screen) => screen switch
-    {
-        3 => p.GetGlassColor(),
-        4 => p.GetLEDColor(),
-        7 => p.GetBodyColor(),
-        8 => p.GetRimColor(),
-        9 => p.GetTireColor(),
-        18 => p.GetHelmetColor(),
-        19 => p.GetSpeakerBoxColor(),
-        20 => p.GetRearAttachmentColor(),
-        _ => null,
-    };
+    public void PaintConfirm() => (Shown as PaintScreen)?.Confirm();
 
     /// <summary>The purchase strip's confirm: charges the attachment and fits it.</summary>
-    public void ListViewConfirm()
-    {
-        var p = CurrentBike;
-        if (p is null || currentScreenIndex is not (5 or 6)) return;
-        bool front = currentScreenIndex == 5;
-        var items = front ? p.frontAttachmentProfile.items : p.rearAttachmentProfile.items;
-        if (selectedListViewItem < 0 || selectedListViewItem >= items.Count) return;
-        var item = items[selectedListViewItem];
-        int chosen = selectedListViewItem;
-        if (!Purchase(item.price, () =>
-            {
-                if (front) p.ConfirmFrontAttachment(chosen);
-                else p.ConfirmRearAttachment(chosen);
-            })) return;
-        if (listViewCostText is not null) listViewCostText.Color = CostColour(item.price);
-    }
+    public void ListViewConfirm() => (Shown as AttachmentScreen)?.Confirm();
 
     /// <summary>The wheel screen's confirm: charges the wheels and stores the rim and tire shown.</summary>
-    public void ConfirmWheelCustoms()
-    {
-        var p = CurrentBike;
-        if (p is null) return;
-        if (!Purchase(wheelCustomCost, p.ConfirmWheelCustom)) return;
-        if (wheelCustomCostText is not null) wheelCustomCostText.Color = CostColour(wheelCustomCost);
-    }
+    public void ConfirmWheelCustoms() => (Screens[ScreenId.Wheels] as WheelScreen)?.Confirm();
 
     /// <summary>Previous rim design.</summary>
     public void PrevRim() => CurrentBike?.PrevWheel();
@@ -245,5 +129,5 @@ public sealed partial class MenuManager
     /// <summary>The bike's own rim and tire.</summary>
     public void DefaultWheel() => CurrentBike?.DefaultWheel();
 
-    private static Transform? FrontWheel(BikeVehicleProfile p) => p.FrontWheelTrans() ?? p.GetComponent<BikeRig>()?.frontWheel;
+    internal static Transform? FrontWheel(BikeVehicleProfile p) => p.FrontWheelTrans() ?? p.GetComponent<BikeRig>()?.frontWheel;
 }

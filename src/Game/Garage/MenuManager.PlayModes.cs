@@ -97,7 +97,8 @@ public sealed partial class MenuManager
     private void RefreshLevelsCard()
     {
         int m = State.gameplayMode;
-        int completed = SaveKeys.CompletedLevels(m).Read();
+        // A damaged count below 0 still leaves mission 1 open.
+        int completed = Math.Max(0, SaveKeys.CompletedLevels(m).Read());
         for (int i = 0; i < levelButtons.Length; i++)
         {
             int n = i + 1;

@@ -70,12 +70,12 @@ public sealed partial class MenuManager
     /// <summary>The bike on show.</summary>
     public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? Bike(currentVehicleIndex) : null;
 
-    private void FindStatSliders()
+    /// <summary>Hands over the three stat sliders, as the showroom makes them.</summary>
+    internal void BindStatSliders(Slider speed, Slider handling, Slider braking)
     {
-        if (vehicleStateRoot is null) return;
-        speedSlider = vehicleStateRoot.Transform.Find("Speed")?.GameObject.GetComponentInChildren<Slider>(true);
-        handlingSlider = vehicleStateRoot.Transform.Find("Handling")?.GameObject.GetComponentInChildren<Slider>(true);
-        brakingSlider = vehicleStateRoot.Transform.Find("Braking")?.GameObject.GetComponentInChildren<Slider>(true);
+        speedSlider = speed;
+        handlingSlider = handling;
+        brakingSlider = braking;
     }
 
     private void CaptureBannerColours()
@@ -224,7 +224,7 @@ public sealed partial class MenuManager
         slider?.SetValueWithoutNotify(nextTier.value);
     }
 
-    private void RecolourUpgradeRows()
+    internal void RecolourUpgradeRows()
     {
         var p = CurrentBike;
         if (p is null) return;
@@ -283,10 +283,10 @@ public sealed partial class MenuManager
         }
     }
 
-    /// <summary>Adds to the currency balance.</summary>
+    /// <summary>Adds to the currency balance; the balance saturates at the top of the int range.</summary>
     public void AddCurrency(int value)
     {
-        totalCurrency += value;
+        totalCurrency = Balance.Credit(totalCurrency, value);
         SaveKeys.TotalCurrency.Write(totalCurrency);
         UpdateCurrencyText();
     }
@@ -299,10 +299,10 @@ public sealed partial class MenuManager
         UpdatePremiumCurrencyText();
     }
 
-    /// <summary>Adds to the premium balance.</summary>
+    /// <summary>Adds to the premium balance; the balance saturates at the top of the int range.</summary>
     public void AddPremiumCurrency(int value)
     {
-        totalPremiumCurrency += value;
+        totalPremiumCurrency = Balance.Credit(totalPremiumCurrency, value);
         SaveKeys.TotalPremiumCurrency.Write(totalPremiumCurrency);
         UpdatePremiumCurrencyText();
     }

@@ -54,26 +54,20 @@ public sealed partial class MenuManager : Component
     /// <summary>The screen shown last.</summary>
     public int currentScreenIndex;
 
+    /// <summary>The screens by number and the path the player took to the one shown.</summary>
+    public GarageScreenStack Screens { get; } = new();
+
     private Button? backButton;
     private Action? backAction;
-    private readonly Action?[] backActions = new Action?[ScreenCount];
     private Label? paintCostText;
     private Label? listViewCostText;
     private Label? wheelCustomCostText;
 
     /// <summary>Screen numbers run from 0 to 20.</summary>
-    public const int ScreenCount = 21;
+    public const int ScreenCount = ScreenId.Count;
 
     /// <summary>The back button's target for each screen (−1: no back button, −2: left as it was).</summary>
-    public static int BackTarget(int screen) => screen switch
-    {
-        0 => -1,
-        1 or 11 or 12 or 13 or 16 => 0,
-        2 or 3 or 4 or 5 or 6 or 17 => 1,
-        7 or 8 or 9 or 18 or 19 or 20 => 2,
-        14 or 15 => 13,
-        _ => -2,
-    };
+    public static int BackTarget(int screen) => ScreenId.Parent(screen);
 
     /// <summary>The back button shows.</summary>
     public bool BackButtonShown => backBtnGo?.ActiveSelf ?? false;
@@ -84,20 +78,16 @@ public sealed partial class MenuManager : Component
     protected override void Awake()
     {
         backButton = backBtnGo?.GetComponent<Button>();
-        FindStatSliders();
-        paintCostText = CostLabel(paintScreen);
-        listViewCostText = CostLabel(listViewPurchaseRoot);
-        wheelCustomCostText = CostLabel(wheelCustomScreen);
         CaptureBannerColours();
-        for (int i = 0; i < ScreenCount; i++)
-        {
-            int target = BackTarget(i);
-            if (target >= 0) backActions[i] = () => OnBackScreen(target);
-        }
     }
 
-    private static Label? CostLabel(GameObject? panel) =>
-        panel?.Transform.Find("Cost")?.GameObject.GetComponentInChildren<Label>(true);
+    /// <summary>Hands over the price labels of the purchase strip, the paint panel and the wheel panel, as they are made.</summary>
+    internal void BindCostLabels(Label? listView = null, Label? paint = null, Label? wheels = null)
+    {
+        listViewCostText = listView ?? listViewCostText;
+        paintCostText = paint ?? paintCostText;
+        wheelCustomCostText = wheels ?? wheelCustomCostText;
+    }
 
     /// <inheritdoc />
     protected override void Start()
@@ -134,77 +124,19 @@ public sealed partial class MenuManager : Component
         else ExitScreenState(true);
     }
 
-    /// <summary>Switches to screen <paramref name="index"/>.</summary>
+    /// <summary>Switches to screen <paramref name="index"/>; a number that has no screen hides every panel and leaves the back button as it was.</summary>
     public void ChangeScreen(int index)
     {
         DisableScreens();
         currentScreenIndex = index;
-        var p = CurrentBike;
-        switch (index)
+        var screen = Screens.Push(index);
+        if (screen is not null)
         {
-            case 0:
-                menuCamManager?.ResetCamProfile();
-                Show(garageScreen, true);
-                SetupBackButton(false, null);
-                break;
-            case 1 or 2:
-                SetupBottomListScreen(index == 1 ? customizationMenu : paintMenu);
-                menuCamManager?.ResetCamProfile();
-                ListViewSetActive(true, false);
-                SetupBackButton(true, backActions[index]);
-                break;
-            case 5 or 6:
-                if (p is not null)
-                {
-                    bool front = index == 5;
-                    SetupBottomListScreen(front ? p.frontAttachmentProfile : p.rearAttachmentProfile);
-                    var preset = front ? p.camFrontAttachmentProfile : p.camRearAttachmentProfile;
-                    if (preset is not null) menuCamManager?.SetupCamProfile(preset, front ? p.frontAttachmentRoot : p.rearAttachmentRoot);
-                }
-                ListViewSetActive(true, false);
-                SetupBackButton(true, backActions[index]);
-                break;
-            case 3 or 4 or 7 or 8 or 9 or 18 or 19 or 20:
-                Show(paintScreen, true);
-                if (p is not null)
-                {
-                    if (index is 8 or 9 && p.camWheelFrontProfile is not null) menuCamManager?.SetupCamProfile(p.camWheelFrontProfile, FrontWheel(p));
-                    if (index is 19 or 20 && p.camRearAttachmentProfile is not null) menuCamManager?.SetupCamProfile(p.camRearAttachmentProfile, p.rearAttachmentRoot);
-                }
-                SetupBackButton(true, backActions[index]);
-                if (paintCostText is not null) paintCostText.Color = CostColour(paintCost);
-                if (p is not null && PartColor(p, index) is { } saved)
-                {
-                    // The field was hidden until now: measure it where it is shown.
-                    colorPicker?.Init();
-                    colorPicker?.ColorToMarkerPos(saved.color);
-                    if (metalicSlider is not null) metalicSlider.Value = saved.metalic;
-                    if (roughnessSlider is not null) roughnessSlider.Value = saved.roughness;
-                }
-                break;
-            case 11:
-                Show(upgradeScreen, true);
-                SetupBackButton(true, backActions[index]);
-                RecolourUpgradeRows();
-                break;
-            case 12 or 13 or 14 or 15 or 16:
-                Show(index switch
-                {
-                    12 => shopScreen,
-                    13 => playmodeSelectionScreen,
-                    14 => missionSelectionScreen,
-                    15 => weatherSelectionScreen,
-                    _ => settingsScreen,
-                }, true);
-                SetupBackButton(true, backActions[index]);
-                break;
-            case 17:
-                Show(wheelCustomScreen, true);
-                if (p?.camWheelFrontProfile is not null) menuCamManager?.SetupCamProfile(p.camWheelFrontProfile, FrontWheel(p));
-                SetupBackButton(true, backActions[index]);
-                if (wheelCustomCostText is not null) wheelCustomCostText.Color = CostColour(wheelCustomCost);
-                break;
+            screen.Enter();
+            SetupBackButton(screen.BackAction is not null, screen.BackAction);
         }
+        // With a panel on the right, the aim point moves right so the bike stands left of it.
+        if (menuCamManager is { } cam) cam.offset.X = screen is { PanelOnRight: true } ? cam.offset.Z * 0.2f : 0f;
         Log.Info($"Garage: screen {index}");
         ScreenChanged?.Invoke(index);
     }
@@ -215,24 +147,7 @@ public sealed partial class MenuManager : Component
     /// <summary>The back button's action: throws away the preview of the screen being left, then shows the target.</summary>
     public void OnBackScreen(int index)
     {
-        var p = CurrentBike;
-        if (p is not null)
-        {
-            switch (currentScreenIndex)
-            {
-                case 3: p.ResetGlassColor(); break;
-                case 4: p.ResetLEDColor(); break;
-                case 5: p.ResetFrontAttachment(); break;
-                case 6: p.ResetRearAttachment(); break;
-                case 7: p.ResetBodyColor(); break;
-                case 8: p.ResetRimColor(); break;
-                case 9: p.ResetTireColor(); break;
-                case 17: p.ResetWheelCustom(); break;
-                case 18: p.ResetHelmetColor(); break;
-                case 19: p.ResetSpeakerBoxColor(); break;
-                case 20: p.ResetRearAttachmentColor(); break;
-            }
-        }
+        if (CurrentBike is { } p) Screens[currentScreenIndex]?.DiscardPreview(p);
         ChangeScreen(index);
     }
 
@@ -267,7 +182,7 @@ public sealed partial class MenuManager : Component
         if (go is not null && go.ActiveSelf) go.SetActive(false);
     }
 
-    private static void Show(GameObject? go, bool state)
+    internal static void Show(GameObject? go, bool state)
     {
         if (go is not null && go.ActiveSelf != state) go.SetActive(state);
     }
@@ -300,5 +215,6 @@ public sealed partial class MenuManager : Component
         Application.Quit();
     }
 
-    private Raylib_cs.Color CostColour(int cost) => totalCurrency < cost ? UiTheme.CostShort : UiTheme.CostAffordable;
+    /// <summary>The colour of a price line: red when the balance is short of <paramref name="cost"/>.</summary>
+    internal Raylib_cs.Color CostColour(int cost) => totalCurrency < cost ? UiTheme.CostShort : UiTheme.CostAffordable;
 }

@@ -58,28 +58,24 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     /// <summary>Hue, saturation and value of the last touch sample.</summary>
     public (float H, float S, float V) LastSample => (h, s, v);
 
-    private bool found;
-
     /// <inheritdoc />
     protected override void Awake()
     {
-        FindChildren();
+        rectTransform ??= RectTransform.Of(GameObject);
         // The field keeps its own colours; focus shows as the frame.
         Colors = new ColorBlock(Raylib_cs.Color.White, Raylib_cs.Color.White, Raylib_cs.Color.White, Raylib_cs.Color.White);
     }
 
-    // The garage may use the picker while its screen is still hidden (before its Awake): find the parts on first use.
-    private void FindChildren()
+    /// <summary>Hands the picker its marker and its grey strip, as the paint panel makes them.</summary>
+    public void Bind(RectTransform marker, RectTransform greyStrip)
     {
-        if (found) return;
-        found = true;
-        rectTransform = RectTransform.Of(GameObject);
-        var m = Transform.Find("Marker");
-        markerRectTrans = m is null ? null : RectTransform.Of(m.GameObject);
-        var g = Transform.Find("GreyScaleImg");
-        greyScaleImgRect = g is null ? null : RectTransform.Of(g.GameObject);
-        defaultMarkerSize = markerRectTrans?.SizeDelta ?? Vector2.Zero;
+        markerRectTrans = marker;
+        greyScaleImgRect = greyStrip;
+        defaultMarkerSize = marker.SizeDelta;
     }
+
+    // The garage may use the picker while its screen is still hidden (before its Awake).
+    private void EnsureRect() => rectTransform ??= RectTransform.Of(GameObject);
 
     /// <inheritdoc />
     protected override void Start() => Init();
@@ -87,7 +83,7 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     /// <summary>Measures the field (from the current layout).</summary>
     public void Init()
     {
-        FindChildren();
+        EnsureRect();
         if (rectTransform is null) return;
         UiSystem.For(Engine).Layout();
         float sc = rootCanvas?.ScaleFactor ?? rectTransform.Canvas?.ScaleFactor ?? 1f;
@@ -121,7 +117,7 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     /// <summary>One touch sample at a screen position.</summary>
     public void SampleColor(Vector2 eventPos)
     {
-        FindChildren();
+        EnsureRect();
         float left = markerLimitX.X, right = markerLimitX.Y, bottom = marketLimitY.X, top = marketLimitY.Y;
         float x = Math.Clamp(eventPos.X, left - greyImgOffset, MathF.Max(right, left - greyImgOffset));
         float y = Math.Clamp(eventPos.Y, bottom, MathF.Max(top, bottom));
@@ -147,7 +143,7 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     /// <summary>Makes the colour current and moves the marker onto it (no event, the preview keeps its colour).</summary>
     public void ColorToMarkerPos(ColorRGBA col)
     {
-        FindChildren();
+        EnsureRect();
         color = col;
         var (hh, ss, vv) = Hsv.FromRgb(col);
         float fx, fy;
@@ -182,7 +178,7 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     /// </summary>
     public override bool OnNavigate(UiAction direction)
     {
-        FindChildren();
+        EnsureRect();
         var p = MarkerPosition;
         float minX = markerLimitX.X - greyImgOffset, maxX = markerLimitX.Y, minY = marketLimitY.X, maxY = marketLimitY.Y;
         var step = direction switch

@@ -21,27 +21,18 @@ public sealed class VehicleUpgradeItem : Component
     /// <summary>The buy button.</summary>
     public Button? UpgradeButton => upgradeBtn;
 
-    private bool found;
-
-    /// <inheritdoc />
-    protected override void Awake() => FindChildren();
-
-    // The row may be filled while its screen is hidden (before its Awake), so it finds its children on first use.
-    private void FindChildren()
+    /// <summary>Hands the row its tier label and its buy button, as the upgrade screen makes them.</summary>
+    public void Bind(Label level, Button button)
     {
-        if (found) return;
-        found = true;
-        lvlText = Transform.Find("LvlText")?.GameObject.GetComponent<Label>();
-        var b = Transform.Find("Button");
-        upgradeBtn = b?.GameObject.GetComponent<Button>();
-        upgradeBtnImg = b?.GameObject.GetComponent<Image>();
-        upgradeBtnText = b?.GameObject.GetComponentInChildren<Label>(true);
+        lvlText = level;
+        upgradeBtn = button;
+        upgradeBtnImg = button.GameObject.GetComponent<Image>();
+        upgradeBtnText = button.GameObject.GetComponentInChildren<Label>(true);
     }
 
     /// <summary>Fills the row: tier, cost of the next tier, and whether the track is at its end.</summary>
     public void Setup(int currentLvl, int cost, bool isMaxed)
     {
-        FindChildren();
         if (upgradeBtn is not null) upgradeBtn.Interactable = !isMaxed;
         if (upgradeBtnImg is not null) upgradeBtnImg.Enabled = !isMaxed;
         if (upgradeBtnText is not null)
@@ -55,7 +46,6 @@ public sealed class VehicleUpgradeItem : Component
     /// <summary>Colours the button's text.</summary>
     public void SetTextColor(Color btnTextColor)
     {
-        FindChildren();
         if (upgradeBtnText is not null) upgradeBtnText.Color = btnTextColor;
     }
 }

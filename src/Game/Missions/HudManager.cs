@@ -114,8 +114,7 @@ public sealed class HudManager : Component
         // The reward, the stars and the progress belong together: all are stored or none.
         using (var tx = PlayerPrefs.BeginTransaction())
         {
-            // A balance at the top of the int range stays there instead of wrapping to a debt.
-            PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, (int)Math.Min((long)balance + reward, int.MaxValue));
+            PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, Balance.Credit(balance, reward));
             PlayerPrefs.SetInt(SaveKeys.LevelStars(mode, n).Name, earned);
             if (completed.Read() < n) PlayerPrefs.SetInt(completed.Name, n);
             tx.Commit();

@@ -31,6 +31,7 @@ public sealed class PlayRequest
     public static int? ParseWeather(string text)
     {
         if (int.TryParse(text, out int i)) return i >= 0 && i < WeatherPresets.Count ? i : null;
+        if (text.Length == 0) return null;
         for (int k = 0; k < WeatherPresets.Count; k++)
             if (WeatherPresets.Names[k].StartsWith(text, StringComparison.OrdinalIgnoreCase)) return k;
         return null;

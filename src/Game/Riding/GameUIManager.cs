@@ -46,6 +46,8 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     public Color colorA = new(255, 255, 255, 128), colorB = new(0, 255, 0, 128);
     /// <summary>The on-screen buttons (the controls mode shows them when the player picks buttons).</summary>
     public RidingTouchControls? touchControls;
+    /// <summary>The "II" button that opens the menu; hidden while another panel holds the game stopped.</summary>
+    public GameObject? pauseButton;
 
     private float _scaleBeforePause = 1f;
     private bool _paused;
@@ -78,7 +80,7 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         ChangeControlsMode();
         if (fpsCounterText is not null)
         {
-            bool show = SaveKeys.ShowFpsUi.Read() == 1;
+            bool show = SaveKeys.ShowFpsUi.Read() != 0; // on, or on with the steady figure
             fpsCounterText.Enabled = show;
             // Its dark backing (when it has one) shows with it, so the figure reads against the sky.
             if (fpsCounterText.Transform.Parent?.GameObject.GetComponent<Image>() is { } backing) backing.Enabled = show;
@@ -169,7 +171,8 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         pauseScreen?.SetActive(state);
         if (state)
         {
-            _scaleBeforePause = Engine.Time.TimeScale > 0f ? Engine.Time.TimeScale : 1f;
+            // A game already stopped (a results panel) stays stopped when the menu closes again.
+            _scaleBeforePause = Engine.Time.TimeScale;
             Engine.Time.TimeScale = 0f;
         }
         else Engine.Time.TimeScale = _scaleBeforePause;
@@ -204,6 +207,9 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         return true;
     }
 
+    /// <summary>The "II" button: opens the menu unless another panel holds the game stopped.</summary>
+    public void PauseButton() => Open();
+
     private bool Open(bool fromKeys = false)
     {
         // A stopped game (a results panel) keeps its own panel.
@@ -222,6 +228,9 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         bool focused = Engine.WindowFocused;
         if (_wasFocused && !focused && !_paused) Open();
         _wasFocused = focused;
+        // Over a results panel (the game stopped, the menu closed) the "II" button is not offered.
+        bool offered = _paused || Engine.Time.TimeScale > 0f;
+        if (pauseButton is not null && pauseButton.ActiveSelf != offered) pauseButton.SetActive(offered);
         if (startEngineImage is not null)
         {
             float t = PingPong(Engine.Time.Time * startEngineBtnFlashingSpeed, 1f);

@@ -78,7 +78,8 @@ internal static class RidingPauseMenu
         menu.fpsCounterText = fps;
 
         var pause = UiTheme.Button(canvas.Transform, "PauseButton", "II", new Vector2(0f, 1f), new Vector2(100f, -60f), new Vector2(150f, 80f), UiTheme.ButtonStyle.Quiet, 36);
-        pause.OnClick.AddPersistentListener(() => menu.PauseState(true));
+        pause.OnClick.AddPersistentListener(menu.PauseButton);
+        menu.pauseButton = pause.GameObject;
         return menu;
     }
 

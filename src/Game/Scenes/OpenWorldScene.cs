@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Missions;
+using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Outside.MiniMap;
@@ -64,16 +65,19 @@ public static class OpenWorldScene
         levels.miniMapController = rig.AddComponent<MiniMapController>();
         var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(38f, 128f), 300f);
         overlay.viewRig = rig.Transform;
-        levels.BikeSpawned += lm => DressBike(lm, overlay);
+        levels.BikeSpawned += lm => DressBike(lm, overlay, layout);
         yield return 0.95f;
     }
 
-    // What the bike carries in this ride: the mini-map's player marker, a water sensor in the levelled
-    // modes, and the load on the rear rack in a cargo mission.
-    private static void DressBike(LevelManager lm, MiniMapOverlay overlay)
+    // What the bike carries in this ride: the mini-map's player marker, the road recovery (the reset
+    // key, and a fall through the world), a water sensor in the levelled modes, and the load on the
+    // rear rack in a cargo mission.
+    private static void DressBike(LevelManager lm, MiniMapOverlay overlay, WorldLayout layout)
     {
         var bike = lm.ActiveBike!;
         bike.GameObject.AddComponent<MapPlayer>();
+        var recovery = RoadRecovery.Fit(bike, layout);
+        if (lm.Riding is { } riding) riding.Hud.roadRecovery = recovery;
         var m = lm.ActiveMission;
         overlay.SetRoute(m?.markerPoints);
         if (m is null) return;

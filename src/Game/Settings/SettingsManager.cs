@@ -40,6 +40,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     public TAB_A? shadowQuality;
     /// <summary>Frame-rate target choice 0 to 3.</summary>
     public TAB_A? fpsTargetTab;
+    /// <summary>Anti-aliasing off or 4×, from the next start.</summary>
+    public TAB_A? antiAliasingTab;
     /// <summary>Music volume, 0 to 1.</summary>
     public Slider? musicVolumeSlider;
     /// <summary>Effects volume, 0 to 1.</summary>
@@ -74,6 +76,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
 
     /// <summary>Runs for Esc / the back button (the garage goes back to its main screen).</summary>
     public Action? onBack;
+    /// <summary>The panel's own back button.</summary>
+    public Button? backButton;
 
     private bool _started;
     private ActionMap<GameAction>? _actions;
@@ -143,6 +147,7 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         SetTab(textureQuality, SaveKeys.TextureQuality.Read());
         SetTab(shadowQuality, SaveKeys.ShadowQuality.Read());
         SetTab(fpsTargetTab, SaveKeys.FpsTarget.Read());
+        SetTab(antiAliasingTab, AntiAliasingChoice.InForce());
         SetSlider(musicVolumeSlider, SaveKeys.MusicVolume.Read());
         SetSlider(sfxVolumeSlider, SaveKeys.SfxVolume.Read());
         SetTab(showFpsTab, SaveKeys.ShowFpsUi.Read());
@@ -238,6 +243,12 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
         graphicsOptimizer?.FpsTarget(value);
     }
 
+    /// <summary>Stores the anti-aliasing choice (showing the one in force stores nothing); the window takes it at the next start.</summary>
+    public void OnAntiAliasingChange(int value)
+    {
+        if (value != AntiAliasingChoice.InForce()) SaveKeys.AntiAliasing.Write(value);
+    }
+
     /// <summary>Stores the music volume (a game scene turns it into mixer decibels).</summary>
     public void OnMusicVolumeChange(float value)
     {
@@ -256,7 +267,11 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     public void OnShowFpsChange(int value)
     {
         SaveKeys.ShowFpsUi.Write(value);
-        if (showFpsText is not null) showFpsText.GameObject.SetActive(value != 0);
+        if (showFpsText is not null)
+        {
+            showFpsText.GameObject.SetActive(value != 0);
+            showFpsText.GetComponent<FPSCounterTextMesh>()?.ShowSteady(value == FPSCounterTextMesh.SteadySetting);
+        }
     }
 
     /// <summary>Stores the window mode (0 window, 1 borderless fullscreen) and applies it.</summary>

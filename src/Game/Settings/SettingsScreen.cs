@@ -40,6 +40,7 @@ public static class SettingsScreen
         var back = UiTheme.Button(body, "Back", "BACK", UiTheme.ButtonStyle.Quiet);
         back.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-150f, -80f), new Vector2(220f, 76f));
         back.OnClick.AddPersistentListener(onBack);
+        m.backButton = back;
         m.onBack = onBack;
         var version = UiTheme.Label(body, "Version", GameVersion.NameAndNumber, UiTheme.SmallSize, TextAnchor.MiddleRight, UiTheme.TextDim);
         version.Rect().Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-500f, -80f), new Vector2(420f, 44f));
@@ -62,7 +63,7 @@ public static class SettingsScreen
         m.generalTab.onValueChanged.AddPersistentListener(m.OnControlsModeChange);
         (m.gyroSensitivity, m.gyroValueText) = SliderRow(general, "Tilt sensitivity", 1, SettingsManager.MinGyroSensitivity, SettingsManager.MaxGyroSensitivity, false, 2f);
         m.gyroSensitivity.OnValueChanged.AddPersistentListener(m.OnGyroSensitivityChange);
-        m.showFpsTab = Choice(general, "ShowFps", ["OFF", "ON"], Row(general, "Frame counter", 2));
+        m.showFpsTab = Choice(general, "ShowFps", ["OFF", "ON", "STEADY"], Row(general, "Frame counter", 2));
         m.showFpsTab.onValueChanged.AddPersistentListener(m.OnShowFpsChange);
         var privacy = UiTheme.Button(general, "PrivacyPolicy", "PRIVACY POLICY", UiTheme.ButtonStyle.Secondary);
         privacy.Rect().PlaceTopLeft(ControlX, FirstRowY + RowH * 3 + 12f, 420f, 76f);
@@ -83,6 +84,11 @@ public static class SettingsScreen
         m.shadowQuality.onValueChanged.AddPersistentListener(m.OnShadowQualityChange);
         m.fpsTargetTab = Choice(graphics, "FpsTarget", ["30", "40", "60", "UNCAPPED"], Row(graphics, "Frame rate", 4));
         m.fpsTargetTab.onValueChanged.AddPersistentListener(m.OnFpsTargetChange);
+        var aa = Row(graphics, "Anti-aliasing", 5);
+        m.antiAliasingTab = Choice(graphics, "AntiAliasing", ["OFF", "4X"], (aa.X, aa.Y, aa.W * 0.5f, aa.H));
+        m.antiAliasingTab.onValueChanged.AddPersistentListener(m.OnAntiAliasingChange);
+        var aaHint = UiTheme.Label(graphics, "AntiAliasingHint", "From the next start", UiTheme.SmallSize, TextAnchor.MiddleLeft, UiTheme.TextDim);
+        aaHint.Rect().PlaceTopLeft(aa.X + aa.W * 0.5f + 30f, aa.Y, aa.W * 0.5f - 30f, aa.H);
 
         // DISPLAY
         var display = Page(pages.Transform, "Display");

@@ -74,6 +74,7 @@ public sealed partial class OpenWorldBuilder
             part.I.AddRange([c, c + 2, c + 1, c + 1, c + 2, c + 3]);
 
             bool bridge = road.Bridge[i] && road.Bridge[i + 1];
+            if (!bridge) Shoulders(part.V, part.I, a, b, ra, rb, e);
             float fromStart = road.Along[i], toEnd = road.Length - road.Along[i + 1];
             if (road.Kind == RoadKind.Town && fromStart > 8f && toEnd > 8f && !bridge) Pavements(cell, a, b, ra, rb, hw, lift);
             if (bridge) BridgeSpan(road, i, cell, a, b, ra, rb, hw, lift);
@@ -82,6 +83,25 @@ public sealed partial class OpenWorldBuilder
         foreach (var (cell, part) in colliderParts)
             Collider("Road surface", RoadTag, cell.Root.Transform).AddComponent<MeshCollider>().SetMesh(part.V.ToArray(), part.I.ToArray());
         DressRoadside(road);
+    }
+
+    // The land beside a road is cut below its surface (see WorldLayout.CutRoads): a collider ending
+    // in a sheer edge there is a ledge a rear tyre on the grass cannot climb, and one a bike can come
+    // to rest across with both wheels in the air. Each side slopes down from the edge into the ground.
+    private const float ShoulderRun = 1.5f, ShoulderDrop = 0.5f;
+
+    private static void Shoulders(List<Vector3> v, List<int> idx, Vector3 a, Vector3 b, Vector3 ra, Vector3 rb, float edge)
+    {
+        var down = new Vector3(0f, -ShoulderDrop, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            int c = v.Count;
+            v.Add(a + ra * (edge * side)); v.Add(a + ra * ((edge + ShoulderRun) * side) + down);
+            v.Add(b + rb * (edge * side)); v.Add(b + rb * ((edge + ShoulderRun) * side) + down);
+            // Wound so the face looks up on either side.
+            if (side > 0) idx.AddRange([c, c + 2, c + 1, c + 1, c + 2, c + 3]);
+            else idx.AddRange([c, c + 1, c + 2, c + 1, c + 3, c + 2]);
+        }
     }
 
     private static void Pavements(WorldCell cell, Vector3 a, Vector3 b, Vector3 ra, Vector3 rb, float hw, float lift)

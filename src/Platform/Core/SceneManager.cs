@@ -208,8 +208,12 @@ public sealed class SceneManager
         _engine.Log.Info($"Scene loaded: {scene}");
         if (woken) _engine.GoLive(scene);
         else
-            for (int i = 0; i < scene.Roots.Count; i++)
-                _engine.RefreshActivation(scene.Roots[i]);
+        {
+            // The roots as built: an Awake that keeps its object across loads takes it out of the
+            // scene's list, and walking that list would then step over the root behind it.
+            var roots = scene.Roots.ToArray();
+            foreach (var root in roots) _engine.RefreshActivation(root);
+        }
         Loaded?.Invoke(scene);
     }
 }

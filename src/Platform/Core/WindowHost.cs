@@ -31,8 +31,8 @@ public sealed class WindowHost
     /// <summary>Save a PNG of the last frame here when quitting after <see cref="ExitAfterFrames"/>.</summary>
     public string? ScreenshotAtExit { get; init; }
 
-    /// <summary>Open the window with 4× multisampling; raylib fixes this when the window opens.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>Open the window with 4× multisampling (raylib fixes this when the window opens); off unless asked for.</summary>
+    public bool Multisample { get; init; }
 
     /// <summary>Where each frame's times go (see <see cref="Core.FrameLog"/>); the host closes it at exit.</summary>
     public FrameLog? FrameLog { get; init; }
@@ -46,8 +46,28 @@ public sealed class WindowHost
     /// <summary>Raised once the window is open, before the first frame (systems load GPU resources here).</summary>
     public event Action? Opened;
 
+    /// <summary>Frames run since the window opened.</summary>
+    public int Frames => _frames;
+
+    private int _frames;
+    private bool _open;
+
     /// <summary>Opens the window and runs frames until it is closed or the game asks to quit.</summary>
     public void Run()
+    {
+        Open();
+        try
+        {
+            while (RunFrame()) { }
+        }
+        finally { Close(); }
+    }
+
+    /// <summary>
+    /// Opens the window and raises <see cref="Opened"/>; a start that fails closes the engine (store and
+    /// log) and the window again. <see cref="Run"/> does this, frames and <see cref="Close"/> in turn.
+    /// </summary>
+    public void Open()
     {
         PrepareScreenshotFolder();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,65 +75,77 @@ public sealed class WindowHost
         Raylib.InitWindow(Width, Height, Title);
         // raylib carries on without a window (and crashes later); stop here with a clear message.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened (no usable display or OpenGL 3.3)");
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        if (Icon is not null) SetIcon(Icon);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        Window.MarkOpen();
-        Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
-        WindowSettings.ApplyToWindow();
-        _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        int frames = 0;
+        _open = true;
         try
         {
-            // Inside the try: a start that fails still closes the engine (store and log) on the way out.
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            if (Icon is not null) SetIcon(Icon);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Window.MarkOpen();
+            Input.InputSystem.For(_engine).HostShortcutPressed += OnHostShortcut;
+            WindowSettings.ApplyToWindow();
+            _engine.Log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             Opened?.Invoke();
-            while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
-            {
-                var log = FrameLog;
-                double start = log?.Now ?? 0;
-                long allocStart = log is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
-                float dt = Raylib.GetFrameTime();
-                bool focused = Raylib.IsWindowFocused();
-                if (focused) _hadFocus = true;
-                PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
-                _engine.WindowFocused = !PausedByFocus;
-                _engine.Step(PausedByFocus ? 0f : dt);
-                double updated = log?.Now ?? 0;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
-                _engine.Render();
-                if (_capture) SaveScreenshot(Path.Combine(_shots ?? Path.Combine(_engine.DataDir, "screenshots"), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
-                double rendered = log?.Now ?? 0;
-                Raylib.EndDrawing();
-                if (log is not null)
-                {
-                    double end = log.Now;
-                    log.Frame(start, updated - start, rendered - updated, end - rendered, end - start,
-                        GC.GetAllocatedBytesForCurrentThread() - allocStart, _engine.Scenes.Active.Name);
-                }
-                if (_capture) DropRaylibScreenshots();
-                _capture = false;
-                frames++;
-                if (ExitAfterFrames > 0 && frames >= ExitAfterFrames)
-                {
-                    if (ScreenshotAtExit is not null) SaveScreenshot(ScreenshotAtExit);
-                    break;
-                }
-            }
         }
-        finally
+        catch
         {
-            _engine.Log.Info($"frames run: {frames}");
-            if (FrameLog is { } frameLog)
-            {
-                _engine.Log.Info("Frame log: " + frameLog.Summary());
-                frameLog.Dispose();
-            }
-            _engine.Dispose();
-            Window.MarkClosed();
-            Raylib.CloseWindow();
+            Close();
+            throw;
         }
+    }
+
+    /// <summary>Runs one frame; false once the window was closed, the game asked to quit or <see cref="ExitAfterFrames"/> ran.</summary>
+    public bool RunFrame()
+    {
+        if (Raylib.WindowShouldClose() || _engine.QuitRequested) return false;
+        var log = FrameLog;
+        double start = log?.Now ?? 0;
+        long allocStart = log is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        float dt = Raylib.GetFrameTime();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        PausedByFocus = WindowSettings.PauseOnFocusLoss && _hadFocus && !focused;
+        _engine.WindowFocused = !PausedByFocus;
+        _engine.Step(PausedByFocus ? 0f : dt);
+        double updated = log?.Now ?? 0;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _engine.Render();
+        if (_capture) SaveScreenshot(Path.Combine(_shots ?? Path.Combine(_engine.DataDir, "screenshots"), $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        double rendered = log?.Now ?? 0;
+        Raylib.EndDrawing();
+        if (log is not null)
+        {
+            double end = log.Now;
+            log.Frame(start, updated - start, rendered - updated, end - rendered, end - start,
+                GC.GetAllocatedBytesForCurrentThread() - allocStart, _engine.Scenes.Active.Name);
+        }
+        if (_capture) DropRaylibScreenshots();
+        _capture = false;
+        _frames++;
+        if (ExitAfterFrames > 0 && _frames >= ExitAfterFrames)
+        {
+            if (ScreenshotAtExit is not null) SaveScreenshot(ScreenshotAtExit);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Closes the frame log, the engine (store and log) and the window; once only.</summary>
+    public void Close()
+    {
+        if (!_open) return;
+        _open = false;
+        _engine.Log.Info($"frames run: {_frames}");
+        if (FrameLog is { } frameLog)
+        {
+            _engine.Log.Info("Frame log: " + frameLog.Summary());
+            frameLog.Dispose();
+        }
+        _engine.Dispose();
+        Window.MarkClosed();
+        Raylib.CloseWindow();
     }
 
     // The input system has taken the key, so the game never sees it.

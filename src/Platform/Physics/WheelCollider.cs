@@ -95,6 +95,9 @@ public sealed class WheelCollider : Collider
     /// <summary>Spin in revolutions per minute.</summary>
     public float Rpm => _omega * 60f / (2f * MathF.PI);
 
+    /// <summary>Stops the wheel's spin (for a vehicle put down somewhere at rest).</summary>
+    public void StopSpin() => _omega = 0f;
+
     /// <summary>The body this wheel pushes, or null while it has none.</summary>
     public Rigidbody? AttachedBody => Body;
 

@@ -71,6 +71,12 @@ internal sealed class GlRenderer : IDisposable
     /// <summary>Makes the GPU copy of a mesh now (while loading), not at its first draw.</summary>
     public void Upload(Mesh mesh) => _frame.Meshes.Get(mesh, out _);
 
+    /// <summary>Meshes with a GPU copy now.</summary>
+    internal int MeshCount => _frame.Meshes.Count;
+
+    /// <summary>Releases the GPU copies of meshes no enabled renderer uses and none drew for that many frames.</summary>
+    internal void ReleaseUnusedMeshes(int frames) => _frame.Meshes.Release(frames);
+
     /// <summary>Draws the first frame of a scene about to go live without changing a pixel (see <see cref="SceneWarmUp"/>).</summary>
     public void WarmUp(IReadOnlyList<MeshRenderer> renderers, IReadOnlyList<Camera> cameras, IReadOnlyList<FullScreenImage> images, IReadOnlyList<Light> lights, RenderSettings settings) =>
         _warmUp.Run(renderers, cameras, images, lights, settings);

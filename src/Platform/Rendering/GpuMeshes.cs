@@ -26,6 +26,9 @@ internal sealed unsafe class GpuMeshes
 
     public Action<string>? Warn;
 
+    /// <summary>Meshes with a GPU copy now.</summary>
+    public int Count => _slots.Count;
+
     /// <summary>The GPU mesh, uploading it first if needed; false when it cannot be drawn.</summary>
     public bool Get(Mesh mesh, out Raylib_cs.Mesh gpu)
     {
@@ -58,16 +61,24 @@ internal sealed unsafe class GpuMeshes
         return gpu.VertexCount > 0;
     }
 
-    /// <summary>Called once a frame; every 600 frames releases the copies not drawn since the last sweep.</summary>
+    /// <summary>Frames without a draw after which the periodic sweep releases a copy nothing draws any more.</summary>
+    public const int SweepFrames = 600;
+
+    /// <summary>Called once a frame; every <see cref="SweepFrames"/> frames releases the copies not drawn since the last sweep.</summary>
     public void Sweep()
     {
-        if (++_frame % 600 != 0) return;
+        if (++_frame % SweepFrames == 0) Release(SweepFrames);
+    }
+
+    /// <summary>Releases the copies not drawn for <paramref name="frames"/> frames whose mesh no enabled renderer uses.</summary>
+    public void Release(int frames)
+    {
         for (int slot = 0; slot < _entries.Count; slot++)
         {
             var e = _entries[slot];
             // A mesh an enabled renderer still draws stays (a world cell out of sight comes back into
-            // view without an upload stall); the sweep is for meshes nothing draws any more.
-            if (e.Owner is null || _frame - e.LastUsed < 600 || e.Owner.Users > 0) continue;
+            // view without an upload stall); this is for meshes nothing draws any more.
+            if (e.Owner is null || _frame - e.LastUsed < frames || e.Owner.Users > 0) continue;
             Raylib.UnloadMesh(e.Gpu);
             _slots.Remove(e.Owner);
             _entries[slot] = default;

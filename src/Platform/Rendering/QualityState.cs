@@ -28,8 +28,8 @@ public sealed class QualityState
     public int Level { get; private set; }
 
     /// <summary>
-    /// Multisample count asked for. raylib fixes multisampling when the window opens, so the game opens
-    /// its window with 4× multisampling when this is above 0 at start; a change takes effect at the next start.
+    /// Multisample count the level asks for. raylib fixes multisampling when the window opens, so the
+    /// window follows the game's own anti-aliasing setting at start, not this value.
     /// </summary>
     public int AntiAliasing { get; set; }
 

@@ -109,6 +109,12 @@ public sealed class RenderingSystem : EngineSystem
     internal void Add(FullScreenImage i) => Images.Add(i);
     internal void Remove(FullScreenImage i) => Images.Remove(i);
 
+    /// <summary>Textures with a GPU copy now.</summary>
+    public int UploadedTextures => _uploaded.Count;
+
+    /// <summary>Meshes with a GPU copy now (0 without a window).</summary>
+    public int UploadedMeshes => _gl?.MeshCount ?? 0;
+
     internal void Track(PixelTexture t) => _uploaded.Add(t);
     internal void Untrack(PixelTexture t) => _uploaded.Remove(t);
 
@@ -124,14 +130,36 @@ public sealed class RenderingSystem : EngineSystem
     /// <summary>The texture sweep period a game runs with unless told otherwise.</summary>
     public const int DefaultTextureSweepFrames = 600;
 
+    /// <summary>Frames after a scene went live at which what only the scene before it drew is released.</summary>
+    public const int ReleaseAfterLoadFrames = 3;
+
+    private int _releaseAt = -1;
+
+    /// <inheritdoc />
+    protected internal override void OnAttach() =>
+        // The scene before is gone: its meshes and textures are freed at once, not at the next periodic sweep,
+        // so trips between scenes do not pile up GPU copies (and the managed objects they hold).
+        Engine.Scenes.Loaded += _ => _releaseAt = Engine.Time.FrameCount + ReleaseAfterLoadFrames;
+
     private void SweepTextures()
     {
         int now = Engine.Time.FrameCount;
-        if (now % _textureSweepFrames != 0) return;
+        if (_releaseAt >= 0 && now >= _releaseAt)
+        {
+            _releaseAt = -1;
+            ReleaseTextures(ReleaseAfterLoadFrames);
+            _gl?.ReleaseUnusedMeshes(ReleaseAfterLoadFrames);
+        }
+        if (now % _textureSweepFrames == 0) ReleaseTextures(_textureSweepFrames);
+    }
+
+    private void ReleaseTextures(int frames)
+    {
+        int now = Engine.Time.FrameCount;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var t = _uploaded[i];
-            if (now - t.LastUsedFrame < _textureSweepFrames) continue;
+            if (now - t.LastUsedFrame < frames) continue;
             _uploaded.Remove(t);
             t.Dispose();
         }

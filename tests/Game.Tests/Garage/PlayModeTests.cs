@@ -35,6 +35,23 @@ public sealed class PlayModeTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ADamagedCountBelowZeroStillOpensMissionOne(int mode)
+    {
+        using var g = new GarageFixture(() => PlayerPrefs.SetInt(mode + "COMPLETED_LEVELS_", -3));
+        var m = g.Menu;
+        g.Click("Ride");
+        g.Click(mode == 1 ? "Missions" : "TimeTrial");
+        Assert.False(m.levelButtons[0].LockShown);
+        Assert.True(m.levelButtons[0].CardButton!.Interactable);
+        Assert.All(m.levelButtons.Skip(1), c => Assert.True(c.LockShown));
+        UiSystem.For(g.Host.Engine).Layout();
+        g.ClickAt(m.levelButtons[0].Rect().ScreenRect.Center);
+        Assert.Equal((15, 1), (m.currentScreenIndex, GlobalManager.Instance!.missionToLoadIndex));
+    }
+
     [Fact]
     public void AMissionCardWritesSceneBikeAndMissionAndKeepsTheModeItsButtonSet()
     {

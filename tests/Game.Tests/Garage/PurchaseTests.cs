@@ -263,4 +263,24 @@ public sealed class PurchaseTests
         Assert.True(m.Purchase(1000, () => PlayerPrefs.SetInt("Bike_UNLOCKED", 1)));
         Assert.Equal((4000, 1), (g.StoredBalance, PlayerPrefs.GetInt("Bike_UNLOCKED", 0)));
     }
+
+    [Fact]
+    public void CreditsToEitherBalanceStopAtTheTopOfTheIntRange()
+    {
+        using var g = new GarageFixture(() =>
+        {
+            PlayerPrefs.SetInt("TOTAL_CURRENCY", int.MaxValue - 5);
+            PlayerPrefs.SetInt("TOTAL_PREMIUM_CURRENCY", int.MaxValue - 5);
+        });
+        var m = g.Menu;
+        m.AddCurrency(100);
+        m.AddPremiumCurrency(100);
+        Assert.Equal(int.MaxValue, g.StoredBalance);
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("TOTAL_PREMIUM_CURRENCY", 0));
+        Assert.Equal(int.MaxValue.ToString(), m.currencyText!.Text);
+        Assert.Equal(int.MaxValue.ToString(), m.diamondText!.Text);
+        // Still a working balance: a purchase takes from the top.
+        Assert.True(m.Purchase(1000, () => { }));
+        Assert.Equal(int.MaxValue - 1000, g.StoredBalance);
+    }
 }

@@ -53,6 +53,26 @@ public sealed class ScreenTests : IDisposable
         }
     }
 
+    // The path under the screen shown follows the back targets, however the screen was reached.
+    [Fact]
+    public void TheScreenPathRunsFromTheShowroomThroughEachBackTarget()
+    {
+        var m = _g.Menu;
+        m.ChangeScreen(13);
+        m.MissionModeButton();
+        m.SelectLevel(1);
+        Assert.Equal([0, 13, 15], m.Screens.Path); // the weather leads back to the modes, not to the mission cards
+        m.ChangeScreen(20); // straight to a paint screen from the weather: its parents are laid under it
+        Assert.Equal([0, 1, 2, 20], m.Screens.Path);
+        m.ChangeScreen(10);
+        Assert.Equal([0, 1, 2, 20], m.Screens.Path);
+        Assert.Null(m.Screens[10]);
+        _g.Click("Back");
+        Assert.Equal([0, 1, 2], m.Screens.Path);
+        Assert.Equal(2, m.currentScreenIndex);
+        Assert.All(Enumerable.Range(0, ScreenId.Count).Where(n => n != 10), n => Assert.Equal(n, m.Screens[n]!.Id));
+    }
+
     [Fact]
     public void EscClosesTheExitPanelElseGoesBackElseOpensTheExitPanel()
     {

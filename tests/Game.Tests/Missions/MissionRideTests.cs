@@ -83,4 +83,56 @@ public sealed class MissionRideTests : IDisposable
         Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
         Assert.NotNull(_host.Engine.FindObjectOfType<LevelManager>()!.ActiveBike);
     }
+
+    [Fact]
+    public void OverAFailedTimeTrialsResultsThePauseButtonLeavesTheRideStopped()
+    {
+        new PlayRequest { Mode = "timetrial", Mission = 1 }.Start(_host.Engine);
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        _host.Run(5, 0.02f);
+        var hud = HudManager.Instance!;
+        var mission = _host.Engine.FindObjectOfType<LevelManager>()!.ActiveMission!;
+        mission.timer = 0.1f; // the clock runs out while the bike stands at the start
+        Assert.True(_host.RunUntil(() => hud.Ended, 100, 0.02f));
+        Assert.Equal(HudManager.TimeUpReason, hud.FailReason);
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+
+        var menu = _host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!;
+        var pause = menu.pauseButton!;
+        OpenThrottle.Platform.UI.UiSystem.For(_host.Engine).Layout();
+        var where = pause.GetComponent<OpenThrottle.Platform.UI.RectTransform>()!.ScreenRect.Center;
+        // The player clicks where the "II" button was over the ride; then RESUME, if a menu came up.
+        Click(where);
+        if (menu.IsPaused)
+            Click(menu.pauseScreen!.Transform.FindDeep("Resume")!.GameObject.GetComponent<OpenThrottle.Platform.UI.RectTransform>()!.ScreenRect.Center);
+        _host.Run(10, 0.02f);
+        Assert.False(menu.IsPaused);
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+        Assert.False(pause.ActiveInHierarchy, "the pause button is offered over the results panel");
+        Assert.True(hud.endScreen!.ActiveInHierarchy);
+
+        // Pausing by the component's own call over the panel and resuming still leaves the game stopped.
+        menu.PauseState(true);
+        menu.PauseState(false);
+        _host.Run(2, 0.02f);
+        Assert.Equal(0f, _host.Engine.Time.TimeScale);
+        // A button of the panel loads a scene and gives the time back.
+        hud.ReloadLevel();
+        Assert.True(_host.RunUntil(() => HudManager.Instance != hud && HudManager.Instance is not null, 600, 0.05f));
+        _host.Run(5, 0.02f);
+        Assert.Equal(1f, _host.Engine.Time.TimeScale);
+        Assert.True(menu.IsDestroyed);
+        Assert.True(_host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!.pauseButton!.ActiveInHierarchy);
+    }
+
+    private void Click(System.Numerics.Vector2 p)
+    {
+        var input = _host.Input;
+        input.MousePosition = p;
+        _host.Step(0.02f);
+        input.SetMouseButton(0, true);
+        _host.Step(0.02f);
+        input.SetMouseButton(0, false);
+        _host.Step(0.02f);
+    }
 }

@@ -55,7 +55,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal((2, 2, 0, 0), (_m.graphicsQuality!.value, _m.textureQuality!.value, _m.shadowQuality!.value, _m.fpsTargetTab!.value));
         Assert.Equal((1f, 1f, 0), (_m.musicVolumeSlider!.Value, _m.sfxVolumeSlider!.Value, _m.showFpsTab!.value));
         Assert.False(_m.showFpsText!.GameObject.ActiveSelf);
-        foreach (var key in new[] { "VEHICLE_CONTROLS_MODE", "Gyro_Sensitivity", "Graphics_Resolution", "Graphics_Quality", "Texture_Quality", "Shadow_Quality", "FPS_Target", "Music_Volume", "SFX_Volume", "Show_Fps_UI" })
+        foreach (var key in new[] { "VEHICLE_CONTROLS_MODE", "Gyro_Sensitivity", "Graphics_Resolution", "Graphics_Quality", "Texture_Quality", "Shadow_Quality", "FPS_Target", "Music_Volume", "SFX_Volume", "Show_Fps_UI", "Anti_Aliasing" })
             Assert.False(PlayerPrefs.HasKey(key), key);
         Assert.True(_m.settingTabs[0].ActiveSelf);
         Assert.False(_m.settingTabs[1].ActiveSelf);
@@ -85,6 +85,9 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal((3, ShadowQuality.All, 60f), (PlayerPrefs.GetInt("Shadow_Quality", -1), q.Shadows, q.ShadowDistance));
         Choose(1, "FpsTarget", "UNCAPPED");
         Assert.Equal((3, 300), (PlayerPrefs.GetInt("FPS_Target", -1), q.TargetFrameRate));
+        int other = 1 - AntiAliasingChoice.InForce();
+        Choose(1, "AntiAliasing", other == 1 ? "4X" : "OFF");
+        Assert.Equal((other, other), (PlayerPrefs.GetInt("Anti_Aliasing", -1), AntiAliasingChoice.InForce()));
 
         Choose(2, "PauseOnFocus", "OFF");
         Assert.Equal(0, PlayerPrefs.GetInt("Pause_On_Focus_Loss", -1));

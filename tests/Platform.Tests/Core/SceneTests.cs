@@ -131,6 +131,47 @@ public sealed class SceneTests : IDisposable
         Assert.False(kept.IsDestroyed);
     }
 
+    private sealed class CountingKeeper : Component
+    {
+        public int Awakes, Starts;
+        public bool Keep;
+        protected override void Awake()
+        {
+            Awakes++;
+            if (Keep) GameObject.DontDestroyOnLoad();
+        }
+        protected override void Start() => Starts++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryRootWakesAndStartsOnceWhenAnEarlierOneKeepsItselfAcrossLoads(bool background)
+    {
+        // Roots 0 and 2 keep themselves in their Awake; each used to hide the root behind it.
+        var counted = new List<CountingKeeper>();
+        _host.Engine.Scenes.Register(new SceneDefinition(6, "Keepers", _ =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var c = new GameObject("Root" + i).AddComponent<CountingKeeper>();
+                c.Keep = i is 0 or 2;
+                counted.Add(c);
+            }
+        }));
+        if (background)
+        {
+            var op = _host.Engine.Scenes.LoadSceneAsync(6);
+            for (int f = 0; f < 100 && !op.IsDone; f++) _host.Step();
+            Assert.True(op.IsDone);
+        }
+        else _host.Engine.Scenes.LoadScene(6);
+        _host.Step();
+        _host.Step();
+        Assert.Equal(5, counted.Count);
+        Assert.All(counted, c => Assert.Equal((1, 1), (c.Awakes, c.Starts)));
+    }
+
     [Fact]
     public void UnknownBuildIndexIsRefused()
     {

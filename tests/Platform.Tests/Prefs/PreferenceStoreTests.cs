@@ -101,7 +101,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(20, reopened.GetInt("USER_AGE"));
     }
 
-    public static TheoryData<string> Damage => new() { "truncated", "index page wiped", "garbage", "text", "garbage with its journal", "another table layout" };
+    public static TheoryData<string> Damage => new() { "truncated", "index page wiped", "garbage", "text", "garbage with its journal", "another table layout", "another program's database" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -137,6 +137,16 @@ public sealed class PreferenceStoreTests : IDisposable
                     cmd.ExecuteNonQuery();
                 }
                 break;
+            case "another program's database":
+                // Sound, with its own tables and none of ours: adding ours beside them would write into it.
+                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    using var cmd = other.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE contacts (name TEXT, phone TEXT); INSERT INTO contacts VALUES ('a', '1');";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
             default:
                 var bytes = new byte[3 * 4096];
                 new Random(1234).NextBytes(bytes);
@@ -158,9 +168,10 @@ public sealed class PreferenceStoreTests : IDisposable
             store.SetInt("after", 42);
         }
 
-        Assert.Single(_warnings);
+        string warning = Assert.Single(_warnings);
         string aside = Assert.Single(Directory.GetFiles(_dir.Path, PreferenceStore.FileName + ".damaged-*"),
             f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        Assert.Contains("kept it as " + Path.GetFileName(aside), warning);
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         if (journal is not null) Assert.Equal(journal, File.ReadAllBytes(aside + "-wal"));
 
@@ -196,11 +207,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("a folder", Assert.Single(_warnings));
     }
 
-    [Fact]
-    public void AZeroByteFileIsAnEmptyStoreNotADamagedOne()
+    [Theory]
+    [InlineData(false)] // zero bytes: SQLite treats an empty file as an empty database
+    [InlineData(true)]  // a database without any table (the first start ended before ours was made)
+    public void AnEmptyFileOrDatabaseIsAnEmptyStoreNotADamagedOne(bool header)
     {
-        // SQLite treats an empty file as an empty database: there is nothing to keep aside.
-        File.WriteAllBytes(_dir.File(PreferenceStore.FileName), Array.Empty<byte>());
+        string path = _dir.File(PreferenceStore.FileName);
+        File.WriteAllBytes(path, Array.Empty<byte>());
+        if (header)
+        {
+            using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version = 1;";
+            cmd.ExecuteNonQuery();
+        }
         using (var store = Open())
         {
             Assert.False(store.IsInMemory);

@@ -20,8 +20,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private const float Gravity = 9.81f;
     private const float AirDensity = 1.2f;
     private const float SteerStep = 0.1f;
-    private const float ShiftPause = 0.35f;
-    private const float FallTime = 0.8f;
 
     /// <summary>While false, steer, throttle, brake and boost stay zero.</summary>
     public bool activeControl;
@@ -64,26 +62,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private IBikeInput? _input;
     private float _steer, _throttle;
     private bool _boosting;
-    private int _gearIndex = 1; // −1 reverse, 0 neutral, 1.. forward
-    private float _shiftTimer;
-    private float _lean, _fallTimer;
-    private Vector3 _frontRest, _rearRest, _frontColliderRest, _rearColliderRest;
-    private Quaternion _frontRestRot = Quaternion.Identity, _rearRestRot = Quaternion.Identity, _headRestRot = Quaternion.Identity;
-    private float _frontRestCompression, _rearRestCompression;
-    private float _frontSpin, _rearSpin;
-    private bool _gearUpHeld, _gearDownHeld;
+    private readonly Gearbox _gearbox = new();
+    private readonly BoostReserve _boost = new();
+    private readonly LeanControl _lean = new();
+    private readonly WheelieHold _wheelie = new();
+    private readonly WheelVisuals _visuals = new();
+    private Vector3 _frontColliderRest, _rearColliderRest;
     private float _acceleration, _lastForwardSpeed;
-    private float _wheelieTarget, _wheelie;
-    private bool _boostSpent;
-    private const float TallGearShare = 0.75f;
-    private const float WheelieSteerLimit = 0.25f;
-    private const float WheelieRiseRate = 12f, WheelieFallRate = 30f;
-    // How far past the rate of a turn at full lock the tyres let the bike's heading swing (a slide).
-    private const float HeadingSlack = 1.5f;
-    // Below this speed (m/s) on a firm road the heading follows the steering.
-    private const float RollingGripSpeed = 10f;
-    // How far (rad/s) the heading may swing off the rate the steering sets while the tyres roll.
-    private const float RollingPlay = 0.05f;
 
     /// <summary>Raised when the horn should sound (the sound component plays it unless it is sounding).</summary>
     public event Action? HornPressed;
@@ -96,13 +81,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <summary>True after a fall, until reset.</summary>
     public bool HasFallen { get; private set; }
     /// <summary>The lean now, degrees (positive to the right).</summary>
-    public float Lean => _lean * MathEx.Rad2Deg;
+    public float Lean => _lean.Angle * MathEx.Rad2Deg;
     /// <summary>Current steering, −1 to 1.</summary>
     public float SteerInput => _steer;
     /// <summary>Current throttle, −1 to 1.</summary>
     public float ThrottleInput => _throttle;
     /// <summary>How far the front is lifted off the road, degrees (0 on both wheels).</summary>
-    public float WheelieAngle { get; private set; }
+    public float WheelieAngle => _wheelie.Angle;
     /// <summary>True while boosting.</summary>
     public bool Boosting => _boosting;
     /// <summary>Forward speed along the bike, m/s (negative backwards).</summary>
@@ -120,14 +105,10 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <inheritdoc />
     protected override void Start()
     {
-        if (bikeWheels.wheels.wheelFront is { } f) { _frontRest = f.LocalPosition; _frontRestRot = f.LocalRotation; }
-        if (bikeWheels.wheels.wheelBack is { } b) { _rearRest = b.LocalPosition; _rearRestRot = b.LocalRotation; }
-        if (bikeWheels.steeringNode is { } h) _headRestRot = h.LocalRotation;
+        _visuals.Capture(bikeWheels);
         if (bikeWheels.frontCollider is { } fcol) _frontColliderRest = fcol.Transform.LocalPosition;
         if (bikeWheels.rearCollider is { } rcol) _rearColliderRest = rcol.Transform.LocalPosition;
-        if (bikeWheels.frontCollider is { } fc) _frontRestCompression = fc.SuspensionSpring.TargetPosition * fc.SuspensionDistance;
-        if (bikeWheels.rearCollider is { } rc) _rearRestCompression = rc.SuspensionSpring.TargetPosition * rc.SuspensionDistance;
-        _gearIndex = 1;
+        _gearbox.Reset();
         UpdateGearFields();
         _soundPosition = Transform.Position;
     }
@@ -149,13 +130,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private void Fall()
     {
         HasFallen = true;
-        _fallTimer = 0f;
+        _lean.ClearTip();
         // Nothing holds a fallen bike up: the wheels stop carrying it and it topples to the side it leant to.
         SetWheelsCarry(false);
         if (_body is not null)
         {
             var fwd = BodyForward;
-            _body.AngularVelocity += fwd * (_lean >= 0f ? -2f : 2f);
+            _body.AngularVelocity += fwd * (_lean.Angle >= 0f ? -2f : 2f);
         }
         Fell?.Invoke();
     }
@@ -196,15 +177,27 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         var yaw = MathEx.IsFinite(fwd) && fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(fwd, Vector3.UnitY) : _soundYaw;
         var at = _body.Position;
         if (!MathEx.IsFinite(at)) at = _soundPosition;
-        _body.Position = at + new Vector3(0f, 0.4f, 0f);
-        _body.Rotation = yaw;
+        ResetBike(at + new Vector3(0f, 0.4f, 0f), yaw);
+    }
+
+    /// <summary>Stands the bike at <paramref name="position"/>, upright, facing <paramref name="heading"/>'s flat forward, at rest.</summary>
+    public void ResetBike(Vector3 position, Quaternion heading)
+    {
+        if (_body is null || !MathEx.IsFinite(position)) return;
+        var fwd = Vector3.Transform(Vector3.UnitZ, heading);
+        fwd.Y = 0f;
+        _body.Position = position;
+        _body.Rotation = MathEx.IsFinite(fwd) && fwd.LengthSquared() > 1e-6f ? MathEx.LookRotation(Vector3.Normalize(fwd), Vector3.UnitY) : _soundYaw;
         _body.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
+        speed = speedKmph = speedMph = 0f;
+        ForwardSpeed = _lastForwardSpeed = _acceleration = 0f;
         HasFallen = false;
-        _fallTimer = 0f;
-        _lean = 0f;
-        _wheelie = _wheelieTarget = WheelieAngle = 0f;
+        _lean.Reset();
+        _wheelie.Reset();
         SetWheelsCarry(true);
+        bikeWheels.frontCollider?.StopSpin();
+        bikeWheels.rearCollider?.StopSpin();
     }
 
     private void SetWheelsCarry(bool carry)
@@ -218,14 +211,8 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     {
         indicatorTimer += Engine.Time.DeltaTime;
         if (!bikeSetting.automaticGear && activeControl && _input is not null)
-        {
-            bool up = _input.GearUp > 0.9f, down = _input.GearDown > 0.9f;
-            if (up && !_gearUpHeld) ShiftManual(+1);
-            if (down && !_gearDownHeld) ShiftManual(-1);
-            _gearUpHeld = up;
-            _gearDownHeld = down;
-        }
-        UpdateWheelVisuals(Engine.Time.DeltaTime);
+            _gearbox.ReadButtons(_input.GearUp > 0.9f, _input.GearDown > 0.9f, bikeSetting.gears.Length);
+        _visuals.Update(bikeWheels, Engine.Time.DeltaTime);
     }
 
     /// <inheritdoc />
@@ -275,19 +262,12 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         }
         _brakeInput = brake;
 
-        // Boost reserve.
-        // A reserve run dry stays empty and off until the rider lets go of the button, instead of
-        // flickering on with each sliver of recharge.
-        if (!boost) _boostSpent = false;
-        _boosting = boost && !_boostSpent && powerShift > 0f && _throttle > 0f;
-        float refill = _boostSpent ? 0f : s.boostRecharge;
-        powerShift = Math.Clamp(powerShift + (_boosting ? -s.boostDrain : refill) * dt, 0f, 100f);
-        if (_boosting && powerShift <= 0f) _boostSpent = true;
+        _boosting = _boost.Step(s, boost, _throttle, dt, ref powerShift);
 
         // Gearbox and engine.
-        if (s.automaticGear) AutoGear(fwdKmh, dt);
-        float drive = DriveForce(s, fwdKmh, MathF.Abs(ForwardSpeed));
-        UpdateRpm(s, fwdKmh);
+        if (s.automaticGear) _gearbox.AutoShift(s, fwdKmh, _throttle, dt);
+        float drive = HasFallen ? 0f : _gearbox.DriveForce(s, _throttle, fwdKmh, MathF.Abs(ForwardSpeed), s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f), motorRPM);
+        motorRPM = _gearbox.NextRpm(s, motorRPM, fwdKmh, _throttle);
         UpdateGearFields();
 
         var front = bikeWheels.frontCollider;
@@ -295,17 +275,10 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         var axles = Axles(body, front, rear);
         SetGrip(s, front, rear, axles);
 
-        // Wheelie: once the drive's pitching moment outweighs the front's share of the weight the front
-        // lifts; the rider holds it at a height that grows with the surplus, and the surplus itself goes
-        // into the wheelie rather than into speed.
-        bool rearDown = rear is not null && (rear.IsGrounded || _wheelie > 0f);
+        // Wheelie: the drive that would lift the front beyond its share of the weight goes into the wheelie.
+        bool rearDown = rear is not null && (rear.IsGrounded || _wheelie.Angle > 0f);
         float lift = axles.FrontLoad * axles.Wheelbase / axles.ComHeight;
-        // While the rider steers, the drive is held just under the lift so the front keeps its grip.
-        bool steering = MathF.Abs(_steer) > WheelieSteerLimit;
-        _wheelieTarget = drive > lift && rearDown && !HasFallen && !steering && ForwardSpeed > 1f
-            ? MathF.Min(s.maxWheelie, (drive / lift - 1f) * 80f)
-            : 0f;
-        drive = MathF.Min(drive, lift * (steering && _wheelie <= 0f ? 0.97f : 1.02f));
+        drive = _wheelie.Plan(s, drive, lift, rearDown && !HasFallen && ForwardSpeed > 1f, MathF.Abs(_steer) > WheelieHold.SteerLimit);
 
         // Wheels: steering narrows with speed; drive on the rear, brakes shared by the load on each tyre,
         // never so hard that the rear lifts over the front.
@@ -325,7 +298,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
             float hold = _throttle == 0f && brake == 0f && MathF.Abs(ForwardSpeed) < 0.5f ? 0.15f * s.maxBrakeForce : 0f;
             // Closing the throttle in gear, the engine holds the bike back more the faster it spins; past
             // the limit (downhill, or after a boost) it brakes back to it.
-            float coast = _throttle == 0f && _gearIndex > 0 && ForwardSpeed > 2f
+            float coast = _throttle == 0f && _gearbox.Index > 0 && ForwardSpeed > 2f
                 ? s.engineBraking * axles.Weight * Math.Clamp(motorRPM / s.maxRPM, 0f, 1f)
                 : 0f;
             float over = fwdKmh - (s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f));
@@ -395,31 +368,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     /// <summary>The tag of loose ground (grass, dirt, sand), where road tyres lose much of their grip.</summary>
     public const string LooseGroundTag = "Terrain";
 
-    // Drive force at the rear contact, N: the gear's share of the engine's pull, power-limited above, cut at the limits.
-    private float DriveForce(BikeSetting s, float fwdKmh, float absSpeed)
-    {
-        if (_throttle == 0f || HasFallen) return 0f;
-        if (_throttle < 0f)
-        {
-            if (!s.automaticGear && _gearIndex != -1) return 0f;
-            if (s.automaticGear && _gearIndex > 0 && absSpeed > 1f) return 0f;
-            float back = -fwdKmh;
-            float cut = Math.Clamp((s.LimitBackwardSpeed - back) / 3f, 0f, 1f);
-            return _throttle * 0.45f * s.maxDriveForce * cut;
-        }
-        if (!s.automaticGear && _gearIndex <= 0) return 0f;
-        float limit = s.LimitForwardSpeed + (_boosting ? s.boostSpeed : 0f);
-        float taper = Math.Clamp((limit - fwdKmh) / 4f, 0f, 1f);
-        // First gear gives the whole launch force; the taller gears pull less (so the front stays down),
-        // never so little that the power could not carry the bike to its top speed.
-        var g = s.gears;
-        float gearShare = MathF.Max(g[Math.Clamp(_gearIndex - 1, 0, g.Length - 1)] / g[0], TallGearShare);
-        if (_gearIndex <= 1) gearShare = 1f;
-        float force = MathF.Min(s.maxDriveForce * gearShare, s.enginePower / MathF.Max(absSpeed, 2f));
-        if (!s.automaticGear && motorRPM >= s.maxRPM * 0.999f) force = 0f; // rev limiter
-        return _throttle * force * taper;
-    }
-
     // Full steering lock at walking pace, narrowing with speed so a full turn stays within the tyres' grip.
     private static float SteerRange(BikeSetting s, float wheelbase, float forwardSpeed)
     {
@@ -441,93 +389,43 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         return Math.Clamp(drive, -grip, grip);
     }
 
-    private float RpmPerKmh(BikeSetting s, int gear)
-    {
-        var g = s.gears;
-        int i = Math.Clamp(gear - 1, 0, g.Length - 1);
-        return s.maxRPM * 0.95f / MathF.Max(1f, s.LimitForwardSpeed) * (g[i] / g[^1]);
-    }
-
-    private void UpdateRpm(BikeSetting s, float fwdKmh)
-    {
-        float wheelRpm = _gearIndex > 0 ? MathF.Abs(fwdKmh) * RpmPerKmh(s, _gearIndex)
-            : _gearIndex < 0 ? MathF.Abs(fwdKmh) * RpmPerKmh(s, 1) : 0f;
-        float free = s.idleRPM + MathF.Abs(_throttle) * 0.35f * (s.maxRPM - s.idleRPM);
-        // At low speed the clutch slips and the engine revs freely; above, it follows the wheel.
-        float target = _gearIndex == 0 ? free : MathF.Max(wheelRpm, MathF.Abs(fwdKmh) < 12f ? free : s.idleRPM);
-        target = MathF.Min(target, s.maxRPM);
-        motorRPM = motorRPM <= 0f ? target : motorRPM + (target - motorRPM) * 0.3f;
-    }
-
-    private void AutoGear(float fwdKmh, float dt)
-    {
-        var s = bikeSetting;
-        _shiftTimer -= dt;
-        if (fwdKmh < -1f || (_throttle < 0f && MathF.Abs(fwdKmh) < 4f)) { _gearIndex = -1; return; }
-        if (_gearIndex < 1) _gearIndex = 1;
-        if (_shiftTimer > 0f) return;
-        float rpm = MathF.Abs(fwdKmh) * RpmPerKmh(s, _gearIndex);
-        if (rpm > s.shiftUpAt * s.maxRPM && _gearIndex < s.gears.Length) { _gearIndex++; _shiftTimer = ShiftPause; }
-        else if (rpm < s.shiftDownAt * s.maxRPM && _gearIndex > 1) { _gearIndex--; _shiftTimer = ShiftPause; }
-    }
-
-    private void ShiftManual(int step) => _gearIndex = Math.Clamp(_gearIndex + step, -1, bikeSetting.gears.Length);
-
     private void UpdateGearFields()
     {
-        NeutralGear = !bikeSetting.automaticGear && _gearIndex == 0;
-        currentGear = _gearIndex < 0 ? 0 : Math.Max(1, _gearIndex);
+        NeutralGear = !bikeSetting.automaticGear && _gearbox.Index == 0;
+        currentGear = _gearbox.Shown;
     }
 
-    // Holds the lean the turn needs, atan(v × yaw rate / g), upright when slow. The lean is the bike's own
-    // state, eased towards that target and written into the body's rotation each step (heading and pitch
-    // are the simulation's): a rolling rigid body on two in-line wheels would need far finer control
-    // than a game can give it. A bike turned over (a crash, a flip off a ramp) falls and tumbles freely.
+    // Holds the lean the turn needs (see LeanControl), written into the body's rotation each step
+    // (heading and pitch are the simulation's): a rolling rigid body on two in-line wheels would need far
+    // finer control than a game can give it. A bike turned over (a crash, a flip off a ramp) falls and
+    // tumbles freely.
     private void Balance(Rigidbody body, Vector3 flatFwd, float dt)
     {
         var s = bikeSetting;
         var up = Vector3.Transform(Vector3.UnitY, body.Rotation);
-        if (!HasFallen && up.Y < MathF.Cos(s.fallAngle * MathEx.Deg2Rad))
-        {
-            _fallTimer += dt;
-            if (_fallTimer > FallTime) Fall();
-        }
-        else _fallTimer = 0f;
+        if (HasFallen) _lean.ClearTip();
+        else if (_lean.TipsOver(s, up.Y, dt)) Fall();
         if (HasFallen) return;
 
         var w = body.AngularVelocity;
-        float maxLean = s.maxLean * MathEx.Deg2Rad;
-        float target = Math.Clamp(MathF.Atan(ForwardSpeed * w.Y / Gravity), -maxLean, maxLean);
-        float step = s.leanRate * MathEx.Deg2Rad * dt;
-        _lean += Math.Clamp(s.leanStiffness * (target - _lean) * dt, -step, step);
+        _lean.Step(s, ForwardSpeed, w.Y, dt);
 
         var fwd = Vector3.Transform(Vector3.UnitZ, body.Rotation);
         float yaw = MathF.Atan2(fwd.X, fwd.Z) * MathEx.Rad2Deg;
         float pitch = -MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f)) * MathEx.Rad2Deg;
-        body.Rotation = MathEx.Euler(pitch, yaw, -_lean * MathEx.Rad2Deg);
+        body.Rotation = MathEx.Euler(pitch, yaw, -_lean.Angle * MathEx.Rad2Deg);
         // The roll is ours: drop the body's own spin about its length.
         body.AngularVelocity = w - flatFwd * Vector3.Dot(w, flatFwd);
     }
 
-    // Two tyres rolling on the road turn the bike no faster than its speed and full lock allow, so a
-    // bike standing still keeps its heading: the tyres' own side forces, stiff at walking pace, would
-    // otherwise rock it about the vertical and walk it round.
+    // The heading swings no faster than the tyres allow (see HeadingHold).
     private void HoldHeading(Rigidbody body, WheelCollider? front, WheelCollider? rear, float wheelbase)
     {
         if (HasFallen || front is null || rear is null || !front.IsGrounded || !rear.IsGrounded) return;
-        float lockRate = MathF.Abs(ForwardSpeed) * MathF.Tan(bikeSetting.maxSteerAngle * MathEx.Deg2Rad) / wheelbase;
-        float least = -HeadingSlack * lockRate, most = HeadingSlack * lockRate;
-        // Slower than town speed on a firm road the tyres roll where they point: the heading follows the
-        // steering instead of rocking on the tyres' side forces, which are stiff at low speed.
-        if (MathF.Abs(ForwardSpeed) < RollingGripSpeed && !OnLooseGround(front) && !OnLooseGround(rear))
-        {
-            float rolling = ForwardSpeed * MathF.Tan(front.SteerAngle * MathEx.Deg2Rad) / wheelbase;
-            float play = RollingPlay;
-            least = MathF.Max(least, rolling - play);
-            most = MathF.Min(most, rolling + play);
-        }
+        bool firm = MathF.Abs(ForwardSpeed) >= HeadingHold.RollingGripSpeed || (!OnLooseGround(front) && !OnLooseGround(rear));
         var w = body.AngularVelocity;
-        if (w.Y < least || w.Y > most) body.AngularVelocity = new Vector3(w.X, Math.Clamp(w.Y, least, most), w.Z);
+        float held = HeadingHold.Clamp(w.Y, ForwardSpeed, bikeSetting.maxSteerAngle, front.SteerAngle, wheelbase, firm);
+        if (held != w.Y) body.AngularVelocity = new Vector3(w.X, held, w.Z);
     }
 
     private static bool OnLooseGround(WheelCollider wheel) =>
@@ -539,16 +437,9 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     // front wheel hangs free, while the rear suspension carries the whole bike.
     private void Wheelie(Rigidbody body, Vector3 flatFwd, WheelCollider? front, WheelCollider? rear, float dt)
     {
-        float target = _wheelieTarget;
-        if (HasFallen || front is null || rear is null || !rear.GetGroundHit(out var hit)) target = 0f;
-        float step = (target > _wheelie ? WheelieRiseRate : WheelieFallRate) * dt;
-        float next = Math.Clamp(MathEx.MoveTowards(_wheelie, target, step), 0f, 89f);
-        if (HasFallen || next <= 0f && _wheelie <= 0f || rear is null || !rear.GetGroundHit(out hit))
-        {
-            _wheelie = WheelieAngle = 0f;
-            return;
-        }
-        _wheelie = WheelieAngle = next;
+        WheelHit hit = default;
+        bool onRear = !HasFallen && rear is not null && rear.GetGroundHit(out hit);
+        if (!_wheelie.Step(hold: onRear && front is not null, onRear, dt)) return;
 
         // The road's slope along the bike, from the rear tyre's contact.
         var along = flatFwd - hit.Normal * Vector3.Dot(flatFwd, hit.Normal);
@@ -556,7 +447,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
         float roadPitch = -MathF.Asin(Math.Clamp(along.Y, -1f, 1f)) * MathEx.Rad2Deg;
         float yaw = MathF.Atan2(flatFwd.X, flatFwd.Z) * MathEx.Rad2Deg;
         var old = body.Rotation;
-        var turned = MathEx.Euler(roadPitch - _wheelie, yaw, -_lean * MathEx.Rad2Deg);
+        var turned = MathEx.Euler(roadPitch - _wheelie.Angle, yaw, -_lean.Angle * MathEx.Rad2Deg);
         var swing = turned * Quaternion.Inverse(old);
         var pivot = hit.Point;
         body.Position = pivot + Vector3.Transform(body.Position - pivot, swing);
@@ -591,33 +482,13 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     private void CounterRoll(Transform wheel, Vector3 rest)
     {
         wheel.LocalRotation = HasFallen ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelie * MathEx.Deg2Rad);
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _lean.Angle) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _wheelie.Angle * MathEx.Deg2Rad);
         var parent = wheel.Parent;
         if (parent is null || _body is null) return;
-        if (HasFallen || _lean == 0f) { wheel.LocalPosition = rest; return; }
+        if (HasFallen || _lean.Angle == 0f) { wheel.LocalPosition = rest; return; }
         var atRest = Transform.InverseTransformPoint(parent.TransformPoint(rest));
         var com = _body.CenterOfMass;
-        float shift = com.X + (atRest.Y - com.Y) * MathF.Tan(-_lean) - atRest.X;
+        float shift = com.X + (atRest.Y - com.Y) * MathF.Tan(-_lean.Angle) - atRest.X;
         wheel.LocalPosition = rest + parent.InverseTransformDirection(Transform.TransformDirection(new Vector3(shift, 0f, 0f)));
-    }
-
-    private void UpdateWheelVisuals(float dt)
-    {
-        Visual(bikeWheels.wheels.wheelFront, bikeWheels.frontCollider, _frontRest, _frontRestRot, _frontRestCompression, ref _frontSpin, dt, steer: true);
-        Visual(bikeWheels.wheels.wheelBack, bikeWheels.rearCollider, _rearRest, _rearRestRot, _rearRestCompression, ref _rearSpin, dt, steer: false);
-    }
-
-    // Wheels spin about their axle (local X), ride the suspension along their parent's Y, and the
-    // steering node (or, without one, the front wheel) turns about its own Y by the steering angle.
-    private void Visual(Transform? node, WheelCollider? collider, Vector3 rest, Quaternion restRot, float restCompression, ref float spin, float dt, bool steer)
-    {
-        if (node is null || collider is null) return;
-        spin = MathEx.Repeat(spin + collider.Rpm * 6f * dt, 360f);
-        var p = rest;
-        p.Y += collider.Compression - restCompression;
-        node.LocalPosition = p;
-        var steerRot = steer && bikeWheels.steeringNode is null ? MathEx.Euler(0f, collider.SteerAngle, 0f) : Quaternion.Identity;
-        node.LocalRotation = steerRot * restRot * MathEx.Euler(spin, 0f, 0f);
-        if (steer && bikeWheels.steeringNode is { } head) head.LocalRotation = _headRestRot * MathEx.Euler(0f, collider.SteerAngle, 0f);
     }
 }
