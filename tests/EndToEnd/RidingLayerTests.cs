@@ -82,13 +82,13 @@ public sealed class RidingLayerTests : IDisposable
         // Ten seconds recorded on a curve, then replayed.
         game.Press("k");
         Assert.True(game.WaitForOutput("probe: recorder Record", Wait), game.Output);
-        // Timed on the game's clock, which a loaded machine slows below the wall clock.
+        // Timed by the recording itself (its steps log their time), not by the wall clock.
         game.KeyDown("Up");
-        game.WaitGameTime(4);
+        Recorded(game, 4f);
         game.KeyDown("Right");
-        game.WaitGameTime(3);
+        Recorded(game, 7f);
         game.KeyUp("Right");
-        game.WaitGameTime(3);
+        Recorded(game, 10f);
         game.KeyUp("Up");
         game.Press("k");
         Assert.True(game.WaitForOutput("probe: recorder Neutral", Wait), game.Output);
@@ -120,6 +120,10 @@ public sealed class RidingLayerTests : IDisposable
     private const double ViewSettle = 1.2, LampSettle = 1.5;
 
     private static bool WaitForCount(GameProcess game, string text, int count, TimeSpan timeout) => game.WaitForCount(text, count, timeout);
+
+    // Waits until the recording holds this many seconds.
+    private static void Recorded(GameProcess game, float seconds) =>
+        Assert.True(GameProcess.Until(() => Points(game.Output, "live") is { Count: > 0 } live && live[^1].T - live[0].T >= seconds, Wait), game.Output);
 
     // Mean brightness of the road just ahead of the bike in the chase view.
     private static float Brightness(Png png)
