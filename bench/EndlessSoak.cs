@@ -41,7 +41,7 @@ public sealed class EndlessSoak : IBenchmark
             {
                 e.Scenes.LoadScene(SceneIndex.Endless);
                 host.Step(Dt);
-                new GameObject(e, "Autopilot").AddComponent<EndlessAutopilot>();
+                e.FindObjectOfType<EndlessVehicleSpawner>()!.UseAutopilot();
                 runs++;
             }
             NewRun();
@@ -60,7 +60,7 @@ public sealed class EndlessSoak : IBenchmark
                 {
                     t += Dt;
                     distance += e.FindObjectOfType<EndlessEnvironmentManager>()?.moveZ ?? 0f;
-                    if (e.FindObjectOfType<OpenThrottle.Platform.Outside.CarPhysics.CarPhysicsController>(true) is { brakeInput: > 0f }) braking++;
+                    if (e.FindObjectOfType<OpenThrottle.Outside.CarPhysics.CarPhysicsController>(true) is { brakeInput: > 0f }) braking++;
                 }
                 if (t >= nextSample)
                 {

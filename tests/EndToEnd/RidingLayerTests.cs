@@ -130,8 +130,9 @@ public sealed class RidingLayerTests : IDisposable
     {
         double sum = 0;
         int n = 0;
-        for (int y = (int)(png.Height * 0.3f); y < png.Height * 0.42f; y++)
-            for (int x = (int)(png.Width * 0.36f); x < png.Width * 0.64f; x++)
+        // The road just ahead of the front wheel, left of the rider (the chase view shows the bike below the middle).
+        for (int y = (int)(png.Height * 0.42f); y < png.Height * 0.55f; y++)
+            for (int x = (int)(png.Width * 0.3f); x < png.Width * 0.43f; x++)
             {
                 var (r, g, b, _) = png.At(x, y);
                 sum += (r + g + b) / 3.0;

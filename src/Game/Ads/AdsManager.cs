@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Ads;

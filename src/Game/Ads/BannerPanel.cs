@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 

@@ -1,6 +1,6 @@
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Localization;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 
 namespace OpenThrottle.Game.Ads;
 

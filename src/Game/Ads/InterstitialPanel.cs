@@ -3,7 +3,7 @@ using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 

@@ -33,11 +33,14 @@ public sealed partial class BikeCameraAdvanced
         TPSTiltAngle = MathEx.Lerp(0f, TPSTiltMaximum * Math.Clamp(-playerVelocity.X, -1f, 1f), MathF.Abs(playerVelocity.X) / 50f) * TPSTiltMultiplier;
         float k = MathEx.Lerp(0.75f, 1f, playerRigid!.Velocity.Length() * 3.6f / 100f);
 
+        // The distance and height have floors that keep the road ahead in view above the rider.
         var pos = bt.Position;
-        targetPosition = pos - Vector3.Transform(Vector3.UnitZ, currentRotation * orbitRotation) * TPSDistance * k + Vector3.UnitY * TPSHeight * k;
+        float distance = MathF.Max(TPSDistance, ChaseMinDistance), height = MathF.Max(TPSHeight, ChaseMinHeight);
+        targetPosition = pos - Vector3.Transform(Vector3.UnitZ, currentRotation * orbitRotation) * distance * k + Vector3.UnitY * height * k;
         Transform.Position = targetPosition;
         float ahead = bike.bikeWheels.wheels.wheelFront is { } fw ? Vector3.Distance(pos, fw.Position) : 1f;
-        Transform.LookAt(pos + bt.Forward * ahead);
+        var aim = ChaseAim(pos, Vector3.Transform(Vector3.UnitZ, currentRotation * orbitRotation), ahead);
+        Transform.LookAt(aim);
         Transform.Position += Transform.Right * TPSOffsetX + Transform.Up * TPSOffsetY;
         Transform.Position += HighSpeedShake();
         Transform.Rotation *= MathEx.Euler(TPSPitchAngle * MathEx.Lerp(1f, 0.75f, playerSpeed / 100f), 0f,
@@ -50,8 +53,10 @@ public sealed partial class BikeCameraAdvanced
             pivot.Transform.LocalPosition = MathEx.Lerp(pivot.Transform.LocalPosition, collisionPos, 10f * dt);
             pivot.Transform.LocalRotation = MathEx.Lerp(pivot.Transform.LocalRotation, collisionRot, 10f * dt);
         }
-        targetFieldOfView = MathEx.Lerp(TPSMinimumFOV, TPSMaximumFOV, MathF.Abs(playerSpeed) / 150f) + 5f * MathF.Cos(index);
+        float fov = SpeedFov(TPSMinimumFOV + 5f * MathF.Cos(index), bike.speedKmph, bike.bikeSetting.LimitForwardSpeed);
+        targetFieldOfView = FitToAspect(MathF.Min(fov, TPSMaximumFOV + 5f), thisCam!.Aspect);
         if (useOcclusion) OccludeRay(BikeCentre);
+        KeepOutOfBike(aim);
     }
 
     // A slight buzz of the chase view at high speed, from two sines of game time (nothing accumulates).

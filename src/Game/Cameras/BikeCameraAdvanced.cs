@@ -3,8 +3,8 @@ using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.BikePhysics;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.BikePhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 using OpenThrottle.Platform.Rendering;
 
@@ -91,7 +91,7 @@ public sealed partial class BikeCameraAdvanced : Component
     /// <summary>Chase view: field of view at rest and at full speed.</summary>
     public float TPSMinimumFOV = 50f, TPSMaximumFOV = 70f;
     /// <summary>Chase view: a slight shake above this speed (km/h), growing to <see cref="highSpeedShake"/> m at 100 km/h more.</summary>
-    public float highSpeedShakeFrom = 90f, highSpeedShake = 0.035f;
+    public float highSpeedShakeFrom = 150f, highSpeedShake = 0.035f;
 
     /// <summary>Rider's-eye and wheel fields of view.</summary>
     public float hoodCameraFOV = 60f, wheelCameraFOV = 60f;
@@ -229,9 +229,15 @@ public sealed partial class BikeCameraAdvanced : Component
         playerRigid = playerCar.Body ?? playerCar.GetComponent<Rigidbody>();
         hoodCam = playerCar.bikeSetting.fpsCamera;
         wheelCam = playerCar.bikeSetting.wheelCamera;
-        fixedCam = Engine.FindObjectOfType<QX_FixedCamera>();
-        cinematicCam = Engine.FindObjectOfType<CinematicCamera>();
+        MeasureBike();
         ResetCamera();
+    }
+
+    /// <summary>Hands the rig the scene's roadside camera and cinematic rig (the fixed and cinematic views).</summary>
+    public void UseViews(QX_FixedCamera? fixedCamera, CinematicCamera? cinematic)
+    {
+        fixedCam = fixedCamera;
+        cinematicCam = cinematic;
     }
 
     /// <inheritdoc />

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
 using Color = Raylib_cs.Color;
 

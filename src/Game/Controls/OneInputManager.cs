@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Game.Controls;
 

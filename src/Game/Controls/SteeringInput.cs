@@ -1,6 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Controls;

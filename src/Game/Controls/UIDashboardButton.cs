@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.BikePhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;

@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Game.Endless;
 

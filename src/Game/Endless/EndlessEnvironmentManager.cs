@@ -7,7 +7,8 @@ namespace OpenThrottle.Game.Endless;
 /// The treadmill of the endless highway. Every frame it slides the road patches and the traffic towards
 /// negative depth by the world speed; the oldest patch, once far enough behind, goes to the far end of
 /// the road as a fresh patch, and the oldest traffic vehicle, once behind the player, comes back a random
-/// gap ahead of the newest. Patches and vehicles are pooled, so a long run allocates nothing.
+/// gap ahead of the newest. The scenery comes in stretches of one kind at least <see cref="stretchLength"/>
+/// long. Patches and vehicles are pooled, so a long run allocates nothing.
 /// </summary>
 public sealed class EndlessEnvironmentManager : Component
 {
@@ -58,6 +59,14 @@ public sealed class EndlessEnvironmentManager : Component
     public EndlessTrafficController? lastTrafficController;
     /// <summary>Seed of the lane, gap and template draws: every run of a build is the same road.</summary>
     public int seed = 1907;
+
+    /// <summary>Least road, in units, of one kind of scenery before the next kind may begin: the road runs through a place instead of flicking between places.</summary>
+    public float stretchLength = 1000f;
+    /// <summary>The template of the stretch now being laid, and the road left to lay of it.</summary>
+    public int StretchTemplate { get; private set; } = -1;
+    private float _stretchLeft;
+
+    private static readonly Quaternion OncomingHeading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     /// <summary>Base depth of the first traffic vehicle.</summary>
     public const float FirstTrafficZ = 500f;
@@ -144,7 +153,7 @@ public sealed class EndlessEnvironmentManager : Component
     /// <summary>Adds a random patch at the far end of the road.</summary>
     private void AddPatch()
     {
-        int index = _random.Next(0, environmentPatchTemplates.Count);
+        int index = NextPatchTemplate();
         var go = _patchPool!.Take(index);
         var t = go.Transform;
         var patch = go.GetComponent<EndlessEnvironmentPatch>();
@@ -154,9 +163,23 @@ public sealed class EndlessEnvironmentManager : Component
             : new Vector3(0f, 0f, lastPatchLength);
         t.LocalRotation = Quaternion.Identity;
         lastPatchLength = patch?.patchLength ?? 60f;
+        _stretchLeft -= lastPatchLength;
         activePatchList.Add(t);
         firstPatchTrans = activePatchList[0];
         topPatchLength = (firstPatchTrans.GameObject.GetComponent<EndlessEnvironmentPatch>()?.patchLength ?? 60f) + patchZOffset;
+    }
+
+    // The template of the next piece: the current stretch's until it has laid stretchLength of road,
+    // then a random other one (the same one when there is no other).
+    private int NextPatchTemplate()
+    {
+        int n = environmentPatchTemplates.Count;
+        if (StretchTemplate >= 0 && StretchTemplate < n && _stretchLeft > 0f) return StretchTemplate;
+        int next = _random.Next(0, n);
+        if (n > 1 && next == StretchTemplate) next = (next + 1 + _random.Next(0, n - 1)) % n;
+        StretchTemplate = next;
+        _stretchLeft = stretchLength;
+        return next;
     }
 
     /// <summary>Adds a random vehicle a random gap ahead of the newest one, in a random lane.</summary>
@@ -177,6 +200,8 @@ public sealed class EndlessEnvironmentManager : Component
         float gap = trafficDistanceLimit.X + (float)_random.NextDouble() * (trafficDistanceLimit.Y - trafficDistanceLimit.X);
         float lane = lanes.Count > 0 ? lanes[_random.Next(0, lanes.Count)] : 0f;
         car.LocalPosition(new Vector3(lane, baseY, baseZ + gap));
+        // Left of the centre line the traffic faces the rider: those are the oncoming lanes.
+        car.myTransform.LocalRotation = lane < 0f ? OncomingHeading : Quaternion.Identity;
         spawnedTraffic.Add(car);
         lastTrafficController = spawnedTraffic[0];
     }

@@ -1,6 +1,7 @@
 using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 
@@ -9,7 +10,9 @@ namespace OpenThrottle.Game.Endless;
 /// <summary>
 /// The endless run's read-outs: the speed in the chosen unit, and the score, one point per 10 units of
 /// distance ridden faster than <see cref="ScoreSpeed"/> (blue while it grows). At game over it shows the
-/// broken glass, freezes the score and keeps it as the best when it beats the stored one.
+/// broken glass, freezes the score, keeps it as the best when it beats the stored one and pays one
+/// credit for every <see cref="PointsPerCredit"/> points, in one store transaction. Bonus points
+/// (close passes, the oncoming lane) come in through <see cref="AddBonus"/>.
 /// </summary>
 public sealed class EndlessHudManager : Component
 {
@@ -46,6 +49,27 @@ public sealed class EndlessHudManager : Component
     public Label? gameOverScoreText;
     /// <summary>The results panel's best line, filled at game over.</summary>
     public Label? gameOverBestText;
+    /// <summary>The results panel's credits line, filled at game over.</summary>
+    public Label? gameOverCreditsText;
+
+    /// <summary>Points of score that pay one credit.</summary>
+    public const int PointsPerCredit = 10;
+    /// <summary>The credits line.</summary>
+    public const string CreditsFormat = "CREDITS: +{0}";
+
+    /// <summary>Credits the run paid at game over (0 while riding).</summary>
+    public int CreditsPaid { get; private set; }
+
+    /// <summary>Credits a score pays: one for every <see cref="PointsPerCredit"/> whole points (none for a score below 0 or not a number).</summary>
+    public static int CreditsFor(float score) => float.IsFinite(score) && score > 0f ? (int)MathF.Min(score, int.MaxValue) / PointsPerCredit : 0;
+
+    /// <summary>Adds bonus points to the running score (ignored after game over or when not a positive number).</summary>
+    public void AddBonus(float points)
+    {
+        if (isGameOver || !float.IsFinite(points) || points <= 0f) return;
+        score += points;
+        ShowScore();
+    }
 
     // The numbers shown last: the labels change only when these do, and build no strings when they do.
     private int _shownSpeed = int.MinValue, _shownScore = int.MinValue;
@@ -57,9 +81,6 @@ public sealed class EndlessHudManager : Component
 
     /// <summary>The score stored as best when the run ended (or the one before it when not beaten); −1 while riding.</summary>
     public int BestAtGameOver { get; private set; } = -1;
-
-    /// <inheritdoc />
-    protected override void Awake() => enviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
 
     /// <inheritdoc />
     protected override void Start()
@@ -108,15 +129,24 @@ public sealed class EndlessHudManager : Component
         isGameOver = true;
         ShowScore();
         int best = SaveKeys.EndlessHighscore.Read();
-        if (score > best)
+        int credits = CreditsFor(score);
+        // The best score and the credits it paid belong together: both are stored or neither.
+        using (var tx = PlayerPrefs.BeginTransaction())
         {
-            best = (int)score;
-            SaveKeys.EndlessHighscore.Write(best);
+            if (score > best)
+            {
+                best = (int)score;
+                SaveKeys.EndlessHighscore.Write(best);
+            }
+            Wallet.Pay(credits);
+            tx.Commit();
         }
         BestAtGameOver = best;
+        CreditsPaid = credits;
         if (gameOverScoreText is not null) gameOverScoreText.Text = "SCORE: " + ((int)score).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gameOverBestText is not null) gameOverBestText.Text = "BEST: " + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Engine.Log.Info($"endless: game over, score {(int)score}, best {best}");
+        gameOverCreditsText?.SetText(CreditsFormat, credits);
+        Engine.Log.Info($"endless: game over, score {(int)score}, best {best}, credits {credits}");
     }
 
     private void ShowSpeed(int value)

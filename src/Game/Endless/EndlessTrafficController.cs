@@ -15,6 +15,8 @@ public sealed class EndlessTrafficController : Component
     public Transform? myTransform;
     /// <summary>The template this copy came from (its pool), set when it is created.</summary>
     public int templateIndex = -1;
+    /// <summary>Half the vehicle's width, m (0 until measured from its box).</summary>
+    public float halfWidth;
 
     /// <summary>Takes the own transform.</summary>
     public void Init() => myTransform = Transform;

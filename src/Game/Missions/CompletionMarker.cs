@@ -1,5 +1,5 @@
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Game.Missions;

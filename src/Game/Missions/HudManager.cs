@@ -109,12 +109,11 @@ public sealed class HudManager : Component
         int earned = MissionCatalog.Stars(timeLeftPercentage);
         int reward = MissionCatalog.Reward(earned, n);
         ShowStars(earned);
-        int balance = PlayerPrefs.GetInt(SaveKeys.TotalCurrency.Name, game?.defaultCurrenyAmount ?? SaveKeys.DefaultCurrency);
         var completed = SaveKeys.CompletedLevels(mode);
         // The reward, the stars and the progress belong together: all are stored or none.
         using (var tx = PlayerPrefs.BeginTransaction())
         {
-            PlayerPrefs.SetInt(SaveKeys.TotalCurrency.Name, Balance.Credit(balance, reward));
+            Wallet.Pay(reward);
             PlayerPrefs.SetInt(SaveKeys.LevelStars(mode, n).Name, earned);
             if (completed.Read() < n) PlayerPrefs.SetInt(completed.Name, n);
             tx.Commit();

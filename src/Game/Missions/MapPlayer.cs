@@ -1,5 +1,5 @@
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.MiniMap;
+using OpenThrottle.Outside.MiniMap;
 
 namespace OpenThrottle.Game.Missions;
 

@@ -1,6 +1,6 @@
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.BikePhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Game.Riding;
 

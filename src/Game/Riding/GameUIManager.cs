@@ -7,7 +7,7 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
 

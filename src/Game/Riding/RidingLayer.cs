@@ -4,8 +4,8 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.BikePhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 
@@ -51,13 +51,12 @@ public sealed class RidingLayer : Component
     public BikePhysicsController? Bike { get; private set; }
 
     /// <summary>
-    /// Gives <paramref name="bike"/> the riding layer of the current scene (built on the first call):
-    /// the bike reads <paramref name="input"/> and is ridden with the chase camera and the read-out.
+    /// Gives <paramref name="bike"/> the scene's riding layer <paramref name="layer"/>, built when it is
+    /// null: the bike reads <paramref name="input"/> and is ridden with the chase camera and the read-out.
     /// </summary>
-    public static RidingLayer Attach(BikePhysicsController bike, OneInputManager input, RidingOptions? options = null)
+    public static RidingLayer Attach(RidingLayer? layer, BikePhysicsController bike, OneInputManager input, RidingOptions? options = null)
     {
-        var engine = bike.Engine;
-        var layer = engine.FindObjectOfType<RidingLayer>() ?? Build(engine, input, options ?? new RidingOptions());
+        layer ??= Build(bike.Engine, input, options ?? new RidingOptions());
         layer.SetBike(bike);
         return layer;
     }
@@ -93,6 +92,7 @@ public sealed class RidingLayer : Component
 
         layer.FixedCamera = new GameObject(engine, "FixedCamera").AddComponent<QX_FixedCamera>();
         layer.Cinematic = BuildCinematic(engine);
+        rig.UseViews(layer.FixedCamera, layer.Cinematic);
 
         layer.SceneManager = CarSceneManager.Create(engine);
         layer.SceneManager.activeMainCamera = cam;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.BikePhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Riding;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
@@ -9,7 +10,7 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
@@ -26,7 +27,7 @@ public static class EndlessScene
 {
     /// <summary>World speed at the start, units per second.</summary>
     public const float StartSpeed = 8f;
-    /// <summary>Speeds the brake and the throttle approach: the throttle's lies well above the scoring speed.</summary>
+    /// <summary>Speeds the brake and the throttle approach; the spawner replaces the throttle's with the ridden bike's top speed.</summary>
     public static readonly Vector2 SpeedLimits = new(4f, 36f);
     /// <summary>Road pieces alive at once: 600 m of road, its far end in the fog.</summary>
     public const int Patches = 10;
@@ -36,8 +37,8 @@ public static class EndlessScene
 
     private static readonly Vector4 Haze = new(0.72f, 0.8f, 0.88f, 1f);
 
-    /// <summary>Creates the scene's objects.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>Creates the scene's objects for <paramref name="ride"/> (null: bike 0 in clear weather).</summary>
+    public static IEnumerable<float> Build(Scene scene, RideRequest? ride)
     {
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.25f, 0.48f, 0.85f, 1f), Haze, new(0.45f, 0.45f, 0.42f, 1f), 1.4f);
@@ -51,6 +52,7 @@ public static class EndlessScene
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
         weather.mainLight = sun;
         weather.profiles = WeatherPresets.Create();
+        weather.ride = ride;
         foreach (var p in weather.profiles) p.fogDensity = MathF.Max(p.fogDensity, FogDensity);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -72,22 +74,30 @@ public static class EndlessScene
         env.moveSpeedLimit = SpeedLimits;
         yield return 0.3f;
 
-        var controls = BuildUi(camera);
+        var controls = BuildUi(camera, env, cam, out var hud, out var bonuses);
         yield return 0.5f;
 
-        // The spawner wakes after everything above, so the camera, HUD and road are there to meet the vehicle.
+        // The spawner is handed the camera, road, HUD and controls the vehicle is ridden with.
         CarSceneManager.Create(Engine.Current);
-        var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
-        spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
+        var spawnPoint = new GameObject("Vehicle Spawn Point").Transform;
         // Start in a lane, not astride the centre line between them.
-        spawner.vehicleSpawnPoint.Position = new Vector3(StartLane, 0f, 0f);
-        spawner.vehicleList = EndlessVehicles.List();
-        spawner.colliderCenter = VehicleColliderCenter;
-        spawner.colliderSize = VehicleColliderSize;
-        spawner.controls = controls;
-        if (RideFlags.TakeAutopilot())
+        spawnPoint.Position = new Vector3(StartLane, 0f, 0f);
+        var spawner = new GameObject("Vehicle Spawner").AddComponent(new EndlessVehicleSpawner
         {
-            new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
+            vehicleSpawnPoint = spawnPoint,
+            vehicleList = EndlessVehicles.List(),
+            colliderCenter = VehicleColliderCenter,
+            colliderSize = VehicleColliderSize,
+            cam = cam,
+            controls = controls,
+            environment = env,
+            hud = hud,
+            ride = ride,
+        });
+        bonuses.spawner = spawner;
+        if (ride is { Autopilot: true })
+        {
+            spawner.UseAutopilot();
             Engine.Current.Log.Info("autopilot rides the endless run");
         }
         yield return 0.9f;
@@ -111,12 +121,12 @@ public static class EndlessScene
         yield return new EndlessCameraModeItem { pos = new(0f, 1.45f, -0.35f), rot = new(4f, 0f, 0f), fov = 72f, followTarget = true, followSpeed = 25f };
     }
 
-    private static CarControls BuildUi(EndlessCameraController camera)
+    private static CarControls BuildUi(EndlessCameraController camera, EndlessEnvironmentManager env, Camera mainCamera, out EndlessHudManager hud, out EndlessBonuses bonuses)
     {
         var canvas = UiFactory.Canvas("EndlessHUD", 10);
         var t = canvas.Transform;
         var hudGo = new GameObject("Endless HUD");
-        var hud = hudGo.AddComponent<EndlessHudManager>();
+        hud = hudGo.AddComponent(new EndlessHudManager { enviroManager = env });
         hud.scoreIncreasingColor = new Color(90, 170, 255, 255);
 
         var speed = UiFactory.Label(t, "Speed", "0 <size=70%>KM/H", 72, TextAnchor.UpperLeft);
@@ -175,6 +185,8 @@ public static class EndlessScene
         controls.gasPedal = gas;
         controls.brakePedal = brake;
 
+        // Bonus labels rise from the vehicle passed and over the rider (the spawner is set once it exists).
+        bonuses = EndlessBonuses.Create(canvas, hud, env, null, mainCamera);
         var glass = UiFactory.Image(t, "BrokenGlass", new Color(255, 255, 255, 255));
         glass.Texture = BrokenGlass.Create();
         glass.RaycastTarget = false;
@@ -200,11 +212,13 @@ public static class EndlessScene
         var title = UiTheme.Label(content.Transform, "Title", "GAME OVER", 80f, TextAnchor.MiddleCenter, UiTheme.Danger, bold: true);
         title.RectTransform.Stretch();
         var box = UiFactory.Image(end.Transform, "Scores", UiTheme.PanelRaised, 24f);
-        box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(860f, 190f));
+        box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(860f, 250f));
         var score = UiTheme.Label(box.Transform, "Score", "SCORE: 0", 60f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
         score.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -55f), new Vector2(0f, 80f));
         var best = UiTheme.Label(box.Transform, "Best", "BEST: 0", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
-        best.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(0f, 60f));
+        best.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -5f), new Vector2(0f, 60f));
+        var credits = UiTheme.Label(box.Transform, "Credits", string.Format(EndlessHudManager.CreditsFormat, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
+        credits.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 45f), new Vector2(0f, 60f));
         var buttons = new GameObject("Buttons");
         buttons.Transform.SetParent(content.Transform, false);
         RectTransform.Of(buttons).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(860f, 100f));
@@ -220,6 +234,7 @@ public static class EndlessScene
         hudManager.endScreen = end;
         hud.gameOverScoreText = score;
         hud.gameOverBestText = best;
+        hud.gameOverCreditsText = credits;
         return hudManager;
     }
 

@@ -1,5 +1,5 @@
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Game.Vehicles;
 

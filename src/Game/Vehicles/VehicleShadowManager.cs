@@ -1,6 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Game.Vehicles;
 

@@ -19,6 +19,8 @@ public sealed class WeatherManager : Component
     public int currentIndex;
     /// <summary>The presets, in the order of the garage's weather buttons.</summary>
     public List<WeatherProfile> profiles = [];
+    /// <summary>The ride, handed over by the scene's builder; without one the game state's weather is used.</summary>
+    public RideRequest? ride;
     /// <summary>Preset applied last; −1 means none yet.</summary>
     public int selectedIndex = -1;
     /// <summary>The lamp heads' material (glows when the preset lights the lamps).</summary>
@@ -29,7 +31,7 @@ public sealed class WeatherManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (GlobalManager.Instance is { } g) currentIndex = g.weatherIndex;
+        if ((ride ?? RideRequest.Current()) is { } r) currentIndex = r.Weather;
         Apply(currentIndex);
     }
 

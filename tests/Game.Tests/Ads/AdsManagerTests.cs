@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Ads;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Ads;
+using OpenThrottle.Outside.Ads;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests;

@@ -2,7 +2,7 @@ using OpenThrottle.Game;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Tests.Endless;
 

@@ -58,7 +58,8 @@ public sealed class EndlessRoadTests : IDisposable
         // One more unit reaches −65 exactly: recycled, and the new patch goes 60 beyond the newest.
         _env.moveSpeed = 10f;
         _game.Host.Step(0.1f);
-        Assert.DoesNotContain(first, _env.activePatchList);
+        // Recycled: the piece at the front is the other one (a copy may come back from its pool at the far end).
+        Assert.NotSame(first, _env.activePatchList[0]);
         Assert.Equal(2, _env.activePatchList.Count);
         Assert.Equal(-5f, PatchZ(0), 3);
         Assert.Equal(55f, PatchZ(1), 3);
@@ -72,12 +73,11 @@ public sealed class EndlessRoadTests : IDisposable
         var (first, second) = (_env.activePatchList[0], _env.activePatchList[1]);
         _env.moveSpeed = 2000f; // 200 units in a capped 0.1 s frame: both patches pass −65
         _game.Host.Step(0.1f);
-        Assert.DoesNotContain(first, _env.activePatchList);
         Assert.Same(second, _env.activePatchList[0]); // it waits for the next frame
         Assert.True(PatchZ(0) <= -65f);
         _env.moveSpeed = 0f;
         _game.Host.Step(0.1f);
-        Assert.DoesNotContain(second, _env.activePatchList);
+        Assert.NotSame(second, _env.activePatchList[0]);
         Assert.Equal(2, _env.activePatchList.Count);
     }
 

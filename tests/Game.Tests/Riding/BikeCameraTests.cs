@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Cameras;
+using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.Rendering;
@@ -216,5 +217,103 @@ public sealed class BikeCameraTests : IDisposable
         _ride.Host.RunSeconds(5.5f);
         Assert.Equal(5.5f, Rig.TPSDistance, 1);
         Assert.Equal(1.2f, Rig.TPSHeight, 1);
+    }
+    // The road 20 m ahead (where the route line floats) must show above the top of the rider, at rest
+    // and at speed, on a wide and on a narrow window; the narrow one keeps the view as wide across.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1200)]
+    public void TheRoadAheadShowsAboveTheRiderAtEveryWindowSize(int width, int height)
+    {
+        var screen = RenderingSystem.Of(_ride.Engine);
+        screen.ScreenWidth = width;
+        screen.ScreenHeight = height;
+        _ride.Host.RunSeconds(2f);
+        AssertRoadAboveRider("at rest");
+        _ride.RideUpTo(60f);
+        _ride.Host.Input.KeyDown(Key.Up);
+        _ride.Host.RunSeconds(0.5f);
+        AssertRoadAboveRider("at 60 km/h");
+        _ride.Host.Input.KeyUp(Key.Up);
+
+        void AssertRoadAboveRider(string when)
+        {
+            var cam = Rig.thisCam!;
+            var bike = _ride.Bike.Transform;
+            var head = bike.TransformPoint(new Vector3(0f, Rig.BikeBox.Max.Y, 0f));
+            var ahead = bike.Position + bike.Forward * 20f + Vector3.UnitY * 0.35f;
+            var h = cam.WorldToViewportPoint(head);
+            var a = cam.WorldToViewportPoint(ahead);
+            Assert.True(a.Z > 0f && h.Z > 0f, $"{when}: both in front of the camera");
+            Assert.True(a.Y > h.Y + 0.03f && a.Y < 1f, $"{when} at {width}x{height}: road ahead at {a.Y:0.00}, rider's head at {h.Y:0.00} of the height");
+            Assert.InRange(h.X, 0.3f, 0.7f);
+        }
+    }
+
+    [Fact]
+    public void ANarrowWindowWidensTheViewToTheSameWidthAcross()
+    {
+        Assert.Equal(60f, BikeCameraAdvanced.FitToAspect(60f, 16f / 9f), 3);
+        Assert.Equal(60f, BikeCameraAdvanced.FitToAspect(60f, 21f / 9f), 3);
+        float fourThree = BikeCameraAdvanced.FitToAspect(60f, 4f / 3f);
+        float across(float v, float aspect) => MathF.Atan(MathF.Tan(v * 0.5f * MathEx.Deg2Rad) * aspect);
+        Assert.Equal(across(60f, 16f / 9f), across(fourThree, 4f / 3f), 4);
+        Assert.Equal(BikeCameraAdvanced.MaxVerticalFov, BikeCameraAdvanced.FitToAspect(60f, 0.2f));
+        Assert.Equal(60f, BikeCameraAdvanced.FitToAspect(60f, float.NaN));
+    }
+
+    [Theory]
+    [InlineData(0f, 200f, 0f)]
+    [InlineData(100f, 200f, 6f)]
+    [InlineData(200f, 200f, 12f)]
+    [InlineData(320f, 200f, 12f)]
+    [InlineData(-100f, 200f, 6f)]
+    [InlineData(float.NaN, 200f, 0f)]
+    [InlineData(100f, 0f, 0f)]
+    public void TheViewWidensByTwelveDegreesAtTheBikesTopSpeedEasedIn(float kmh, float top, float widened)
+    {
+        Assert.Equal(55f + widened, BikeCameraAdvanced.SpeedFov(55f, kmh, top), 3);
+        // Eased: a quarter of the top speed gives well under a quarter of the widening.
+        Assert.True(BikeCameraAdvanced.SpeedFov(55f, 50f, 200f) - 55f < 3f * 0.75f);
+    }
+
+    [Fact]
+    public void TheChaseViewRisesWithSpeedOnAFastBikeAndShakesOnlyAboveOneFifty()
+    {
+        _ride.Host.RunSeconds(2f);
+        float still = Rig.thisCam!.FieldOfView;
+        _ride.RideUpTo(50f);
+        _ride.Host.RunSeconds(0.5f);
+        float at50 = Rig.thisCam.FieldOfView;
+        Assert.True(at50 > still + 1f, $"{still:0.0} at rest, {at50:0.0} at 50 km/h");
+        Assert.True(at50 < still + BikeCameraAdvanced.SpeedFovWiden, $"{at50:0.0} stays under the widening at the top");
+        Assert.Equal(150f, Rig.highSpeedShakeFrom);
+    }
+
+    // Backed up against the wall beside the first straight: the chase point is behind the wall, so the
+    // camera is pulled in front of it, and lifted out of the bike rather than into the rider.
+    [Fact]
+    public void BesideAWallTheCameraStaysOutOfTheWallAndOutOfTheBikeThroughPausesAndStalls()
+    {
+        var wallFace = TestTrack.WallPosition.X + 0.3f;
+        _ride.Place(new Vector3(wallFace + 1f, 0.05f, 40f), 90f, 0f);
+        foreach (float dt in new[] { 1f / 60f, 0f, 0.2f, 1f / 60f })
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                _ride.Host.Step(dt);
+                var p = Rig.Transform.Position;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"finite at frame time {dt}");
+                Assert.True(p.X > wallFace, $"in front of the wall at frame time {dt}: x {p.X:0.00}, the wall's face at {wallFace:0.00}");
+                var local = _ride.Bike.Transform.InverseTransformPoint(p);
+                // The near plane (0.1 m) and a little more stay clear of the bike and its rider.
+                var min = Rig.BikeBox.Min - new Vector3(0.3f);
+                var max = Rig.BikeBox.Max + new Vector3(0.3f);
+                bool inside = local.X > min.X && local.X < max.X && local.Y > min.Y && local.Y < max.Y && local.Z > min.Z && local.Z < max.Z;
+                Assert.False(inside, $"outside the bike at frame time {dt}: {local}");
+            }
+        }
+        Assert.True(float.IsFinite(Rig.thisCam!.FieldOfView));
     }
 }

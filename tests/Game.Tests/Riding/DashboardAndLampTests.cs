@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using Light = OpenThrottle.Platform.Rendering.Light;
 
 namespace OpenThrottle.Tests.Riding;
@@ -144,7 +144,7 @@ public sealed class DashboardAndLampTests : IDisposable
         Assert.False(_ride.Bike.lowBeamHeadLightsOn);
         Assert.Equal(IndicatorsOn.Off, _ride.Bike.indicatorsOn);
         Assert.Equal(CameraMode(), _ride.Layer.CameraRig.cameraMode);
-        Assert.Equal(Platform.Outside.CarPhysics.RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
+        Assert.Equal(Outside.CarPhysics.RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
     }
 
     private static Game.Cameras.CameraMode CameraMode() => Game.Cameras.CameraMode.TPS;
@@ -170,12 +170,12 @@ public sealed class DashboardAndLampTests : IDisposable
         input.SetGamepadButton(PadButton.RightStickClick, true);
         _ride.Host.Step();
         Pad(PadButton.DPadUp);
-        Assert.Equal(Platform.Outside.CarPhysics.RecorderState.Record, _ride.Layer.SceneManager.Recorder.mode);
+        Assert.Equal(Outside.CarPhysics.RecorderState.Record, _ride.Layer.SceneManager.Recorder.mode);
         Assert.False(_ride.Bike.highBeamHeadLightsOn, "the chord does not also step the lamps");
         Pad(PadButton.DPadRight);
         Assert.Equal(UIDashboardButton.SlowMotionScale, _ride.Engine.Time.TimeScale);
         Pad(PadButton.DPadLeft);
-        Assert.Equal(Platform.Outside.CarPhysics.RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
+        Assert.Equal(Outside.CarPhysics.RecorderState.Neutral, _ride.Layer.SceneManager.Recorder.mode);
         input.SetGamepadButton(PadButton.RightStickClick, false);
         _ride.Host.Step();
         Assert.Equal(IndicatorsOn.All, _ride.Bike.indicatorsOn);

@@ -4,7 +4,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 
 namespace OpenThrottle.Tests.Riding;
 

@@ -4,7 +4,7 @@ using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Tests.Riding;
 

@@ -1,7 +1,7 @@
 using OpenThrottle.Game.Content.Bikes;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Tests.Vehicles;
 

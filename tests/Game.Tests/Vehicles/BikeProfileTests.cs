@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests.Vehicles;

@@ -5,7 +5,7 @@ using OpenThrottle.Game.Scenes;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests.Vehicles;

@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenThrottle.Game.Core;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Joystick;
+using OpenThrottle.Outside.Joystick;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Tests.Missions;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Physics;
+using OpenThrottle.Outside.BikePhysics;
 
 namespace OpenThrottle.Tests.Outside;
 
@@ -55,6 +56,46 @@ public sealed class BikeRideTests
         // From 80+ km/h a motorbike stops in roughly 30 to 60 m.
         Assert.InRange(distance, 10f, 70f * (startKmh / 80f) * (startKmh / 80f));
         Assert.False(t.Bike.HasFallen);
+    }
+
+    [Fact]
+    public void LooseGroundAndTheInputHolderAreTheBikesOwnSettings()
+    {
+        // Braking distance over the square of the speed braked from: the grip the rule leaves the tyres.
+        float Braking(Action<BikePhysicsController>? setUp)
+        {
+            using var t = new TestBike(setUp: setUp);
+            t.Input.Throttle = 1f;
+            t.Ride(8f);
+            t.Input.Throttle = 0f;
+            t.Input.Brake = true;
+            var start = t.Body.Position;
+            float v = t.Bike.speedKmph / 3.6f;
+            t.Ride(10f);
+            return Vector3.Distance(start, t.Body.Position) / (v * v);
+        }
+        // The test floor is untagged: firm by the default rule, loose by one that says so.
+        float firm = Braking(null), loose = Braking(b => b.IsLooseGround = c => c.GameObject.Name == "Floor");
+        Assert.True(loose > 1.3f * firm, $"braking on loose ground {loose / firm:0.00}× the firm distance");
+
+        // Without an input set, the bike takes the one on the object its input tag names.
+        using var r = new TestBike(world: s => new GameObject(s.Engine, "Rider") { Tag = "Rider" }.AddComponent<HeldThrottle>(),
+            setUp: b => { b.Input = null; b.InputTag = "Rider"; });
+        r.Ride(3f);
+        Assert.IsType<HeldThrottle>(r.Bike.Input);
+        Assert.True(r.Bike.speedKmph > 20f, $"{r.Bike.speedKmph} km/h");
+    }
+
+    private sealed class HeldThrottle : Component, IBikeInput
+    {
+        public float Steer => 0f;
+        public float Throttle => 1f;
+        public bool Brake => false;
+        public bool Boost => false;
+        public float GearUp => 0f;
+        public float GearDown => 0f;
+        public bool NextView => false;
+        public bool ResetBike => false;
     }
 
     [Fact]
@@ -219,7 +260,7 @@ public sealed class BikeSoundTests
     {
         using var t = new TestBike();
         t.Scene.Engine.AddSystem(new OpenThrottle.Platform.Audio.AudioSystem());
-        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Platform.Outside.BikePhysics.BikeSounds>();
+        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Outside.BikePhysics.BikeSounds>();
         t.Ride(0.5f);
         var engine = sounds.EngineSource!;
         Assert.True(engine.IsPlaying && engine.Loop);
@@ -243,7 +284,7 @@ public sealed class BikeSoundTests
     {
         using var t = new TestBike();
         t.Scene.Engine.AddSystem(new OpenThrottle.Platform.Audio.AudioSystem());
-        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Platform.Outside.BikePhysics.BikeSounds>();
+        var sounds = t.Bike.GameObject.AddComponent<OpenThrottle.Outside.BikePhysics.BikeSounds>();
         t.Ride(0.5f);
         Assert.True(sounds.WindSource!.IsPlaying && sounds.TyreSource!.IsPlaying);
         Assert.Equal(0f, sounds.WindSource.Volume);

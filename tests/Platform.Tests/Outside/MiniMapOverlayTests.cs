@@ -1,5 +1,5 @@
 using System.Numerics;
-using OpenThrottle.Platform.Outside.MiniMap;
+using OpenThrottle.Outside.MiniMap;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 

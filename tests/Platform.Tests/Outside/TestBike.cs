@@ -1,6 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.BikePhysics;
+using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
 
 namespace OpenThrottle.Tests.Outside;
@@ -13,7 +13,7 @@ internal sealed class TestBike : IDisposable
     public readonly BikePhysicsController Bike;
     public readonly Rigidbody Body;
 
-    public TestBike(float floorSize = 4000f, Action<PhysicsTestScene>? world = null)
+    public TestBike(float floorSize = 4000f, Action<PhysicsTestScene>? world = null, Action<BikePhysicsController>? setUp = null)
     {
         Scene.Floor(size: floorSize);
         world?.Invoke(Scene);
@@ -26,6 +26,7 @@ internal sealed class TestBike : IDisposable
                 frontAxle: new Vector3(0, -0.45f, 0.7f), rearAxle: new Vector3(0, -0.45f, -0.7f), frontRadius: 0.31f, rearRadius: 0.31f);
             Bike.Input = Input;
             Bike.activeControl = true;
+            setUp?.Invoke(Bike);
         }
         Body = root.GetComponent<Rigidbody>()!;
     }

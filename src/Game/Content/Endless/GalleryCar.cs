@@ -2,7 +2,7 @@ using System.Numerics;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Content.Endless;

@@ -3,7 +3,7 @@ using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Audio;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.CarPhysics;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Outside.Joystick;
+using OpenThrottle.Outside.Joystick;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 

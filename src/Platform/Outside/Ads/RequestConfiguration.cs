@@ -1,4 +1,0 @@
-namespace OpenThrottle.Platform.Outside.Ads;
-
-/// <summary>Settings every later ad request follows.</summary>
-public sealed record RequestConfiguration(MaxAdContentRating MaxAdContentRating);
