@@ -131,7 +131,7 @@ public sealed class MissionRideTests : IDisposable
     public void TheCountdownStartsWithTheFullLimitOnTheFirstLiveFrameHoweverLongTheLoadTook(bool viaNext)
     {
         int n = viaNext ? 1 : 2;
-        new PlayRequest { Mode = "timetrial", Mission = n }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = n }.Start(_host.Engine);
         if (viaNext)
         {
             Assert.True(_host.RunUntil(() => HudManager.Instance is { } h && _host.Engine.FindObjectOfType<LevelManager>()?.ActiveMission is not null, 600, 0.05f));
