@@ -54,7 +54,9 @@ displays=()
 for n in $(shuf -i 90-989 -n 400); do
   [ ${#displays[@]} -lt "$count" ] || break
   [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
-  Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb-$n.log" 2>&1 &
+  # -noreset: without it the server resets whenever its last client leaves (a test's xdotool call, a
+  # game that quit), and a game connecting just then is refused.
+  Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp -noreset >"$out/xvfb-$n.log" 2>&1 &
   pid=$!
   up=0
   for _ in $(seq 100); do

@@ -13,20 +13,18 @@ public sealed partial class GameProcess : IDisposable
 {
     private Process _process;
     private readonly ProcessStartInfo _startInfo;
-    private int _displayRetries;
     private readonly StringBuilder _output = new();
     private readonly List<string> _lines = new();
 
     private readonly bool _ownsDataDir;
     private bool _displayReleased;
 
-    private GameProcess(ProcessStartInfo startInfo, string dataDir, string display, bool ownsDataDir, bool mayRetry)
+    private GameProcess(ProcessStartInfo startInfo, string dataDir, string display, bool ownsDataDir)
     {
         _startInfo = startInfo;
         DataDir = dataDir;
         Display = display;
         _ownsDataDir = ownsDataDir;
-        _displayRetries = mayRetry ? 2 : 0;
         _process = Begin();
     }
 
@@ -38,20 +36,6 @@ public sealed partial class GameProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
-    }
-
-    // A busy Xvfb now and then refuses a connection: a game that could not open its display (and so did
-    // nothing else) is started again, at most twice. Games asked to run without a display (Launch) never are.
-    private bool RestartedAfterDisplayRefusal()
-    {
-        if (_displayRetries == 0 || !_process.HasExited) return false;
-        _process.WaitForExit();
-        if (_process.ExitCode != 1 || !Output.Contains($"cannot open the X display {Display};", StringComparison.Ordinal)) return false;
-        _displayRetries--;
-        Add($"(test: {Display} refused the game; starting it again)");
-        _process.Dispose();
-        _process = Begin();
-        return true;
     }
 
     private void Add(string? line)
@@ -91,7 +75,7 @@ public sealed partial class GameProcess : IDisposable
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        return Spawn(dataDir, null, owns, args, mayRetry: true);
+        return Spawn(dataDir, null, owns, args);
     }
 
     /// <summary>
@@ -102,7 +86,7 @@ public sealed partial class GameProcess : IDisposable
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "openthrottle-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        return Spawn(dataDir, null, true, args, ignoreInterrupts: true, mayRetry: true);
+        return Spawn(dataDir, null, true, args, ignoreInterrupts: true);
     }
 
     /// <summary>
@@ -112,12 +96,12 @@ public sealed partial class GameProcess : IDisposable
     public static GameProcess Launch(string dataDir, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         Spawn(dataDir, environment, false, args);
 
-    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false, bool mayRetry = false)
+    private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false)
     {
         string display = Displays.Acquire();
         try
         {
-            return Spawn(display, dataDir, environment, owns, args, ignoreInterrupts, mayRetry);
+            return Spawn(display, dataDir, environment, owns, args, ignoreInterrupts);
         }
         catch
         {
@@ -126,7 +110,7 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
-    private static GameProcess Spawn(string display, string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts, bool mayRetry)
+    private static GameProcess Spawn(string display, string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "OpenThrottle.dll");
         var psi = new ProcessStartInfo(ignoreInterrupts ? "sh" : "dotnet")
@@ -158,7 +142,7 @@ public sealed partial class GameProcess : IDisposable
                 if (v is null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
-        return new GameProcess(psi, dataDir, display, owns, mayRetry);
+        return new GameProcess(psi, dataDir, display, owns);
     }
 
     /// <summary>Sends a signal ("TERM", "INT", …) to the game.</summary>
@@ -167,12 +151,7 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Waits for the game to exit; fails the test with its output when it does not in time.</summary>
     public void WaitForExit(TimeSpan timeout)
     {
-        if (_process.WaitForExit(timeout) && RestartedAfterDisplayRefusal())
-        {
-            WaitForExit(timeout);
-            return;
-        }
-        if (!_process.HasExited)
+        if (!_process.WaitForExit(timeout))
         {
             Kill();
             throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s. Output:\n{Output}");
@@ -186,7 +165,6 @@ public sealed partial class GameProcess : IDisposable
         var until = DateTime.UtcNow + timeout;
         while (DateTime.UtcNow < until)
         {
-            if (RestartedAfterDisplayRefusal()) continue;
             if (_process.HasExited) throw new InvalidOperationException($"The game exited early ({_process.ExitCode}). Output:\n{Output}");
             var (code, text) = Xdotool("search", "--onlyvisible", "--pid", Pid.ToString());
             if (code == 0 && text.Trim().Length > 0) return _window = text.Trim().Split('\n')[0];
@@ -241,7 +219,6 @@ public sealed partial class GameProcess : IDisposable
         while (true)
         {
             bool exited = _process.HasExited;
-            if (exited && RestartedAfterDisplayRefusal()) continue;
             if (exited) _process.WaitForExit(); // the last lines are in once it returns
             lock (_output)
             {

@@ -43,7 +43,10 @@ public sealed class ReleaseTests
     {
         using var game = GameProcess.Start(null, "--frames", "600");
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
-        var (code, props) = Tool.RunOn(game.Display, "xprop", "-id", win, "WM_CLASS", "WM_NAME", "_NET_WM_ICON");
+        // The icon is set once the window is up: wait for it to be there.
+        (int Code, string Output) Props() => Tool.RunOn(game.Display, "xprop", "-id", win, "WM_CLASS", "WM_NAME", "_NET_WM_ICON");
+        GameProcess.Until(() => Props().Output.Contains("Icon (128 x 128)", StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+        var (code, props) = Props();
         Assert.Equal(0, code);
         Assert.Contains("WM_CLASS(STRING) = \"OpenThrottle\", \"OpenThrottle\"", props);
         Assert.Contains("WM_NAME(STRING) = \"OpenThrottle\"", props);
