@@ -102,7 +102,9 @@ public sealed class EndlessVehicleSpawner : Component
         box.Center = colliderCenter;
         box.Size = colliderSize;
 
+        // The scene hands over its camera: in a background load none is main yet when this wakes.
         if (cam?.GetComponent<EndlessCameraController>() is { } follow) follow.target = vehicle.Transform;
+        else Engine.Log.Warning("endless: no camera to follow the vehicle");
         if (controls is not null) controls.vehicle = controller;
         if (controller is not null) controller.isPlayerVehicle = true;
         if (CarSceneManager.Instance is { } manager)

@@ -43,6 +43,8 @@ public sealed class RidingLayer : Component
     public Dictionary<ButtonType, UIDashboardButton> Dashboard { get; private set; } = null!;
     /// <summary>The status lines (recording, replay, slow motion, a fallen bike).</summary>
     public RidingStatus Status { get; private set; } = null!;
+    /// <summary>The riding screen's "engine off" plate.</summary>
+    public EngineStateCue EngineCue { get; private set; } = null!;
     /// <summary>The dashboard's keys and pad buttons.</summary>
     public RidingKeys Keys { get; private set; } = null!;
     /// <summary>The in-game menu (null when the scene left it out).</summary>
@@ -118,7 +120,8 @@ public sealed class RidingLayer : Component
         layer.Status = RidingStatus.Build(canvas, layer.SceneManager);
         layer.Status.dashboard = layer.Dashboard;
         layer.Keys = go.AddComponent(new RidingKeys { buttons = layer.Dashboard, hud = layer.Hud, sceneManager = layer.SceneManager });
-        if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls);
+        layer.EngineCue = EngineStateCue.BuildPlate(canvas, layer.SceneManager, RidingHud.DialSize);
+        if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls, layer.SceneManager);
         GameCameraGraphics.Dress(cam);
         return layer;
     }

@@ -71,16 +71,18 @@ public static class OpenWorldScene
         levels.miniMapController = rig.AddComponent<MiniMapController>();
         var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(38f, 128f), 300f);
         overlay.viewRig = rig.Transform;
-        levels.BikeSpawned += lm => DressBike(lm, overlay, layout);
+        levels.BikeSpawned += lm => DressBike(lm, overlay, layout, weather);
         yield return 0.95f;
     }
 
-    // What the bike carries in this ride: the mini-map's player marker, the road recovery (the reset
-    // key, and a fall through the world), a water sensor in the levelled modes, and the load on the
-    // rear rack in a cargo mission.
-    private static void DressBike(LevelManager lm, MiniMapOverlay overlay, WorldLayout layout)
+    // What the bike carries in this ride: its lamps lit for the weather, the mini-map's player marker,
+    // the road recovery (the reset key, and a fall through the world), a water sensor in the levelled
+    // modes, and the load on the rear rack in a cargo mission.
+    private static void DressBike(LevelManager lm, MiniMapOverlay overlay, WorldLayout layout, WeatherManager weather)
     {
         var bike = lm.ActiveBike!;
+        // At night and in fog the ride starts on the low beam.
+        if (weather.Chosen is { headlightsOn: true }) bike.lowBeamHeadLightsOn = true;
         bike.GameObject.AddComponent<MapPlayer>();
         var recovery = RoadRecovery.Fit(bike, layout);
         if (lm.Riding is { } riding) riding.Hud.roadRecovery = recovery;

@@ -31,8 +31,21 @@ public sealed class WeatherManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if ((ride ?? RideRequest.Current()) is { } r) currentIndex = r.Weather;
+        currentIndex = ChosenIndex;
         Apply(currentIndex);
+    }
+
+    // The ride's choice, else the scene's.
+    private int ChosenIndex => (ride ?? RideRequest.Current()) is { } r ? r.Weather : currentIndex;
+
+    /// <summary>The preset this scene starts with (also before it is applied), or null when the choice is not in the list.</summary>
+    public WeatherProfile? Chosen
+    {
+        get
+        {
+            int i = ChosenIndex;
+            return i >= 0 && i < profiles.Count ? profiles[i] : null;
+        }
     }
 
     /// <summary>Applies preset <paramref name="index"/>; an index outside the list is refused (logged, nothing changes).</summary>
