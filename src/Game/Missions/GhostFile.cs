@@ -22,7 +22,7 @@ public sealed class GhostFile
     public int Bike { get; }
     /// <summary>The run's finishing time, seconds.</summary>
     public float Time { get; }
-    /// <summary>Seconds from the start of each pose, never decreasing.</summary>
+    /// <summary>The mission clock's seconds at each pose, never decreasing.</summary>
     public float[] Times { get; }
     /// <summary>The body's position at each pose.</summary>
     public Vector3[] Positions { get; }

@@ -26,6 +26,8 @@ public sealed class GhostRun : Component
 
     /// <summary>The mission HUD whose success ends the recording.</summary>
     public HudManager? hud;
+    /// <summary>The level manager whose mission clock times the run, the ghost and the gap.</summary>
+    public LevelManager? levels;
     /// <summary>The bike ridden.</summary>
     public BikePhysicsController? bike;
     /// <summary>Mission number, from 1, and the showroom index of the bike ridden.</summary>
@@ -38,7 +40,7 @@ public sealed class GhostRun : Component
     private CarRecorder? _recorder;
     private GhostFile? _ghost;
     private GameObject? _ghostBike;
-    private float _clock;
+    private float _recordStart;
     private int _play, _match, _shownTenths = int.MinValue;
     private readonly char[] _gapChars = new char[24];
 
@@ -54,6 +56,7 @@ public sealed class GhostRun : Component
     {
         var run = new GameObject("Ghost").AddComponent<GhostRun>();
         run.hud = hud;
+        run.levels = levels;
         run.bike = levels.ActiveBike;
         run.mission = mission;
         run.bikeIndex = bikeIndex;
@@ -69,6 +72,7 @@ public sealed class GhostRun : Component
             _recorder = GameObject.AddComponent<CarRecorder>();
             _recorder.target = body;
             _recorder.StartStopRecord();
+            _recordStart = Clock;
         }
         if (hud is not null) hud.Completed += OnCompleted;
         string path = GhostFile.PathFor(Engine.DataDir, mission);
@@ -82,7 +86,7 @@ public sealed class GhostRun : Component
         }
         _ghostBike = BuildGhostBike(_ghost.Bike);
         Engine.Log.Info($"ghost: riding against {BestTimes.Seconds(_ghost.Time)} s on time trial {mission}");
-        Pose(0f);
+        Pose(Clock);
     }
 
     /// <inheritdoc />
@@ -95,18 +99,20 @@ public sealed class GhostRun : Component
     protected override void Update()
     {
         if (_ghost is null || hud is null || hud.Ended) return;
-        _clock += Engine.Time.DeltaTime;
-        Pose(_clock);
+        float now = Clock;
+        Pose(now);
         if (bike is null) return;
-        Gap = GapAt(_ghost, bike.Transform.Position, _clock, ref _match);
+        Gap = GapAt(_ghost, bike.Transform.Position, now, ref _match);
         ShowGap(Gap);
     }
 
-    // The ghost's pose at a time of its run, blended between the recorded poses around it.
-    private void Pose(float t)
+    // The mission's clock: the ghost's poses are kept in it, so the gap and the results agree.
+    private float Clock => levels?.timePassageT ?? Engine.Time.TimeSinceLevelLoad;
+
+    // The ghost's pose at a time of the mission's clock, blended between the recorded poses around it.
+    private void Pose(float at)
     {
         var g = _ghost!;
-        float at = g.Times[0] + t;
         while (_play + 1 < g.Times.Length && g.Times[_play + 1] <= at) _play++;
         int next = Math.Min(_play + 1, g.Times.Length - 1);
         float span = g.Times[next] - g.Times[_play];
@@ -130,7 +136,7 @@ public sealed class GhostRun : Component
             float d = Vector3.DistanceSquared(position, g.Positions[i]);
             if (d < best) { best = d; match = i; }
         }
-        return now - (g.Times[match] - g.Times[0]);
+        return now - g.Times[match];
     }
 
     private void ShowGap(float gap)
@@ -164,7 +170,7 @@ public sealed class GhostRun : Component
         for (int i = 0; i < rec.Count; i++)
         {
             ref readonly var s = ref rec.At(i);
-            times[i] = s.Time;
+            times[i] = _recordStart + s.Time;
             positions[i] = s.Position;
             rotations[i] = s.Rotation;
         }
