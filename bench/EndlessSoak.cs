@@ -41,7 +41,7 @@ public sealed class EndlessSoak : IBenchmark
             {
                 e.Scenes.LoadScene(SceneIndex.Endless);
                 host.Step(Dt);
-                new GameObject(e, "Autopilot").AddComponent<EndlessAutopilot>();
+                e.FindObjectOfType<EndlessVehicleSpawner>()!.UseAutopilot();
                 runs++;
             }
             NewRun();

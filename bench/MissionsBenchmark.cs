@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Scenes;
@@ -18,7 +19,7 @@ public sealed class MissionsBenchmark : IBenchmark
         GameApp.Configure(host.Engine);
         for (int n = 1; n <= MissionCatalog.Count; n++)
         {
-            new PlayRequest { Mode = "timetrial", Mission = n, Autopilot = true }.Start(host.Engine);
+            new RideRequest { Mode = RideMode.TimeTrial, Mission = n, Autopilot = true }.Start(host.Engine);
             host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f);
             host.Run(2, 0.02f);
             var hud = HudManager.Instance!;

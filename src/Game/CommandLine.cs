@@ -37,8 +37,10 @@ public sealed class CommandLine
     public string? FrameLog { get; private set; }
     /// <summary>The language asked for with --lang, or null.</summary>
     public string? Language { get; private set; }
-    /// <summary>The ride asked for with --play, or null.</summary>
-    public Missions.PlayRequest? Play { get; private set; }
+    /// <summary>The ride asked for with --play (or the ride flags given without it), or null.</summary>
+    public Core.RideRequest? Play { get; private set; }
+    /// <summary>True when --play named a mode (otherwise the game starts in the garage with the other flags kept).</summary>
+    public bool PlayModeGiven { get; private set; }
     /// <summary>--log-input was given: key and mouse changes are logged as the frame reads them.</summary>
     public bool LogInput { get; private set; }
     /// <summary>The texture sweep period from --texture-sweep, or 0 for the default.</summary>
@@ -72,40 +74,39 @@ public sealed class CommandLine
                     break;
                 case "--play":
                     {
-                        o.Play ??= new Missions.PlayRequest();
-                        string mode = i + 1 < args.Count ? args[++i] : "";
-                        if (!Missions.PlayRequest.Modes.Contains(mode)) { o.Error ??= "--play needs a mode: free, mission N, timetrial N or endless"; break; }
-                        o.Play.Mode = mode;
-                        o.Play.ModeGiven = true;
-                        if (mode is "mission" or "timetrial")
+                        o.Play ??= new Core.RideRequest();
+                        string name = i + 1 < args.Count ? args[++i] : "";
+                        if (Core.RideRequest.ParseMode(name) is not { } mode) { o.Error ??= "--play needs a mode: free, mission N, timetrial N or endless"; break; }
+                        o.Play = o.Play with { Mode = mode };
+                        o.PlayModeGiven = true;
+                        if (o.Play.HasMission)
                         {
-                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m is >= 1 and <= Missions.MissionCatalog.Count) { o.Play.Mission = m; i++; }
+                            if (i + 1 < args.Count && int.TryParse(args[i + 1], out int m) && m is >= 1 and <= Missions.MissionCatalog.Count) { o.Play = o.Play with { Mission = m }; i++; }
                             else
                             {
-                                o.Error ??= $"--play {mode} needs a mission number from 1 to {Missions.MissionCatalog.Count}";
+                                o.Error ??= $"--play {name} needs a mission number from 1 to {Missions.MissionCatalog.Count}";
                                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
                             }
                         }
                         break;
                     }
                 case "--bike":
-                    o.Play ??= new Missions.PlayRequest();
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0 && bike < BikeCount) o.Play.Bike = bike;
+                    o.Play ??= new Core.RideRequest();
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int bike) && bike >= 0 && bike < BikeCount) o.Play = o.Play with { Bike = bike };
                     else o.Error ??= $"--bike needs a bike number from 0 to {BikeCount - 1}";
                     i++;
                     break;
                 case "--weather":
                     {
-                        o.Play ??= new Missions.PlayRequest();
-                        int? w = i + 1 < args.Count ? Missions.PlayRequest.ParseWeather(args[i + 1]) : null;
-                        if (w is { } wi) o.Play.Weather = wi;
+                        o.Play ??= new Core.RideRequest();
+                        int? w = i + 1 < args.Count ? Core.RideRequest.ParseWeather(args[i + 1]) : null;
+                        if (w is { } wi) o.Play = o.Play with { Weather = wi };
                         else o.Error ??= "--weather needs 0 to 4 or clear, overcast, sunset, night, fog";
                         i++;
                         break;
                     }
                 case "--autopilot":
-                    o.Play ??= new Missions.PlayRequest();
-                    o.Play.Autopilot = true;
+                    o.Play = (o.Play ?? new Core.RideRequest()) with { Autopilot = true };
                     break;
                 case "--data-dir":
                     if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1])) o.Error ??= "--data-dir needs a folder";

@@ -33,12 +33,12 @@ public static class GameWindow
             AntiAliasingChoice.NoteRenderer(engine, multisample);
             WindowKeys.ApplyStored();
             WindowKeys.StoreShortcutSwitches();
-            if (options.Play is { ModeGiven: true } play && options.Gallery is null) play.Start(engine);
+            if (options.Play is { } play && options.PlayModeGiven && options.Gallery is null) play.Start(engine);
             else
             {
                 engine.Scenes.LoadScene(firstScene);
                 // --autopilot without --play: the first ride chosen in the garage is ridden by the autopilot.
-                if (options.Play is { } flags && options.Gallery is null) flags.KeepFlags(Core.GameState.Ensure());
+                if (options.Play is { } flags && options.Gallery is null) Core.GameState.Ensure().AutopilotNext = flags.Autopilot;
             }
         };
         return host;

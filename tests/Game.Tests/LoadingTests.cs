@@ -13,7 +13,7 @@ public sealed class LoadingTests : IDisposable
     {
         // A game scene that reports 20 %, then 45.6 % until released.
         _ui.Engine.Scenes.Register(new SceneDefinition(SceneIndex.OpenWorld, "SlowWorld", SlowWorld));
-        _ui.Engine.Scenes.Register(new SceneDefinition(SceneIndex.Loading, "Loading", LoadingScene.Build));
+        _ui.Engine.Scenes.Register(new SceneDefinition(SceneIndex.Loading, "Loading", s => LoadingScene.Build(s, null)));
     }
 
     private IEnumerable<float> SlowWorld(Scene s)

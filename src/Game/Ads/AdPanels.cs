@@ -23,7 +23,10 @@ public sealed class AdPanels : IAdPresenter
     public AdPanels(Transform canvas) => _canvas = canvas;
 
     /// <summary>Builds the ads canvas as the manager's first child, with its hidden "NotePanel".</summary>
-    public static Canvas BuildCanvas(Transform manager)
+    public static Canvas BuildCanvas(Transform manager) => BuildCanvas(manager, out _);
+
+    /// <summary>Builds the ads canvas as the manager's first child; <paramref name="notePanel"/> is its "NotePanel".</summary>
+    public static Canvas BuildCanvas(Transform manager, out GameObject notePanel)
     {
         var go = new GameObject(manager.GameObject.Engine, "AdsCanvas");
         go.Transform.SetParent(manager, false);
@@ -36,6 +39,7 @@ public sealed class AdPanels : IAdPresenter
         var text = UiFactory.Label(note.Transform, "Text", Localize.Get("ads.note"), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);
         text.RectTransform.Stretch(16f, 0f, 16f, 0f);
         LocalizedText.Attach(text, "ads.note");
+        notePanel = note.GameObject;
         return canvas;
     }
 

@@ -136,7 +136,7 @@ public static class FirstPlayScreens
     private static Label Scheme(Transform row, string name, string title, string detail)
     {
         var b = UiTheme.Button(row, name, title, UiTheme.ButtonStyle.Quiet, UiTheme.HeadingSize - 4f);
-        if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l)
+        if (b.Caption is { } l)
             l.Rect().Set(new Vector2(0f, 0.45f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-40f, 0f));
         var d = UiTheme.Label(b.Transform, "Detail", detail, UiTheme.BodySize - 4f, TextAnchor.UpperCenter, UiTheme.TextDim);
         d.Rect().Set(new Vector2(0f, 0f), new Vector2(1f, 0.45f), new Vector2(0f, 0f), new Vector2(-60f, -30f));

@@ -36,7 +36,7 @@ public static class MusicControls
         song.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(-150f, -14f), new Vector2(-340f, -44f));
 
         var prev = UiTheme.IconButton(panel.Transform, "Prev", "", 84f, UiTheme.ButtonStyle.Quiet, MusicIcons.Previous);
-        var play = UiTheme.IconButton(panel.Transform, "Play", "", 84f, UiTheme.ButtonStyle.Primary, MusicIcons.Play);
+        var play = UiTheme.IconButton(panel.Transform, "Play", "", 84f, UiTheme.ButtonStyle.Primary, MusicIcons.Play, out var playPicture);
         var next = UiTheme.IconButton(panel.Transform, "Next", "", 84f, UiTheme.ButtonStyle.Quiet, MusicIcons.Next);
         float x = -60f;
         foreach (var b in new[] { next, play, prev })
@@ -51,7 +51,7 @@ public static class MusicControls
         player.musicPlayerRoot = root.GameObject;
         player.playSprite = MusicIcons.Play;
         player.pauseSprite = MusicIcons.Pause;
-        player.playImage = play.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        player.playImage = playPicture;
         player.songLabel = song;
         prev.OnClick.AddListener(player.Prev);
         play.OnClick.AddListener(player.Play);

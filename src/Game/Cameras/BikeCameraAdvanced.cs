@@ -229,10 +229,15 @@ public sealed partial class BikeCameraAdvanced : Component
         playerRigid = playerCar.Body ?? playerCar.GetComponent<Rigidbody>();
         hoodCam = playerCar.bikeSetting.fpsCamera;
         wheelCam = playerCar.bikeSetting.wheelCamera;
-        fixedCam = Engine.FindObjectOfType<QX_FixedCamera>();
-        cinematicCam = Engine.FindObjectOfType<CinematicCamera>();
         MeasureBike();
         ResetCamera();
+    }
+
+    /// <summary>Hands the rig the scene's roadside camera and cinematic rig (the fixed and cinematic views).</summary>
+    public void UseViews(QX_FixedCamera? fixedCamera, CinematicCamera? cinematic)
+    {
+        fixedCam = fixedCamera;
+        cinematicCam = cinematic;
     }
 
     /// <inheritdoc />

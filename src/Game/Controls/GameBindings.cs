@@ -91,13 +91,26 @@ public static class GameBindings
         Load(engine, map);
     }
 
-    /// <summary>Binds an action anew and stores the list (the controls page calls this).</summary>
-    public static bool Rebind(Engine engine, GameAction action, IReadOnlyList<InputBinding> bindings)
+    /// <summary>Binds an action anew and stores the list.</summary>
+    public static bool Rebind(Engine engine, GameAction action, IReadOnlyList<InputBinding> bindings) =>
+        Rebind(engine, [(action, bindings)]);
+
+    /// <summary>Binds several actions anew (a swap) and stores their lists together (the controls page calls this).</summary>
+    public static bool Rebind(Engine engine, IReadOnlyList<(GameAction Action, IReadOnlyList<InputBinding> Bindings)> changes)
     {
         var map = Map(engine);
-        map.SetBindings(action, bindings);
-        if (IsMenuAction(action)) MirrorMenu(engine, map);
-        return StoreOf(engine)?.SetString(StoreKey(action), InputBinding.Join(bindings)) ?? false;
+        var store = StoreOf(engine);
+        using var tx = store?.BeginTransaction();
+        bool menu = false;
+        foreach (var (action, bindings) in changes)
+        {
+            map.SetBindings(action, bindings);
+            menu |= IsMenuAction(action);
+            store?.SetString(StoreKey(action), InputBinding.Join(bindings));
+        }
+        bool onDisk = tx?.Commit() ?? false;
+        if (menu) MirrorMenu(engine, map);
+        return onDisk;
     }
 
     /// <summary>Puts every action back on its defaults, in the map and the store (one transaction).</summary>

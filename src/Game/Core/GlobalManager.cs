@@ -29,6 +29,9 @@ public sealed class GlobalManager : Component
     /// <summary>Balance of a player without a stored balance.</summary>
     public int defaultCurrenyAmount = SaveKeys.DefaultCurrency;
 
+    /// <summary>The next ride is ridden by the autopilot (asked for on the command line; spent by the ride that takes it).</summary>
+    public bool AutopilotNext { get; set; }
+
     /// <summary>
     /// The game state: the recorded instance while it lives, otherwise the first live one in the
     /// current engine's loaded scenes (then recorded). Never creates one; null when there is none.

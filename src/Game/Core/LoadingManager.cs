@@ -27,7 +27,10 @@ public sealed class LoadingManager : Component
     /// <summary>Localisation keys of the tips.</summary>
     public List<string> localizedTipKeys = new();
 
-    /// <summary>Where the build index of the scene to load comes from when not from the game state (galleries and tests).</summary>
+    /// <summary>The ride on its way; its scene is the one loaded.</summary>
+    public RideRequest? ride;
+
+    /// <summary>Where the build index of the scene to load comes from when not from a ride (galleries and tests).</summary>
     public Func<int>? gameSceneIndex;
 
     private int _shownPercent = -1;
@@ -41,8 +44,8 @@ public sealed class LoadingManager : Component
         StartCoroutine(LoadRoutine());
     }
 
-    // The game state's choice; a loading scene run without one (never in the game) opens the open world.
-    private int GameSceneIndex() => gameSceneIndex?.Invoke() ?? GlobalManager.Instance?.gameScenebuildIndex ?? SceneIndex.OpenWorld;
+    // The ride's scene; a loading scene run without a ride (never in the game) opens the open world.
+    private int GameSceneIndex() => gameSceneIndex?.Invoke() ?? ride?.SceneIndex ?? SceneIndex.OpenWorld;
 
     private IEnumerator LoadRoutine()
     {

@@ -15,6 +15,9 @@ public sealed class EndlessAutopilot : Component
     /// <summary>How far ahead the autopilot looks, metres.</summary>
     public float lookAhead = 120f;
 
+    /// <summary>The spawner of the vehicle ridden; its road and controls are the ones used.</summary>
+    public EndlessVehicleSpawner? spawner;
+
     private EndlessEnvironmentManager? _env;
     private EndlessVehicleSpawner? _spawner;
     private float _targetX;
@@ -22,9 +25,9 @@ public sealed class EndlessAutopilot : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        _env = Engine.FindObjectOfType<EndlessEnvironmentManager>();
-        _spawner = Engine.FindObjectOfType<EndlessVehicleSpawner>();
-        if (Engine.FindObjectOfType<CarControls>() is { } controls) controls.Enabled = false;
+        _spawner = spawner;
+        _env = spawner?.environment;
+        if (spawner?.controls is { } controls) controls.Enabled = false;
     }
 
     /// <inheritdoc />

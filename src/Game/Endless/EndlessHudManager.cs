@@ -83,9 +83,6 @@ public sealed class EndlessHudManager : Component
     public int BestAtGameOver { get; private set; } = -1;
 
     /// <inheritdoc />
-    protected override void Awake() => enviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
-
-    /// <inheritdoc />
     protected override void Start()
     {
         // The unit the player chose for the riding read-out.

@@ -35,9 +35,9 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     public WheelCollider? FLWheel, FRWheel, RLWheel, RRWheel;
     /// <summary>Wheel circumferences, 2 × radius × 3.14.</summary>
     public float FLWheelCir, FRWheelCir, RLWheelCir, RRWheelCir;
-    /// <summary>The scene's environment manager.</summary>
+    /// <summary>The scene's environment manager (handed over by the spawner).</summary>
     public EndlessEnvironmentManager? EnviroManager;
-    /// <summary>The scene's endless HUD.</summary>
+    /// <summary>The scene's endless HUD (handed over by the spawner).</summary>
     public EndlessHudManager? hudManager;
     /// <summary>Steering-wheel model; may be absent.</summary>
     public Transform? steeringWheel;
@@ -55,12 +55,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
     private int _lane = -1;
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        myTransform = Transform;
-        EnviroManager = Engine.FindObjectOfType<EndlessEnvironmentManager>();
-        hudManager = Engine.FindObjectOfType<EndlessHudManager>();
-    }
+    protected override void Awake() => myTransform = Transform;
 
     /// <inheritdoc />
     protected override void Start()

@@ -36,6 +36,10 @@ public sealed class EndlessVehicleSpawner : Component
     public CarControls? controls;
     /// <summary>The scene's road: its throttle speed is set from the spawned vehicle's top speed.</summary>
     public EndlessEnvironmentManager? environment;
+    /// <summary>The speed and score read-out.</summary>
+    public EndlessHudManager? hud;
+    /// <summary>The ride; its bike is the one created (bike 0 without one).</summary>
+    public RideRequest? ride;
 
     /// <summary>The vehicle spawned, or null when the list was empty.</summary>
     public GameObject? Vehicle { get; private set; }
@@ -44,18 +48,13 @@ public sealed class EndlessVehicleSpawner : Component
     public EndlessRunController? RunController { get; private set; }
 
     /// <inheritdoc />
-    protected override void Awake()
-    {
-        cam = Camera.Main;
-        SpawnVehicle();
-    }
+    protected override void Awake() => SpawnVehicle();
 
     /// <inheritdoc />
     protected override void Start()
     {
-        // Loaded in the background, the scene's camera becomes the main camera only when the scene goes
-        // live, after Awake: it is dressed here, which applies every stored setting (the resolution too).
-        cam ??= Camera.Main;
+        // Loaded in the background, the scene's camera goes live only after Awake: it is dressed here,
+        // which applies every stored setting (the resolution too).
         if (cam is not null) graphicsOptimizer = GameCameraGraphics.Dress(cam);
     }
 
@@ -68,7 +67,7 @@ public sealed class EndlessVehicleSpawner : Component
             Engine.Log.Error("endless: the scene has no vehicle templates; nothing to ride");
             return;
         }
-        int index = GlobalManager.Instance?.vehicleIndex ?? 0;
+        int index = ride?.BikeIndex ?? 0;
         if (index < 0 || index >= templates.Count)
         {
             Engine.Log.Warning($"endless: vehicle index {index} is not in the list of {templates.Count}; riding vehicle 0");
@@ -88,8 +87,7 @@ public sealed class EndlessVehicleSpawner : Component
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
         body.Interpolation = RigidbodyInterpolation.None;
 
-        var run = vehicle.AddComponent<EndlessRunController>();
-        run.controller = controller;
+        var run = vehicle.AddComponent(new EndlessRunController { controller = controller, EnviroManager = environment, hudManager = hud });
         RunController = run;
         // Two-wheelers lean into their lane changes.
         if (vehicle.GetComponent<BikeRig>() is not null) vehicle.AddComponent<EndlessLean>();
@@ -104,7 +102,9 @@ public sealed class EndlessVehicleSpawner : Component
         box.Center = colliderCenter;
         box.Size = colliderSize;
 
+        // The scene hands over its camera: in a background load none is main yet when this wakes.
         if (cam?.GetComponent<EndlessCameraController>() is { } follow) follow.target = vehicle.Transform;
+        else Engine.Log.Warning("endless: no camera to follow the vehicle");
         if (controls is not null) controls.vehicle = controller;
         if (controller is not null) controller.isPlayerVehicle = true;
         if (CarSceneManager.Instance is { } manager)
@@ -117,6 +117,9 @@ public sealed class EndlessVehicleSpawner : Component
             environment.moveSpeedLimit = new Vector2(environment.moveSpeedLimit.X, EndlessRoadSpeed.ThrottleSpeed(top));
         Engine.Log.Info($"endless: riding {vehicle.Name} (vehicle {index}), road speed up to {(environment?.moveSpeedLimit.Y ?? 0f) * 3.6f:0} km/h");
     }
+
+    /// <summary>Hands the run to the autopilot, which switches the controls off and steers in their place.</summary>
+    public EndlessAutopilot UseAutopilot() => new GameObject(Engine, "Autopilot").AddComponent(new EndlessAutopilot { spawner = this });
 
     private void PinRider(GameObject vehicle)
     {

@@ -25,30 +25,27 @@ public sealed partial class MenuManager
 
     private static GlobalManager State => GlobalManager.Instance ?? GameState.Ensure();
 
+    // Each step of the choice changes the ride the game state holds in one place.
+    private void Choose(Func<RideRequest, RideRequest> change) => change(RideRequest.Of(State)).WriteTo(State);
+
     /// <summary>Free roam in the open world; the weather comes next.</summary>
     public void FreeRoamMode()
     {
-        var g = State;
-        g.gameplayMode = 0;
-        g.gameScenebuildIndex = SceneIndex.OpenWorld;
-        g.vehicleIndex = currentVehicleIndex;
+        Choose(r => r with { Mode = RideMode.Free, Bike = currentVehicleIndex });
         ChangeScreen(15);
     }
 
     /// <summary>The endless highway; the weather comes next.</summary>
     public void EndlessMode()
     {
-        var g = State;
-        g.gameplayMode = 0;
-        g.gameScenebuildIndex = SceneIndex.Endless;
-        g.vehicleIndex = currentVehicleIndex;
+        Choose(r => r with { Mode = RideMode.Endless, Bike = currentVehicleIndex });
         ChangeScreen(15);
     }
 
     /// <summary>Missions without a time limit: the mission cards come next.</summary>
     public void MissionModeButton()
     {
-        State.gameplayMode = 1;
+        Choose(r => r with { Mode = RideMode.Mission });
         RefreshLevelsCard();
         ChangeScreen(14);
     }
@@ -56,7 +53,7 @@ public sealed partial class MenuManager
     /// <summary>Time-trial missions: the mission cards come next.</summary>
     public void TimeTrialModeButton()
     {
-        State.gameplayMode = 2;
+        Choose(r => r with { Mode = RideMode.TimeTrial });
         RefreshLevelsCard();
         ChangeScreen(14);
     }
@@ -64,17 +61,14 @@ public sealed partial class MenuManager
     /// <summary>A mission card's action (<paramref name="value"/> counts from 1).</summary>
     public void SelectLevel(int value)
     {
-        var g = State;
-        g.gameScenebuildIndex = SceneIndex.OpenWorld;
-        g.vehicleIndex = currentVehicleIndex;
-        g.missionToLoadIndex = value;
+        Choose(r => r with { Mission = value, Bike = currentVehicleIndex });
         ChangeScreen(15);
     }
 
     /// <summary>A weather button: stores the weather and goes through the loading scene to the game scene.</summary>
     public void SelectWeather(int index)
     {
-        State.weatherIndex = index;
+        Choose(r => r with { Weather = index });
         Log.Info($"Garage: ride mode {State.gameplayMode}, mission {State.missionToLoadIndex}, bike {State.vehicleIndex}, scene {State.gameScenebuildIndex}, weather {index}");
         Engine.Time.TimeScale = 1f;
         Engine.Scenes.LoadScene(SceneIndex.Loading);

@@ -13,7 +13,8 @@ namespace OpenThrottle.Game.Localization;
 public sealed class LocalizationManager : Component
 {
     // One engine runs per thread (tests run several side by side), so the instance is kept per thread.
-    [ThreadStatic] private static LocalizationManager? _instance;
+    // The live manager of each engine (tests run several engines side by side).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, LocalizationManager> Live = new();
     private readonly List<string> _warnings = new();
     private readonly List<LocalizedText> _labels = new();
 
@@ -47,17 +48,10 @@ public sealed class LocalizationManager : Component
         get
         {
             var engine = Engine.CurrentOrNull;
-            var recorded = _instance;
-            if (recorded is not null && !recorded.IsDestroyed && recorded.Engine == engine) return recorded;
-            if (engine is null) return null;
-            var found = engine.FindObjectOfType<LocalizationManager>();
-            if (found is not null && found._duplicate) found = null;
-            _instance = found;
-            return found;
+            return engine is not null && Live.TryGetValue(engine, out var m) && !m.IsDestroyed ? m : null;
         }
     }
 
-    private bool _duplicate;
 
     /// <summary>Creates the manager on a kept object, with the language chosen by flag, store or locale, unless one runs.</summary>
     public static LocalizationManager Ensure(Engine engine)
@@ -85,22 +79,20 @@ public sealed class LocalizationManager : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        var other = instance;
-        if (other is not null && other != this)
+        if (Live.TryGetValue(Engine, out var other) && !other.IsDestroyed && other != this)
         {
             // A later duplicate goes away and does nothing else.
-            _duplicate = true;
             Destroy(GameObject);
             return;
         }
-        _instance = this;
+        Live.AddOrUpdate(Engine, this);
         GameObject.DontDestroyOnLoad();
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Live.TryGetValue(Engine, out var m) && m == this) Live.Remove(Engine);
     }
 
     /// <summary>Loads a shipped table and makes it current with the faces that show it. False, and nothing changes, when it cannot be read.</summary>

@@ -53,6 +53,13 @@ public sealed class LevelItem : Component
 
     private IEnumerator StartTimer()
     {
+        // The mission's first frame is the first the player sees and rides: it reads the full limit.
+        // Its frame time went on the load, the wake and the first drawing of the scene, so the
+        // countdown takes its first step on the frame after.
+        var first = HudManager.Instance;
+        first?.SetTimeLeftText((int)timer);
+        first?.SetTImeLeftPercentage(TimeLeftGrade(timer, TotalTime));
+        yield return null;
         while (timer > 0f)
         {
             timer -= Engine.Time.DeltaTime;

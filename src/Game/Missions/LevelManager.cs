@@ -40,10 +40,13 @@ public sealed class LevelManager : Component
     public int currentMode;
     /// <summary>The unified input.</summary>
     public OneInputManager? inputManager;
+    /// <summary>What the scene's builder hands over: the ride and the unified input.</summary>
+    public RideContext? context;
     /// <summary>Seconds elapsed in the scene (scaled time).</summary>
     public float timePassageT;
 
     private int _shownSeconds = -1;
+    private RideRequest? _ride;
 
     /// <summary>Showroom index of the spawned bike.</summary>
     public int BikeIndex { get; private set; }
@@ -67,13 +70,14 @@ public sealed class LevelManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        inputManager = Engine.FindWithTag(OneInputManager.HolderTag)?.GetComponent<OneInputManager>();
+        inputManager ??= context is null ? OneInputManager.Find(Engine) : context.Input;
         levels = GameObject.GetComponentsInChildren<LevelItem>(includeInactive: true).ToArray();
-        var game = GlobalManager.Instance;
-        if (game is not null)
+        // A level manager placed without a builder (tests) reads the ride from the game state.
+        _ride = context is null ? RideRequest.Take() : context.Ride;
+        if (_ride is not null)
         {
-            currentLevel = game.missionToLoadIndex - 1;
-            currentMode = game.gameplayMode;
+            currentLevel = _ride.Mission - 1;
+            currentMode = _ride.GameplayMode;
             AdsManager.Instance?.StopRepeatAD();
         }
         switch (currentMode)
@@ -85,10 +89,10 @@ public sealed class LevelManager : Component
                 // A mission number the scene does not have: ride freely from the spawn point.
                 Engine.Log.Warning($"mission {currentLevel + 1} does not exist (the world has {levels.Length}); free roam instead");
                 currentLevel = Math.Clamp(currentLevel, 0, Math.Max(0, levels.Length - 1));
-                FreeRoam(game);
+                FreeRoam();
                 break;
             case 0:
-                FreeRoam(game);
+                FreeRoam();
                 break;
             default:
                 SpawnTractor(false);
@@ -96,7 +100,7 @@ public sealed class LevelManager : Component
         }
     }
 
-    private void FreeRoam(GlobalManager? game)
+    private void FreeRoam()
     {
         if (gpsGuideLine is not null)
         {
@@ -104,7 +108,7 @@ public sealed class LevelManager : Component
             gpsGuideLine.Enabled = false;
         }
         HudManager.Instance?.TimeLeftUI_State(false);
-        if (game is not null) AdsManager.Instance?.LoadBannerAd();
+        if (_ride is not null) AdsManager.Instance?.LoadBannerAd();
         SpawnTractor(false);
     }
 
@@ -138,7 +142,7 @@ public sealed class LevelManager : Component
     {
         _ = spawnTrolley;
         var list = vehicleList ?? BikeShowroom.For(Engine);
-        int index = GlobalManager.Instance?.vehicleIndex ?? 0;
+        int index = _ride?.BikeIndex ?? 0;
         if (index < 0 || index >= list.vehicleTemplates.Count)
         {
             Engine.Log.Warning($"bike {index} does not exist; riding bike 0");
@@ -155,12 +159,11 @@ public sealed class LevelManager : Component
         ActiveBike.activeControl = true;
         if (inputManager is not null)
         {
-            Riding = RidingLayer.Attach(ActiveBike, inputManager);
+            Riding = RidingLayer.Attach(Riding, ActiveBike, inputManager);
             // Posts, rails, signs and plants stop well before the buildings and the hills.
             Riding.MainCamera.LayerCullDistances[World.OpenWorldBuilder.DetailLayer] = World.OpenWorldBuilder.DetailDistance;
         }
-        // A free ride spends the flag too: the next ride is the player's.
-        if (RideFlags.TakeAutopilot() && ActiveMission is not null)
+        if (_ride is { Autopilot: true } && ActiveMission is not null)
             UseAutopilot();
         if (miniMapController is not null) miniMapController.target = bike.Transform;
         BikeSpawned?.Invoke(this);

@@ -64,7 +64,7 @@ internal static class RidingDashboard
     public static Button KeyButton(Transform parent, string name, string text, string key)
     {
         var b = UiFactory.Button(parent, name, text, RidingStyle.ButtonFace, 24, RidingStyle.Text);
-        var label = b.GameObject.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        var label = b.Caption!;
         label.Bold = true;
         label.RectTransform.Stretch(0, 22, 0, 0);
         var hint = UiFactory.Label(b.Transform, "Key", key, 19, TextAnchor.MiddleCenter, RidingStyle.Dim);

@@ -11,7 +11,8 @@ namespace OpenThrottle.Game.Riding;
 /// </summary>
 public static class RidingHud
 {
-    private const float DialSize = 330f;
+    /// <summary>Width and height of the dial, canvas pixels.</summary>
+    public const float DialSize = 330f;
     private const float Sweep = 265f; // needle travel, degrees, from 0 rpm clockwise
 
     /// <summary>Builds the read-out into the canvas for engines revving to <paramref name="maxRpm"/>; the unit tabs come out.</summary>

@@ -43,6 +43,8 @@ public sealed class RidingLayer : Component
     public Dictionary<ButtonType, UIDashboardButton> Dashboard { get; private set; } = null!;
     /// <summary>The status lines (recording, replay, slow motion, a fallen bike).</summary>
     public RidingStatus Status { get; private set; } = null!;
+    /// <summary>The riding screen's "engine off" plate.</summary>
+    public EngineStateCue EngineCue { get; private set; } = null!;
     /// <summary>The dashboard's keys and pad buttons.</summary>
     public RidingKeys Keys { get; private set; } = null!;
     /// <summary>The in-game menu (null when the scene left it out).</summary>
@@ -51,13 +53,12 @@ public sealed class RidingLayer : Component
     public BikePhysicsController? Bike { get; private set; }
 
     /// <summary>
-    /// Gives <paramref name="bike"/> the riding layer of the current scene (built on the first call):
-    /// the bike reads <paramref name="input"/> and is ridden with the chase camera and the read-out.
+    /// Gives <paramref name="bike"/> the scene's riding layer <paramref name="layer"/>, built when it is
+    /// null: the bike reads <paramref name="input"/> and is ridden with the chase camera and the read-out.
     /// </summary>
-    public static RidingLayer Attach(BikePhysicsController bike, OneInputManager input, RidingOptions? options = null)
+    public static RidingLayer Attach(RidingLayer? layer, BikePhysicsController bike, OneInputManager input, RidingOptions? options = null)
     {
-        var engine = bike.Engine;
-        var layer = engine.FindObjectOfType<RidingLayer>() ?? Build(engine, input, options ?? new RidingOptions());
+        layer ??= Build(bike.Engine, input, options ?? new RidingOptions());
         layer.SetBike(bike);
         return layer;
     }
@@ -93,6 +94,7 @@ public sealed class RidingLayer : Component
 
         layer.FixedCamera = new GameObject(engine, "FixedCamera").AddComponent<QX_FixedCamera>();
         layer.Cinematic = BuildCinematic(engine);
+        rig.UseViews(layer.FixedCamera, layer.Cinematic);
 
         layer.SceneManager = CarSceneManager.Create(engine);
         layer.SceneManager.activeMainCamera = cam;
@@ -118,7 +120,8 @@ public sealed class RidingLayer : Component
         layer.Status = RidingStatus.Build(canvas, layer.SceneManager);
         layer.Status.dashboard = layer.Dashboard;
         layer.Keys = go.AddComponent(new RidingKeys { buttons = layer.Dashboard, hud = layer.Hud, sceneManager = layer.SceneManager });
-        if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls);
+        layer.EngineCue = EngineStateCue.BuildPlate(canvas, layer.SceneManager, RidingHud.DialSize);
+        if (options.PauseMenu) layer.PauseMenu = RidingPauseMenu.Build(input, layer.TouchControls, layer.SceneManager);
         GameCameraGraphics.Dress(cam);
         return layer;
     }

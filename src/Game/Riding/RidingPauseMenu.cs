@@ -4,6 +4,7 @@ using OpenThrottle.Game.Controls;
 using OpenThrottle.Game.Settings;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Riding;
@@ -11,7 +12,7 @@ namespace OpenThrottle.Game.Riding;
 /// <summary>Builds the pause panel and its menu on its own canvas above the riding screen.</summary>
 internal static class RidingPauseMenu
 {
-    public static GameUIManager Build(OneInputManager input, RidingTouchControls touch)
+    public static GameUIManager Build(OneInputManager input, RidingTouchControls touch, CarSceneManager sceneManager)
     {
         var canvas = UiTheme.Canvas("PauseMenu", 40);
         var menu = canvas.GameObject.AddComponent<GameUIManager>();
@@ -47,8 +48,11 @@ internal static class RidingPauseMenu
         menu.sfxSlider = Row(body, "Effects", "EFFECTS", 0f, 1f, y -= 96f);
         menu.gyroSlider = Row(body, "Steering", "STEERING", 0.5f, 4f, y -= 96f);
 
-        var engine = UiTheme.Button(body, "Engine", "ENGINE START / STOP", new Vector2(0.5f, 1f), new Vector2(0f, y -= 110f), new Vector2(560f, 78f), UiTheme.ButtonStyle.Secondary, 30);
+        var engine = UiTheme.Button(body, "Engine", EngineStateCue.StopText, new Vector2(0.5f, 1f), new Vector2(0f, y -= 110f), new Vector2(560f, 78f), UiTheme.ButtonStyle.Secondary, 30);
         engine.OnClick.AddPersistentListener(menu.StartEngine);
+        // The switch says what pressing it does: STOP ENGINE while it runs, START ENGINE while it is off.
+        var cue = engine.GameObject.AddComponent(new EngineStateCue { sceneManager = sceneManager, switchLabel = engine.GameObject.GetComponentInChildren<Label>(true) });
+        engine.OnClick.AddPersistentListener(cue.Refresh);
         menu.startEngineImage = UiFactory.Image(engine.Transform, "Flash", UiTheme.Clear, UiTheme.ButtonRadius);
         menu.startEngineImage.RaycastTarget = false;
         menu.startEngineImage.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 4f), new Vector2(-40f, 6f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game.Content.Endless;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
@@ -36,8 +37,8 @@ public static class EndlessScene
 
     private static readonly Vector4 Haze = new(0.72f, 0.8f, 0.88f, 1f);
 
-    /// <summary>Creates the scene's objects.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>Creates the scene's objects for <paramref name="ride"/> (null: bike 0 in clear weather).</summary>
+    public static IEnumerable<float> Build(Scene scene, RideRequest? ride)
     {
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.25f, 0.48f, 0.85f, 1f), Haze, new(0.45f, 0.45f, 0.42f, 1f), 1.4f);
@@ -51,6 +52,7 @@ public static class EndlessScene
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
         weather.mainLight = sun;
         weather.profiles = WeatherPresets.Create();
+        weather.ride = ride;
         foreach (var p in weather.profiles) p.fogDensity = MathF.Max(p.fogDensity, FogDensity);
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -72,24 +74,30 @@ public static class EndlessScene
         env.moveSpeedLimit = SpeedLimits;
         yield return 0.3f;
 
-        var controls = BuildUi(camera, env, cam, out var bonuses);
+        var controls = BuildUi(camera, env, cam, out var hud, out var bonuses);
         yield return 0.5f;
 
-        // The spawner wakes after everything above, so the camera, HUD and road are there to meet the vehicle.
+        // The spawner is handed the camera, road, HUD and controls the vehicle is ridden with.
         CarSceneManager.Create(Engine.Current);
-        var spawner = new GameObject("Vehicle Spawner").AddComponent<EndlessVehicleSpawner>();
-        spawner.vehicleSpawnPoint = new GameObject("Vehicle Spawn Point").Transform;
+        var spawnPoint = new GameObject("Vehicle Spawn Point").Transform;
         // Start in a lane, not astride the centre line between them.
-        spawner.vehicleSpawnPoint.Position = new Vector3(StartLane, 0f, 0f);
-        spawner.vehicleList = EndlessVehicles.List();
-        spawner.colliderCenter = VehicleColliderCenter;
-        spawner.colliderSize = VehicleColliderSize;
-        spawner.controls = controls;
-        spawner.environment = env;
-        bonuses.spawner = spawner;
-        if (RideFlags.TakeAutopilot())
+        spawnPoint.Position = new Vector3(StartLane, 0f, 0f);
+        var spawner = new GameObject("Vehicle Spawner").AddComponent(new EndlessVehicleSpawner
         {
-            new GameObject("Autopilot").AddComponent<EndlessAutopilot>();
+            vehicleSpawnPoint = spawnPoint,
+            vehicleList = EndlessVehicles.List(),
+            colliderCenter = VehicleColliderCenter,
+            colliderSize = VehicleColliderSize,
+            cam = cam,
+            controls = controls,
+            environment = env,
+            hud = hud,
+            ride = ride,
+        });
+        bonuses.spawner = spawner;
+        if (ride is { Autopilot: true })
+        {
+            spawner.UseAutopilot();
             Engine.Current.Log.Info("autopilot rides the endless run");
         }
         yield return 0.9f;
@@ -113,12 +121,12 @@ public static class EndlessScene
         yield return new EndlessCameraModeItem { pos = new(0f, 1.45f, -0.35f), rot = new(4f, 0f, 0f), fov = 72f, followTarget = true, followSpeed = 25f };
     }
 
-    private static CarControls BuildUi(EndlessCameraController camera, EndlessEnvironmentManager env, Camera mainCamera, out EndlessBonuses bonuses)
+    private static CarControls BuildUi(EndlessCameraController camera, EndlessEnvironmentManager env, Camera mainCamera, out EndlessHudManager hud, out EndlessBonuses bonuses)
     {
         var canvas = UiFactory.Canvas("EndlessHUD", 10);
         var t = canvas.Transform;
         var hudGo = new GameObject("Endless HUD");
-        var hud = hudGo.AddComponent<EndlessHudManager>();
+        hud = hudGo.AddComponent(new EndlessHudManager { enviroManager = env });
         hud.scoreIncreasingColor = new Color(90, 170, 255, 255);
 
         var speed = UiFactory.Label(t, "Speed", "0 <size=70%>KM/H", 72, TextAnchor.UpperLeft);

@@ -22,11 +22,11 @@ public static class LoadingScene
     ];
 
     /// <summary>Creates the scene's objects.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene, RideRequest? ride)
     {
         // A ride is on its way: the open world's plan and routes are worked out now if not yet begun.
         World.WorldPrewarm.Start();
-        BuildScreen();
+        BuildScreen().ride = ride;
         yield break;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.World;
@@ -20,9 +21,10 @@ public static class OpenWorldScene
     /// <summary>Where the bike stands in free roam: Market Street in the middle of town, facing east.</summary>
     public static readonly Vector3 FreeRoamSpawn = new(-370f, WorldLayout.TownHeight + 0.6f, WorldLayout.TownZ[1]);
 
-    /// <summary>Creates the scene's objects, yielding progress as it goes.</summary>
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>Creates the scene's objects for <paramref name="ride"/> (null: free roam on bike 0), yielding progress as it goes.</summary>
+    public static IEnumerable<float> Build(Scene scene, RideRequest? ride)
     {
+        var context = new RideContext(ride);
         var layout = WorldLayout.Instance;
         yield return 0.2f;
         var materials = OpenWorldBuilder.Build(layout);
@@ -39,9 +41,11 @@ public static class OpenWorldScene
         weather.profiles = WeatherPresets.Create();
         weather.Apply(WeatherPresets.ClearDay); // a sound sky before the chosen one is applied at start
         weather.selectedIndex = -1;
+        weather.ride = ride;
 
         var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
-        holder.AddComponent<OneInputManager>().inputType = OneInputType.Mobile;
+        context.Input = holder.AddComponent<OneInputManager>();
+        context.Input.inputType = OneInputType.Mobile;
 
         var spawn = new GameObject("VehicleSpawnPoint");
         spawn.Transform.Position = FreeRoamSpawn;
@@ -49,6 +53,8 @@ public static class OpenWorldScene
 
         var levels = new GameObject("LevelManager").AddComponent<LevelManager>();
         levels.vehicleSpawnPoint = spawn.Transform;
+        levels.context = context;
+        context.Levels = levels;
         var finish = FinishMarker();
         foreach (var route in MissionRoutes.All) Mission(levels.Transform, route, finish);
 
@@ -57,7 +63,7 @@ public static class OpenWorldScene
         line.StartWidth = line.EndWidth = 0.7f;
         levels.gpsGuideLine = line;
 
-        var hud = MissionHud.Build(levels);
+        var hud = context.Hud = MissionHud.Build(levels);
 
         var rig = new GameObject("MiniMapRig");
         rig.Transform.Position = new Vector3(0f, 300f, 0f);
@@ -67,7 +73,7 @@ public static class OpenWorldScene
         overlay.viewRig = rig.Transform;
         levels.BikeSpawned += lm =>
         {
-            DressBike(lm, overlay, layout);
+            DressBike(lm, overlay, layout, weather);
             // A time trial is ridden against the ghost of its best run.
             if (lm.currentMode == 2 && lm.ActiveMission is not null && lm.ActiveBike is not null)
                 GhostRun.Attach(lm, hud, lm.currentLevel + 1, lm.BikeIndex);
@@ -75,12 +81,14 @@ public static class OpenWorldScene
         yield return 0.95f;
     }
 
-    // What the bike carries in this ride: the mini-map's player marker, the road recovery (the reset
-    // key, and a fall through the world), a water sensor in the levelled modes, and the load on the
-    // rear rack in a cargo mission.
-    private static void DressBike(LevelManager lm, MiniMapOverlay overlay, WorldLayout layout)
+    // What the bike carries in this ride: its lamps lit for the weather, the mini-map's player marker,
+    // the road recovery (the reset key, and a fall through the world), a water sensor in the levelled
+    // modes, and the load on the rear rack in a cargo mission.
+    private static void DressBike(LevelManager lm, MiniMapOverlay overlay, WorldLayout layout, WeatherManager weather)
     {
         var bike = lm.ActiveBike!;
+        // At night and in fog the ride starts on the low beam.
+        if (weather.Chosen is { headlightsOn: true }) bike.lowBeamHeadLightsOn = true;
         bike.GameObject.AddComponent<MapPlayer>();
         var recovery = RoadRecovery.Fit(bike, layout);
         if (lm.Riding is { } riding) riding.Hud.roadRecovery = recovery;

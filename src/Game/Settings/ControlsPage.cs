@@ -65,5 +65,5 @@ public static class ControlsPage
         return b;
     }
 
-    private static Label TextOf(Button b) => b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+    private static Label TextOf(Button b) => b.Caption!;
 }

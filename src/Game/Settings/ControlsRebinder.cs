@@ -8,7 +8,8 @@ namespace OpenThrottle.Game.Settings;
 /// <summary>
 /// The controls page's logic: each riding and dashboard action shows its key and gamepad button;
 /// pressing one of them waits for the next key (or pad button) and binds it in place of that one,
-/// stored at once; Esc cancels the wait. Reset puts every action back on its defaults.
+/// stored at once; a button another action uses swaps over to it. Esc cancels the wait. Reset puts
+/// every action back on its defaults.
 /// </summary>
 public sealed class ControlsRebinder : Component
 {
@@ -79,22 +80,65 @@ public sealed class ControlsRebinder : Component
         waitPanel?.GameObject.SetActive(false);
     }
 
-    /// <summary>Binds a button to the action in place of its current key (or gamepad) binding, and stores it.</summary>
+    /// <summary>
+    /// Binds a button to the action in place of its current key (or gamepad) binding, and stores it.
+    /// Another action on the page bound to that button takes the one it replaced (the two swap); when
+    /// there is none to give and that action would be left without a key (or pad button), nothing changes.
+    /// </summary>
     public void Bind(GameAction action, InputButton button)
     {
         var map = GameBindings.Map(Engine);
+        var wanted = new InputBinding(button);
         var list = new List<InputBinding>(map.GetBindings(action));
         bool pad = button.Kind is InputButtonKind.Pad or InputButtonKind.PadAxis;
         int at = list.FindIndex(b => InputLabels.IsPad(b) == pad);
-        if (at >= 0) list[at] = new InputBinding(button);
-        else list.Add(new InputBinding(button));
+        InputBinding? replaced = at >= 0 ? list[at] : null;
+        if (at >= 0) list[at] = wanted;
+        else list.Add(wanted);
         // The same button twice in one action's list is pointless: keep the first.
         for (int i = list.Count - 1; i >= 0; i--)
-            if (i != (at >= 0 ? at : list.Count - 1) && list[i] == new InputBinding(button)) list.RemoveAt(i);
-        GameBindings.Rebind(Engine, action, list);
-        Log.Info($"Bound {action} to {InputLabels.Text(new InputBinding(button))}");
-        if (Find(action) is { } row) Refresh(row);
-        if (statusText is not null) statusText.Text = InputLabels.ActionName(action) + ": " + InputLabels.Text(new InputBinding(button));
+            if (i != (at >= 0 ? at : list.Count - 1) && list[i] == wanted) list.RemoveAt(i);
+
+        var changes = new List<(GameAction Action, IReadOnlyList<InputBinding> Bindings)> { (action, list) };
+        GameAction? other = null;
+        InputBinding? given = null;
+        foreach (var a in InputLabels.RidingActions())
+        {
+            if (a == action) continue;
+            var theirs = new List<InputBinding>(map.GetBindings(a));
+            int i = theirs.IndexOf(wanted);
+            if (i < 0) continue;
+            if (given is null && replaced is { } r && r != wanted && !theirs.Contains(r))
+            {
+                theirs[i] = r;
+                given = r;
+            }
+            else theirs.RemoveAt(i);
+            if (!theirs.Exists(b => InputLabels.IsPad(b) == pad))
+            {
+                // Nothing to give it in return: the player keeps both as they were.
+                string text = InputLabels.Text(wanted) + " is the only " + (pad ? "button" : "key") + " of " + InputLabels.ActionName(a) + ": give that another one first.";
+                Log.Info("Not bound: " + text);
+                if (Find(action) is { } keep) Refresh(keep);
+                if (statusText is not null) statusText.Text = text;
+                return;
+            }
+            changes.Add((a, theirs));
+            other = a;
+        }
+        GameBindings.Rebind(Engine, changes);
+        string line = InputLabels.ActionName(action) + ": " + InputLabels.Text(wanted);
+        if (other is { } o)
+        {
+            // It keeps its other bindings; the one it gave up went to the action, or was swapped for the action's old one.
+            string now = InputLabels.Text(given ?? InputLabels.PadOrKey(map.GetBindings(o), pad));
+            line += " (" + InputLabels.ActionName(o) + " now on " + now + ")";
+            Log.Info($"Bound {action} to {InputLabels.Text(wanted)}; {o} now on {now}");
+        }
+        else Log.Info($"Bound {action} to {InputLabels.Text(wanted)}");
+        foreach (var (a, _) in changes)
+            if (Find(a) is { } row) Refresh(row);
+        if (statusText is not null) statusText.Text = line;
     }
 
     /// <summary>Puts every action back on its default keys and buttons.</summary>

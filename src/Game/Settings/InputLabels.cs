@@ -46,6 +46,9 @@ public static class InputLabels
     /// <summary>The first gamepad binding of the action, or null when it has none.</summary>
     public static InputBinding? PadBinding(IReadOnlyList<InputBinding> bindings) => First(bindings, pad: true);
 
+    /// <summary>The first gamepad (or keyboard) binding of the action, or null when it has none.</summary>
+    public static InputBinding? PadOrKey(IReadOnlyList<InputBinding> bindings, bool pad) => First(bindings, pad);
+
     /// <summary>The key an action is bound to now, as a prompt shows it ("C", "Left Shift"); "—" when none.</summary>
     public static string Key(Engine engine, GameAction action) => Text(KeyBinding(GameBindings.Map(engine).GetBindings(action)));
 

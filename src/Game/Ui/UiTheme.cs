@@ -117,8 +117,8 @@ public static class UiTheme
         return edge;
     }
 
-    /// <summary>The content area of a panel made by <see cref="PanelBox"/> (its inner body).</summary>
-    public static Transform Body(Image panel) => panel.Transform.Find("Body") ?? panel.Transform;
+    /// <summary>The content area of a panel made by <see cref="PanelBox"/>: its inner body, the first child it was made with.</summary>
+    public static Transform Body(Image panel) => panel.Transform.ChildCount > 0 ? panel.Transform.GetChild(0) : panel.Transform;
 
     /// <summary>A bold screen title with an amber underline.</summary>
     public static Label Title(Transform parent, string name, string text, float size = TitleSize)
@@ -159,7 +159,7 @@ public static class UiTheme
         var img = (Image)b.TargetGraphic!;
         img.CornerRadius = ButtonRadius;
         b.Colors = ButtonTints;
-        if (b.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } l)
+        if (b.Caption is { } l)
         {
             l.Bold = true;
             l.Wrap = false;
@@ -177,15 +177,21 @@ public static class UiTheme
 
     /// <summary>A square button showing an icon (a glyph label, or a picture when given).</summary>
     public static Button IconButton(Transform parent, string name, string glyph, float size = 96f, ButtonStyle style = ButtonStyle.Quiet, Platform.Rendering.ITextureSource? icon = null)
+        => IconButton(parent, name, glyph, size, style, icon, out _);
+
+    /// <summary>A square button showing an icon; <paramref name="picture"/> is the picture's image (null for a glyph).</summary>
+    public static Button IconButton(Transform parent, string name, string glyph, float size, ButtonStyle style, Platform.Rendering.ITextureSource? icon, out Image? picture)
     {
         var b = Button(parent, name, icon is null ? glyph : "", style, size * 0.5f);
         b.Rect().SizeDelta = new Vector2(size, size);
+        picture = null;
         if (icon is not null)
         {
             var pic = UiFactory.Image(b.Transform, "Icon", Ink(style));
             pic.Texture = icon;
             pic.RaycastTarget = false;
             pic.RectTransform.Stretch(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
+            picture = pic;
         }
         return b;
     }
@@ -252,7 +258,7 @@ public static class UiTheme
         s.Interactable = false;
         s.Colors = new ColorBlock(Text, Text, Text, Text);
         if (s.HandleRect?.GameObject.GetComponent<Image>() is { } handle) handle.Color = Clear;
-        if (s.Transform.Find("Background")?.GameObject.GetComponent<Image>() is { } track) track.Color = new Color(255, 255, 255, 28);
+        if (s.Background is { } track) track.Color = new Color(255, 255, 255, 28);
         return s;
     }
 

@@ -148,18 +148,11 @@ public sealed partial class BikeVehicleProfile
     {
         tireIndex = SaveKeys.TireVariant.For(vehicleName).Read();
         rimIndex = SaveKeys.RimVariant.For(vehicleName).Read();
-        if (wheelCustomList.Count == 0) return;
-        float s = TireScale(tireIndex);
-        foreach (var w in wheelCustomList) w.SetTire(tireIndex, s);
-        foreach (var w in wheelCustomList) w.SetWheel(rimIndex, s);
+        VehicleCustomization.ShowOnAll(wheelCustomList, tireIndex, rimIndex, TireScale(tireIndex));
     }
 
     /// <summary>Stores the tire and rim variants shown (the garage charges first).</summary>
-    public void ConfirmWheelCustom()
-    {
-        SaveKeys.TireVariant.For(vehicleName).Write(tireIndex);
-        SaveKeys.RimVariant.For(vehicleName).Write(rimIndex);
-    }
+    public void ConfirmWheelCustom() => StoreWheelVariants(tireIndex, rimIndex);
 
     /// <summary>Next tire variant (wrapping to 1, never 0); a rim at 0 moves to 1.</summary>
     public void NextTire() => StepWheels(ref tireIndex, ref rimIndex, wheelProfile.tires.Count, forward: true);
@@ -177,8 +170,7 @@ public sealed partial class BikeVehicleProfile
     // through DefaultWheel); the other part leaves slot 0 with it. Then shows the pair.
     private void StepWheels(ref int stepped, ref int other, int count, bool forward)
     {
-        if (forward) stepped = stepped < count - 1 ? stepped + 1 : 1;
-        else stepped = stepped <= 1 ? count - 1 : stepped - 1;
+        stepped = VariantIndex.Step(stepped, 1, count - 1, forward);
         if (other == 0) other = 1;
         ApplyWheels();
     }

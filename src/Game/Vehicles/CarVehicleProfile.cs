@@ -60,8 +60,6 @@ public sealed class CarVehicleProfile : VehicleProfileBase
     /// <summary>Rim slot shown.</summary>
     public int wheelIndex;
 
-    private string defaultBodyColorStr = "", defaultCaliperColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "",
-        defaultGlassColorStr = "", defaultLEDColorStr = "";
     private List<VehicleCustomization> wheelCustoms = new();
     private CarPhysicsController? carController;
     private float camberValue;
@@ -91,72 +89,49 @@ public sealed class CarVehicleProfile : VehicleProfileBase
         ResetTuning();
     }
 
+    /// <summary>
+    /// Makes this car profile stand for a bike: the same name (so the same stored unlock, paint and
+    /// wheel keys), price and unlock flag, the bike's default paint and materials (its first tire
+    /// material) and one tire and one rim slot per variant of the bike's wheels.
+    /// </summary>
+    public void TakeFrom(BikeVehicleProfile bike)
+    {
+        vehicleName = bike.vehicleName;
+        vehicleCost = bike.vehicleCost;
+        isUnlocked = bike.isUnlocked;
+        defaultBodyColor = bike.defaultBodyColor;
+        defaultRimColor = bike.defaultRimColor;
+        defaultTireColor = bike.defaultTireColor;
+        defaultGlassColor = bike.defaultGlassColor;
+        defaultLEDColor = bike.defaultLEDColor;
+        bodyMaterials = bike.bodyMaterials;
+        RimMaterial = bike.RimMaterial;
+        TireMaterial = bike.TireMaterial.Count > 0 ? bike.TireMaterial[0] : null;
+        GlassMaterial = bike.GlassMaterial;
+        LEDMaterial = bike.LEDMaterial;
+        foreach (var t in bike.wheelProfile.tires) tires.Add(new TireCustomItem { sizeMultiplier = t.scale });
+        foreach (var _ in bike.wheelProfile.rims) wheelTemplates.Add(null);
+    }
+
     // ---- paint: colour only, never the material factors ----
 
-    /// <summary>Computes the six default colour texts, then restores the six parts' saved colours.</summary>
-    public void ResetColors()
-    {
-        defaultBodyColorStr = StringToColorProfile(defaultBodyColor);
-        defaultCaliperColorStr = StringToColorProfile(defaultCaliperColor);
-        defaultRimColorStr = StringToColorProfile(defaultRimColor);
-        defaultTireColorStr = StringToColorProfile(defaultTireColor);
-        defaultGlassColorStr = StringToColorProfile(defaultGlassColor);
-        defaultLEDColorStr = StringToColorProfile(defaultLEDColor);
-        ResetBodyColor();
-        ResetCaliperColor();
-        ResetRimColor();
-        ResetTireColor();
-        ResetGlassColor();
-        ResetLEDColor();
-    }
-
-    /// <summary>Previews a body colour.</summary>
-    public void ChangeBodyColor(ColorRGBA color) => ChangeColor(bodyMaterials, color);
-    /// <summary>Shows the saved body colour.</summary>
-    public void ResetBodyColor() => ChangeBodyColor(GetSavedColor(SaveKeys.BodyColor, Default(defaultBodyColorStr, defaultBodyColor)).color);
-    /// <summary>Saves a body colour.</summary>
-    public void ConfirmBodyColor(ColorProfile profile) => SetSavedColor(SaveKeys.BodyColor, profile);
+    /// <inheritdoc />
+    protected override PaintSlot[] MakePaintTable() =>
+    [
+        new(this, PaintPart.Body, SaveKeys.BodyColor, () => defaultBodyColor, () => bodyMaterials, factors: false),
+        new(this, PaintPart.Caliper, SaveKeys.CaliperColor, () => defaultCaliperColor, () => caliperMaterial, factors: false),
+        new(this, PaintPart.Rim, SaveKeys.RimColor, () => defaultRimColor, () => RimMaterial, factors: false),
+        new(this, PaintPart.Tire, SaveKeys.TireColor, () => defaultTireColor, () => TireMaterial, factors: false),
+        new(this, PaintPart.Glass, SaveKeys.GlassColor, () => defaultGlassColor, () => GlassMaterial, fixedAlpha: true, factors: false),
+        new(this, PaintPart.LED, SaveKeys.LedColor, () => defaultLEDColor, () => LEDMaterial, "_TintColor", factors: false),
+    ];
 
     /// <summary>Previews a caliper colour.</summary>
-    public void ChangeCaliperColor(ColorRGBA color) => Paint(caliperMaterial, "_Color", color);
+    public void ChangeCaliperColor(ColorRGBA color) => Paint(PaintPart.Caliper)!.Preview(color);
     /// <summary>Shows the saved caliper colour.</summary>
-    public void ResetCaliperColor() => ChangeCaliperColor(GetSavedColor(SaveKeys.CaliperColor, Default(defaultCaliperColorStr, defaultCaliperColor)).color);
+    public void ResetCaliperColor() => Paint(PaintPart.Caliper)!.Restore();
     /// <summary>Saves a caliper colour.</summary>
-    public void ConfirmCaliperColor(ColorProfile profile) => SetSavedColor(SaveKeys.CaliperColor, profile);
-
-    /// <summary>Previews a rim colour.</summary>
-    public void ChangeRimColor(ColorRGBA color) => Paint(RimMaterial, "_Color", color);
-    /// <summary>Shows the saved rim colour.</summary>
-    public void ResetRimColor() => ChangeRimColor(GetSavedColor(SaveKeys.RimColor, Default(defaultRimColorStr, defaultRimColor)).color);
-    /// <summary>Saves a rim colour.</summary>
-    public void ConfirmRimColor(ColorProfile profile) => SetSavedColor(SaveKeys.RimColor, profile);
-
-    /// <summary>Previews a tire colour.</summary>
-    public void ChangeTireColor(ColorRGBA color) => Paint(TireMaterial, "_Color", color);
-    /// <summary>Shows the saved tire colour.</summary>
-    public void ResetTireColor() => ChangeTireColor(GetSavedColor(SaveKeys.TireColor, Default(defaultTireColorStr, defaultTireColor)).color);
-    /// <summary>Saves a tire colour.</summary>
-    public void ConfirmTireColor(ColorProfile profile) => SetSavedColor(SaveKeys.TireColor, profile);
-
-    /// <summary>Previews a glass tint; the alpha stays the default glass alpha.</summary>
-    public void ChangeGlassColor(ColorRGBA color) => Paint(GlassMaterial, "_Color", color with { A = defaultGlassColor.color.A });
-    /// <summary>Shows the saved glass tint with the default alpha.</summary>
-    public void ResetGlassColor() => ChangeGlassColor(GetSavedColor(SaveKeys.GlassColor, Default(defaultGlassColorStr, defaultGlassColor)).color);
-    /// <summary>Saves a glass tint; the given profile's alpha becomes the default glass alpha first.</summary>
-    public void ConfirmGlassColor(ColorProfile profile)
-    {
-        profile.color = profile.color with { A = defaultGlassColor.color.A };
-        SetSavedColor(SaveKeys.GlassColor, profile);
-    }
-
-    /// <summary>Previews an LED colour (the "_TintColor").</summary>
-    public void ChangeLEDColor(ColorRGBA color) => Paint(LEDMaterial, "_TintColor", color);
-    /// <summary>Shows the saved LED colour.</summary>
-    public void ResetLEDColor() => ChangeLEDColor(GetSavedColor(SaveKeys.LedColor, Default(defaultLEDColorStr, defaultLEDColor)).color);
-    /// <summary>Saves an LED colour.</summary>
-    public void ConfirmLEDColor(ColorProfile profile) => SetSavedColor(SaveKeys.LedColor, profile);
-
-    private static void Paint(Material? mat, string property, ColorRGBA color) => mat?.SetColor(property, color.ToVector4());
+    public void ConfirmCaliperColor(ColorProfile profile) => Paint(PaintPart.Caliper)!.Confirm(profile);
 
     // ---- wheels ----
 
@@ -165,47 +140,31 @@ public sealed class CarVehicleProfile : VehicleProfileBase
     {
         tireIndex = ClampSlot(SaveKeys.TireVariant.For(vehicleName).Read(), tires.Count);
         wheelIndex = ClampSlot(SaveKeys.RimVariant.For(vehicleName).Read(), wheelTemplates.Count);
-        if (wheelCustoms.Count == 0) return;
-        float s = TireSize(tireIndex);
-        foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
-        foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
+        VehicleCustomization.ShowOnAll(wheelCustoms, tireIndex, wheelIndex, TireSize(tireIndex));
     }
 
     /// <summary>Stores the tire and rim variants shown (the caller charges first).</summary>
-    public void ConfirmWheelCustom()
-    {
-        SaveKeys.TireVariant.For(vehicleName).Write(tireIndex);
-        SaveKeys.RimVariant.For(vehicleName).Write(wheelIndex);
-    }
+    public void ConfirmWheelCustom() => StoreWheelVariants(tireIndex, wheelIndex);
 
     /// <summary>Next tire variant, slot 0 included in the cycle; the rim stays.</summary>
-    public void NextTire()
-    {
-        tireIndex = tireIndex < tires.Count - 1 ? tireIndex + 1 : 0;
-        float s = TireSize(tireIndex);
-        foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
-    }
-
+    public void NextTire() => StepTire(forward: true);
     /// <summary>Previous tire variant, slot 0 included in the cycle; the rim stays.</summary>
-    public void PrevTire()
+    public void PrevTire() => StepTire(forward: false);
+    /// <summary>Next rim variant, slot 0 included in the cycle; the tire stays.</summary>
+    public void NextWheel() => StepWheel(forward: true);
+    /// <summary>Previous rim variant, slot 0 included in the cycle; the tire stays.</summary>
+    public void PrevWheel() => StepWheel(forward: false);
+
+    private void StepTire(bool forward)
     {
-        tireIndex = tireIndex <= 0 ? Math.Max(tires.Count - 1, 0) : tireIndex - 1;
+        tireIndex = VariantIndex.Step(tireIndex, 0, Math.Max(tires.Count - 1, 0), forward);
         float s = TireSize(tireIndex);
         foreach (var w in wheelCustoms) w.SetTire(tireIndex, s);
     }
 
-    /// <summary>Next rim variant, slot 0 included in the cycle; the tire stays.</summary>
-    public void NextWheel()
+    private void StepWheel(bool forward)
     {
-        wheelIndex = wheelIndex < wheelTemplates.Count - 1 ? wheelIndex + 1 : 0;
-        float s = TireSize(tireIndex);
-        foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
-    }
-
-    /// <summary>Previous rim variant, slot 0 included in the cycle; the tire stays.</summary>
-    public void PrevWheel()
-    {
-        wheelIndex = wheelIndex <= 0 ? Math.Max(wheelTemplates.Count - 1, 0) : wheelIndex - 1;
+        wheelIndex = VariantIndex.Step(wheelIndex, 0, Math.Max(wheelTemplates.Count - 1, 0), forward);
         float s = TireSize(tireIndex);
         foreach (var w in wheelCustoms) w.SetWheel(wheelIndex, s);
     }

@@ -1,6 +1,6 @@
 namespace OpenThrottle.Game.Vehicles;
 
-/// <summary>The eight paintable parts of a bike, in the order the profile restores them.</summary>
+/// <summary>The paintable parts a vehicle profile may have (a profile lists its own in its paint table).</summary>
 public enum PaintPart
 {
     Body,
@@ -11,4 +11,7 @@ public enum PaintPart
     Helmet,
     SpeakerBox,
     RearAttachment,
+    Caliper,
+    Roof,
+    Bumper,
 }

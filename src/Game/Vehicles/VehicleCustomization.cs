@@ -59,4 +59,11 @@ public sealed class VehicleCustomization : Component
     }
 
     private static GameObject? Slot(List<GameObject?> slots, int index) => index >= 0 && index < slots.Count ? slots[index] : null;
+
+    /// <summary>Shows a tire and a rim variant on every switcher of a vehicle: first every tire, then every rim.</summary>
+    public static void ShowOnAll(List<VehicleCustomization> switchers, int tire, int rim, float sizeMultiplier)
+    {
+        foreach (var w in switchers) w.SetTire(tire, sizeMultiplier);
+        foreach (var w in switchers) w.SetWheel(rim, sizeMultiplier);
+    }
 }

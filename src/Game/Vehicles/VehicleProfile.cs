@@ -43,7 +43,6 @@ public sealed class VehicleProfile : VehicleProfileBase
     /// <summary>Rider nodes, kept for a garage.</summary>
     public Transform? playerRoot, leftHandIK, rightHandIK, leftLegIK, rightLegIK;
 
-    private string defaultRoofColorStr = "", defaultRimColorStr = "", defaultTireColorStr = "", defaultBumperColorStr = "";
     private int bumperIndex, roofIndex;
     private List<GameObject?> bumpersGo = new(), roofGo = new();
 
@@ -69,48 +68,29 @@ public sealed class VehicleProfile : VehicleProfileBase
         ResetColors();
     }
 
-    // ---- paint ----
+    // ---- paint: colour only; the rims and the tires are two colours of the one wheel material ----
 
-    /// <summary>Computes the four default texts (roof, rim, tire, bumper), then restores tire, rim, bumper and roof.</summary>
-    public void ResetColors()
-    {
-        defaultRoofColorStr = StringToColorProfile(defaultRoofColor);
-        defaultRimColorStr = StringToColorProfile(defaultRimColor);
-        defaultTireColorStr = StringToColorProfile(defaultTireColor);
-        defaultBumperColorStr = StringToColorProfile(defaultBumperColor);
-        ResetTireColor();
-        ResetRimColor();
-        ResetBumperColor();
-        ResetRoofColor();
-    }
+    /// <inheritdoc />
+    protected override PaintSlot[] MakePaintTable() =>
+    [
+        new(this, PaintPart.Tire, SaveKeys.TireColor, () => defaultTireColor, () => wheelMaterial, "_Color2", factors: false),
+        new(this, PaintPart.Rim, SaveKeys.RimColor, () => defaultRimColor, () => wheelMaterial, factors: false),
+        new(this, PaintPart.Bumper, SaveKeys.BumperColor, () => defaultBumperColor, () => bumperMaterials, factors: false),
+        new(this, PaintPart.Roof, SaveKeys.RoofColor, () => defaultRoofColor, () => roofMaterials, factors: false),
+    ];
 
     /// <summary>Previews a roof colour.</summary>
-    public void ChangeRoofColor(ColorRGBA color) => ChangeColor(roofMaterials, color);
-    /// <summary>Shows the saved roof colour.</summary>
-    public void ResetRoofColor() => ChangeRoofColor(GetSavedColor(SaveKeys.RoofColor, Default(defaultRoofColorStr, defaultRoofColor)).color);
-    /// <summary>Saves a roof colour.</summary>
-    public void ConfirmRoofColor(ColorProfile profile) => SetSavedColor(SaveKeys.RoofColor, profile);
-
-    /// <summary>Previews a rim colour ("_Color" of the wheel material).</summary>
-    public void ChangeRimColor(ColorRGBA color) => wheelMaterial?.SetColor("_Color", color.ToVector4());
-    /// <summary>Shows the saved rim colour.</summary>
-    public void ResetRimColor() => ChangeRimColor(GetSavedColor(SaveKeys.RimColor, Default(defaultRimColorStr, defaultRimColor)).color);
-    /// <summary>Saves a rim colour.</summary>
-    public void ConfirmRimColor(ColorProfile profile) => SetSavedColor(SaveKeys.RimColor, profile);
-
-    /// <summary>Previews a tire colour ("_Color2" of the wheel material).</summary>
-    public void ChangeTireColor(ColorRGBA color) => wheelMaterial?.SetColor("_Color2", color.ToVector4());
-    /// <summary>Shows the saved tire colour.</summary>
-    public void ResetTireColor() => ChangeTireColor(GetSavedColor(SaveKeys.TireColor, Default(defaultTireColorStr, defaultTireColor)).color);
-    /// <summary>Saves a tire colour.</summary>
-    public void ConfirmTireColor(ColorProfile profile) => SetSavedColor(SaveKeys.TireColor, profile);
-
+    public void ChangeRoofColor(ColorRGBA color) => Paint(PaintPart.Roof)!.Preview(color);
     /// <summary>Previews a bumper colour.</summary>
-    public void ChangeBumperColor(ColorRGBA color) => ChangeColor(bumperMaterials, color);
+    public void ChangeBumperColor(ColorRGBA color) => Paint(PaintPart.Bumper)!.Preview(color);
+    /// <summary>Shows the saved roof colour.</summary>
+    public void ResetRoofColor() => Paint(PaintPart.Roof)!.Restore();
     /// <summary>Shows the saved bumper colour.</summary>
-    public void ResetBumperColor() => ChangeBumperColor(GetSavedColor(SaveKeys.BumperColor, Default(defaultBumperColorStr, defaultBumperColor)).color);
+    public void ResetBumperColor() => Paint(PaintPart.Bumper)!.Restore();
+    /// <summary>Saves a roof colour.</summary>
+    public void ConfirmRoofColor(ColorProfile profile) => Paint(PaintPart.Roof)!.Confirm(profile);
     /// <summary>Saves a bumper colour.</summary>
-    public void ConfirmBumperColor(ColorProfile profile) => SetSavedColor(SaveKeys.BumperColor, profile);
+    public void ConfirmBumperColor(ColorProfile profile) => Paint(PaintPart.Bumper)!.Confirm(profile);
 
     // ---- bumper and roof ----
 

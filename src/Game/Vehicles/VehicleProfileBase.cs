@@ -119,6 +119,80 @@ public abstract class VehicleProfileBase : Component
         foreach (var m in mat) m.Color = color.ToVector4();
     }
 
-    /// <summary>The default colour text, or (before the defaults were computed) the default colour's text.</summary>
-    protected string Default(string text, ColorProfile profile) => text.Length > 0 ? text : StringToColorProfile(profile);
+    /// <summary>Stores the tire and rim variants under this vehicle's name (the caller charges first).</summary>
+    protected void StoreWheelVariants(int tire, int rim)
+    {
+        SaveKeys.TireVariant.For(vehicleName).Write(tire);
+        SaveKeys.RimVariant.For(vehicleName).Write(rim);
+    }
+
+    // ---- the paint table ----
+
+    private PaintSlot[]? paintTable;
+    private PaintSlot?[]? paintByPart;
+
+    /// <summary>The profile's paintable parts, in the order <see cref="ResetColors"/> restores them.</summary>
+    protected virtual PaintSlot[] MakePaintTable() => [];
+
+    /// <summary>The profile's paint table.</summary>
+    public IReadOnlyList<PaintSlot> PaintTable => Table();
+
+    private PaintSlot[] Table()
+    {
+        if (paintTable is not null) return paintTable;
+        paintTable = MakePaintTable();
+        paintByPart = new PaintSlot?[Enum.GetValues<PaintPart>().Length];
+        foreach (var slot in paintTable) paintByPart[(int)slot.Part] = slot;
+        return paintTable;
+    }
+
+    /// <summary>The row of <paramref name="part"/>, or null when this profile has no such part.</summary>
+    public PaintSlot? Paint(PaintPart part)
+    {
+        Table();
+        return (uint)part < (uint)paintByPart!.Length ? paintByPart[(int)part] : null;
+    }
+
+    /// <summary>Computes every part's default colour text, then shows every part's saved paint, in table order.</summary>
+    public void ResetColors()
+    {
+        var table = Table();
+        foreach (var slot in table) slot.ComputeDefault();
+        foreach (var slot in table) slot.Restore();
+    }
+
+    // The part-named paint operations the profiles share (a profile without the part ignores them).
+
+    /// <summary>Previews a body colour.</summary>
+    public void ChangeBodyColor(ColorRGBA color) => Paint(PaintPart.Body)?.Preview(color);
+    /// <summary>Previews a rim colour.</summary>
+    public void ChangeRimColor(ColorRGBA color) => Paint(PaintPart.Rim)?.Preview(color);
+    /// <summary>Previews a tire colour.</summary>
+    public void ChangeTireColor(ColorRGBA color) => Paint(PaintPart.Tire)?.Preview(color);
+    /// <summary>Previews a glass tint (with the default glass alpha).</summary>
+    public void ChangeGlassColor(ColorRGBA color) => Paint(PaintPart.Glass)?.Preview(color);
+    /// <summary>Previews an LED colour.</summary>
+    public void ChangeLEDColor(ColorRGBA color) => Paint(PaintPart.LED)?.Preview(color);
+
+    /// <summary>Shows the saved body paint again.</summary>
+    public void ResetBodyColor() => Paint(PaintPart.Body)?.Restore();
+    /// <summary>Shows the saved rim paint again.</summary>
+    public void ResetRimColor() => Paint(PaintPart.Rim)?.Restore();
+    /// <summary>Shows the saved tire paint again.</summary>
+    public void ResetTireColor() => Paint(PaintPart.Tire)?.Restore();
+    /// <summary>Shows the saved glass tint again, with the default glass alpha.</summary>
+    public void ResetGlassColor() => Paint(PaintPart.Glass)?.Restore();
+    /// <summary>Shows the saved LED colour again.</summary>
+    public void ResetLEDColor() => Paint(PaintPart.LED)?.Restore();
+
+    /// <summary>Stores the body paint (the garage charges first).</summary>
+    public void ConfirmBodyColor(ColorProfile profile) => Paint(PaintPart.Body)?.Confirm(profile);
+    /// <summary>Stores the rim paint.</summary>
+    public void ConfirmRimColor(ColorProfile profile) => Paint(PaintPart.Rim)?.Confirm(profile);
+    /// <summary>Stores the tire paint.</summary>
+    public void ConfirmTireColor(ColorProfile profile) => Paint(PaintPart.Tire)?.Confirm(profile);
+    /// <summary>Stores the glass tint; the profile's alpha is first set to the default glass alpha.</summary>
+    public void ConfirmGlassColor(ColorProfile profile) => Paint(PaintPart.Glass)?.Confirm(profile);
+    /// <summary>Stores the LED colour.</summary>
+    public void ConfirmLEDColor(ColorProfile profile) => Paint(PaintPart.LED)?.Confirm(profile);
 }

@@ -22,13 +22,12 @@ public sealed class RotateObject : Component
     public float minimumY = -60f, maximumY = 60f;
     /// <summary>Accumulated pitch, degrees.</summary>
     public float rotationY;
-    /// <summary>The joystick read (the scene's first one when unset).</summary>
+    /// <summary>The joystick read, handed over by the scene; without one the object stays still.</summary>
     public VirtualJoystick? joystick;
 
     /// <inheritdoc />
     protected override void Update()
     {
-        joystick ??= Engine.FindObjectOfType<VirtualJoystick>();
         if (joystick is null) return;
         float h = joystick.GetAxis(VirtualJoystick.HorizontalAxis), v = joystick.GetAxis(VirtualJoystick.VerticalAxis);
         var t = Transform;

@@ -76,7 +76,7 @@ public sealed class TestRide : Component
         if (Controller is not null)
         {
             bool first = Layer is null;
-            Layer = RidingLayer.Attach(Controller, _input, new RidingOptions { ShowTouchControls = _touchControls });
+            Layer = RidingLayer.Attach(Layer, Controller, _input, new RidingOptions { ShowTouchControls = _touchControls });
             if (first && _offerNextBike)
             {
                 var next = UiFactory.Button(Layer.Canvas.Transform, "NextBike", "NEXT BIKE", new Color(20, 24, 32, 200), 30);

@@ -19,6 +19,8 @@ public sealed class WeatherManager : Component
     public int currentIndex;
     /// <summary>The presets, in the order of the garage's weather buttons.</summary>
     public List<WeatherProfile> profiles = [];
+    /// <summary>The ride, handed over by the scene's builder; without one the game state's weather is used.</summary>
+    public RideRequest? ride;
     /// <summary>Preset applied last; −1 means none yet.</summary>
     public int selectedIndex = -1;
     /// <summary>The lamp heads' material (glows when the preset lights the lamps).</summary>
@@ -29,8 +31,21 @@ public sealed class WeatherManager : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (GlobalManager.Instance is { } g) currentIndex = g.weatherIndex;
+        currentIndex = ChosenIndex;
         Apply(currentIndex);
+    }
+
+    // The ride's choice, else the scene's.
+    private int ChosenIndex => (ride ?? RideRequest.Current()) is { } r ? r.Weather : currentIndex;
+
+    /// <summary>The preset this scene starts with (also before it is applied), or null when the choice is not in the list.</summary>
+    public WeatherProfile? Chosen
+    {
+        get
+        {
+            int i = ChosenIndex;
+            return i >= 0 && i < profiles.Count ? profiles[i] : null;
+        }
     }
 
     /// <summary>Applies preset <paramref name="index"/>; an index outside the list is refused (logged, nothing changes).</summary>

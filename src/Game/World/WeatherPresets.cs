@@ -64,7 +64,7 @@ public static class WeatherPresets
             fogColor = new(0.04f, 0.05f, 0.09f), fogDensity = 0.0036f,
             waterColor = new(0.03f, 0.05f, 0.1f, 0.95f),
             skyboxMaterial = ProceduralSky.Create(new(0.01f, 0.015f, 0.04f, 1f), new(0.05f, 0.06f, 0.11f, 1f), new(0.02f, 0.02f, 0.03f, 1f), 0.6f),
-            sunEuler = new(35f, 120f, 0f), ambientColor = new(0.17f, 0.18f, 0.26f), lampsOn = true,
+            sunEuler = new(35f, 120f, 0f), ambientColor = new(0.17f, 0.18f, 0.26f), lampsOn = true, headlightsOn = true,
         },
         new()
         {
@@ -74,7 +74,7 @@ public static class WeatherPresets
             fogColor = new(0.72f, 0.74f, 0.75f), fogDensity = 0.016f,
             waterColor = new(0.3f, 0.36f, 0.38f, 0.92f),
             skyboxMaterial = ProceduralSky.Create(new(0.66f, 0.68f, 0.7f, 1f), new(0.72f, 0.74f, 0.75f, 1f), new(0.5f, 0.52f, 0.52f, 1f), 0.01f),
-            sunEuler = new(50f, 10f, 0f), ambientColor = new(0.56f, 0.58f, 0.6f),
+            sunEuler = new(50f, 10f, 0f), ambientColor = new(0.56f, 0.58f, 0.6f), headlightsOn = true,
         },
     ];
 }

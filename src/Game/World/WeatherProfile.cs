@@ -32,4 +32,6 @@ public sealed class WeatherProfile
     public float fogDensity;
     /// <summary>Street lamps and lit windows on.</summary>
     public bool lampsOn;
+    /// <summary>Riders set off on the low beam in this weather (the dark, a fog).</summary>
+    public bool headlightsOn;
 }

@@ -6,6 +6,9 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Raised on each click while interactable.</summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>The button's text label, when it was made with one.</summary>
+    public Label? Caption { get; set; }
+
     /// <inheritdoc />
     public override void OnSubmit()
     {

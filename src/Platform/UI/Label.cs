@@ -114,11 +114,46 @@ public sealed class Label : Graphic
         {
             _format = CompositeFormat.Parse(format);
             _formatSource = format;
+            _single = SinglePlaceholder(format);
         }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         int written;
-        while (!_formatted.AsSpan().TryWrite(System.Globalization.CultureInfo.InvariantCulture, _format!, out written, value))
-            _formatted = new char[_formatted.Length * 2];
+        if (_single is var (at, end, spec))
+        {
+            // One "{0}" or "{0:spec}": the number goes straight between the two ends. The composite
+            // formatter would box the value in code not yet optimised (the first few dozen calls).
+            while (true)
+            {
+                var buf = _formatted.AsSpan();
+                int tail = format.Length - end;
+                if (at + tail < buf.Length && value.TryFormat(buf[at..^tail], out int w, format.AsSpan(spec.Start, spec.Length), inv))
+                {
+                    format.AsSpan(0, at).CopyTo(buf);
+                    format.AsSpan(end).CopyTo(buf[(at + w)..]);
+                    written = at + w + tail;
+                    break;
+                }
+                _formatted = new char[_formatted.Length * 2];
+            }
+        }
+        else
+            while (!_formatted.AsSpan().TryWrite(inv, _format!, out written, value))
+                _formatted = new char[_formatted.Length * 2];
         SetText(_formatted.AsSpan(0, written));
+    }
+
+    private (int At, int End, (int Start, int Length) Spec)? _single;
+
+    // Where the only placeholder of a format sits, when it has exactly one "{0}" or "{0:spec}" and no other braces.
+    private static (int At, int End, (int Start, int Length) Spec)? SinglePlaceholder(string format)
+    {
+        int open = format.IndexOf('{');
+        if (open < 0 || open + 2 >= format.Length || format[open + 1] != '0') return null;
+        int close = format.IndexOf('}', open);
+        if (close < 0 || format.IndexOfAny(['{', '}'], close + 1) >= 0 || format.IndexOf('}') != close) return null;
+        if (close == open + 2) return (open, close + 1, (0, 0));
+        if (format[open + 2] != ':') return null;
+        return (open, close + 1, (open + 3, close - open - 3));
     }
 
     private ReadOnlySpan<char> Content => _chars.AsSpan(0, _length);

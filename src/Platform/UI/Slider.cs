@@ -21,6 +21,8 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     public RectTransform? HandleRect { get; set; }
     /// <summary>The track the pointer is measured against (default: the fill's parent, else the slider).</summary>
     public RectTransform? TrackRect { get; set; }
+    /// <summary>The image behind the track, when it was made with one.</summary>
+    public Image? Background { get; set; }
     /// <summary>The direction of growth.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 

@@ -55,6 +55,7 @@ public static class UiFactory
         b.TargetGraphic = img;
         var l = Label(img.Transform, "Text", text, fontSize, TextAnchor.MiddleCenter, textColor ?? Color.White);
         l.RectTransform.Stretch();
+        b.Caption = l;
         return b;
     }
 
@@ -78,6 +79,7 @@ public static class UiFactory
         s.FillRect = f.RectTransform;
         s.HandleRect = h.RectTransform;
         s.TrackRect = area;
+        s.Background = bg;
         s.TargetGraphic = h;
         s.MinValue = min;
         s.MaxValue = max;

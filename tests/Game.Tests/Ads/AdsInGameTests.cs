@@ -78,7 +78,7 @@ public class AdsInGameTests
         host.Engine.Log.Written += (_, m) => log.Add(m);
         PlayerPrefs.SetInt(SaveKeys.UserAge.Name, 30);
         if (accepted) AdsManager.Instance!.InitAds(30);
-        new PlayRequest { Mode = "mission", Mission = 1 }.Start(host.Engine);
+        new RideRequest { Mode = RideMode.Mission, Mission = 1 }.Start(host.Engine);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         host.RunSeconds(1f);
         var ads = AdsManager.Instance!;
@@ -99,7 +99,7 @@ public class AdsInGameTests
         using var host = new HeadlessHost();
         GameApp.Configure(host.Engine);
         AdsManager.Instance!.InitAds(30);
-        new PlayRequest { Mode = "free" }.Start(host.Engine);
+        new RideRequest { Mode = RideMode.Free }.Start(host.Engine);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         host.RunSeconds(1f);
         var banner = AdsManager.Instance!._bannerView;

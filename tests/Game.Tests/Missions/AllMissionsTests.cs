@@ -24,7 +24,7 @@ public sealed class AllMissionsTests
             int balance = SaveKeys.DefaultCurrency;
             for (int n = 1 + w; n <= MissionCatalog.Count; n += workers)
             {
-                new PlayRequest { Mode = "timetrial", Mission = n, Autopilot = true }.Start(host.Engine);
+                new RideRequest { Mode = RideMode.TimeTrial, Mission = n, Autopilot = true }.Start(host.Engine);
                 if (!host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f)) { failures.Add($"{n}: no scene"); continue; }
                 host.Run(2, 0.02f);
                 var hud = HudManager.Instance!;

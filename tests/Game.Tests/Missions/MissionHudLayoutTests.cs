@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Scenes;
@@ -19,7 +20,7 @@ public sealed class MissionHudLayoutTests : IDisposable
     [Fact]
     public void TimersKeepClearOfTheRiderAndTheButtons()
     {
-        new PlayRequest { Mode = "timetrial", Mission = 3 }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = 3 }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         var hud = HudManager.Instance!;

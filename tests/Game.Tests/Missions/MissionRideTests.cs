@@ -19,7 +19,7 @@ public sealed class MissionRideTests : IDisposable
     // Starts time trial mission n as --play does and rides it with the autopilot until an outcome.
     private HudManager Ride(int mode, int n, int bike = 0)
     {
-        new PlayRequest { Mode = mode == 2 ? "timetrial" : "mission", Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
+        new RideRequest { Mode = mode == 2 ? RideMode.TimeTrial : RideMode.Mission, Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         var hud = HudManager.Instance!;
@@ -77,7 +77,7 @@ public sealed class MissionRideTests : IDisposable
     public void PlayRidesTheGaragesBikeUnlessOneIsNamed(int? named, int expected)
     {
         PlayerPrefs.SetInt("Selected_Vehicle_Index", 2);
-        new PlayRequest { Mode = "free", Bike = named }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.Free, Bike = named }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(2, 0.02f);
         Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
@@ -87,7 +87,7 @@ public sealed class MissionRideTests : IDisposable
     [Fact]
     public void OverAFailedTimeTrialsResultsThePauseButtonLeavesTheRideStopped()
     {
-        new PlayRequest { Mode = "timetrial", Mission = 1 }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = 1 }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.Run(5, 0.02f);
         var hud = HudManager.Instance!;
@@ -123,6 +123,42 @@ public sealed class MissionRideTests : IDisposable
         Assert.Equal(1f, _host.Engine.Time.TimeScale);
         Assert.True(menu.IsDestroyed);
         Assert.True(_host.Engine.FindObjectOfType<OpenThrottle.Game.Riding.GameUIManager>()!.pauseButton!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)] // --play: the loading scene straight from the start
+    [InlineData(true)]  // NEXT on a results panel
+    public void TheCountdownStartsWithTheFullLimitOnTheFirstLiveFrameHoweverLongTheLoadTook(bool viaNext)
+    {
+        int n = viaNext ? 1 : 2;
+        new RideRequest { Mode = RideMode.TimeTrial, Mission = n }.Start(_host.Engine);
+        if (viaNext)
+        {
+            Assert.True(_host.RunUntil(() => HudManager.Instance is { } h && _host.Engine.FindObjectOfType<LevelManager>()?.ActiveMission is not null, 600, 0.05f));
+            _host.Run(3, 0.02f);
+            HudManager.Instance!.SetLevelComplete();
+            Assert.Equal(0f, _host.Engine.Time.TimeScale);
+            _host.Run(3, 0.02f);
+            HudManager.Instance!.LoadNextLevel();
+        }
+        int live = -1;
+        void OnLoaded(Scene s) { if (s.BuildIndex == SceneIndex.OpenWorld) live = _host.Engine.Time.FrameCount + 1; }
+        _host.Engine.Scenes.Loaded += OnLoaded;
+        // Every frame of the load, the wake and the go-live frame as slow as a frame can count (1/3 s).
+        Assert.True(_host.RunUntil(() => live > 0, 600, 0.5f));
+        _host.Engine.Scenes.Loaded -= OnLoaded;
+        var route = MissionRoutes.All[1];
+        var hud = HudManager.Instance!;
+        var seen = new List<string>();
+        while (_host.Engine.Time.FrameCount < live + 2)
+        {
+            _host.Step(0.02f);
+            seen.Add(hud.timeLeftText!.Enabled ? hud.timeLeftText.Text : "-");
+        }
+        // The first live frame reads the full limit; the next one the first tick of 0.02 s.
+        string Left(int s) => string.Format(System.Globalization.CultureInfo.InvariantCulture, HudManager.timeLeftdisplayStr, s);
+        Assert.Equal(new[] { Left(route.TotalTime), Left(route.TotalTime - 1), Left(route.TotalTime - 1) }, seen);
+        Assert.Equal(route.TotalTime - 0.04f, _host.Engine.FindObjectOfType<LevelManager>()!.ActiveMission!.timer, 3);
     }
 
     private void Click(System.Numerics.Vector2 p)

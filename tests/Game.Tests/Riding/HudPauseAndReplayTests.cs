@@ -36,6 +36,39 @@ public sealed class HudPauseAndReplayTests : IDisposable
         Assert.Equal(1, SaveKeys.SpeedUnitMode.Read());
     }
 
+    [Fact]
+    public void TheEngineSwitchSaysWhatItDoesAndTheRidingScreenShowsAnEngineThatIsOff()
+    {
+        var layer = _ride.Layer;
+        var menu = layer.PauseMenu!;
+        var engineButton = menu.GameObject.GetComponentsInChildren<OpenThrottle.Platform.UI.Button>(true).Single(b => b.GameObject.Name == "Engine");
+        var label = engineButton.GameObject.GetComponentInChildren<OpenThrottle.Platform.UI.Label>(true)!;
+        var plate = layer.EngineCue.offPlate!;
+
+        Tap(Key.Escape);
+        Assert.Equal(EngineStateCue.StopText, label.Text);
+        Assert.False(plate.ActiveSelf);
+        engineButton.OnSubmit();
+        Assert.Equal(EngineStateCue.StartText, label.Text);
+        Tap(Key.Escape);
+        Assert.False(menu.IsPaused);
+        Assert.True(plate.ActiveInHierarchy);
+
+        // With the engine off the throttle does nothing, and the screen says why.
+        _ride.Host.Input.KeyDown(Key.Up);
+        _ride.Host.RunSeconds(2f);
+        _ride.Host.Input.KeyUp(Key.Up);
+        Assert.InRange(_ride.Bike.speedKmph, 0f, 1f);
+        Assert.True(plate.ActiveInHierarchy);
+
+        Tap(Key.Escape);
+        engineButton.OnSubmit();
+        Assert.Equal(EngineStateCue.StopText, label.Text);
+        Tap(Key.Escape);
+        Assert.False(plate.ActiveSelf);
+        _ride.RideUpTo(10f);
+    }
+
     [Theory]
     [InlineData(true, 99.9f, 3, 1.5f, "99", "3")]
     [InlineData(true, 1f, 1, 1f, "1", "N")]

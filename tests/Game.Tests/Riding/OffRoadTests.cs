@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Controls;
+using OpenThrottle.Game.Core;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Scenes;
@@ -21,7 +22,7 @@ public sealed class OffRoadTests : IDisposable
     public OffRoadTests()
     {
         GameApp.Configure(_host.Engine);
-        new PlayRequest { Mode = "free", Bike = 0 }.Start(_host.Engine);
+        new RideRequest { Mode = RideMode.Free, Bike = 0 }.Start(_host.Engine);
         Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
         _host.RunSeconds(0.5f);
         _bike = _host.Engine.FindObjectOfType<LevelManager>()!.ActiveBike!;

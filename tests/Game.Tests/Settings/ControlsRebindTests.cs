@@ -94,6 +94,63 @@ public sealed class ControlsRebindTests : IDisposable
     }
 
     [Fact]
+    public void AKeyAnotherActionUsesSwapsTheTwoAndStoresBoth()
+    {
+        // Brake onto Right, which steers right: steer right takes Space in its place, and keeps D.
+        ClickCell(GameAction.Brake, "Key");
+        Press(Key.Right);
+        Assert.Equal("Right", InputLabels.Key(_ui.Engine, GameAction.Brake));
+        Assert.Equal("Space", InputLabels.Key(_ui.Engine, GameAction.SteerRight));
+        Assert.Equal("Right, PadA", PlayerPrefs.GetString("BIND_Brake", ""));
+        Assert.Equal("Space, D, PadLeftStickRight", PlayerPrefs.GetString("BIND_SteerRight", ""));
+        Assert.Equal("Brake: Right (Steer right now on Space)", _m.controlsRebinder!.statusText!.Text);
+        Assert.Equal("Space", RowText(GameAction.SteerRight, "Key"));
+
+        // The same for a pad button: boost onto A (brake's) gives brake X.
+        ClickCell(GameAction.Boost, "Pad");
+        Press(PadButton.A);
+        Assert.Equal(("A", "X"), (InputLabels.Pad(_ui.Engine, GameAction.Boost), InputLabels.Pad(_ui.Engine, GameAction.Brake)));
+        Assert.Equal("Right, PadX", PlayerPrefs.GetString("BIND_Brake", ""));
+    }
+
+    [Fact]
+    public void AKeyThatIsAnotherActionsOnlyOneIsNotTakenFromItWithoutOneToGiveBack()
+    {
+        // Camera has one key, C: boost's key onto C swaps them.
+        ClickCell(GameAction.Boost, "Key");
+        Press(Key.C);
+        Assert.Equal(("C", "Left Shift"), (InputLabels.Key(_ui.Engine, GameAction.Boost), InputLabels.Key(_ui.Engine, GameAction.Camera)));
+        // Reverse left on its pad trigger alone has no key to give back: it cannot take boost's only key.
+        GameBindings.Rebind(_ui.Engine, GameAction.Reverse, [PadAxis.LeftTrigger]);
+        ClickCell(GameAction.Reverse, "Key");
+        Press(Key.C);
+        Assert.Equal(("—", "C"), (InputLabels.Key(_ui.Engine, GameAction.Reverse), InputLabels.Key(_ui.Engine, GameAction.Boost)));
+        Assert.Equal("—", RowText(GameAction.Reverse, "Key"));
+        Assert.Equal("C is the only key of Boost: give that another one first.", _m.controlsRebinder!.statusText!.Text);
+        Assert.Equal("C, PadX", PlayerPrefs.GetString("BIND_Boost", ""));
+        // A key nobody uses is taken as before.
+        ClickCell(GameAction.Reverse, "Key");
+        Press(Key.G);
+        Assert.Equal("G", InputLabels.Key(_ui.Engine, GameAction.Reverse));
+        // Every action on the page has a key.
+        foreach (var a in InputLabels.RidingActions())
+            Assert.NotNull(InputLabels.KeyBinding(Map.GetBindings(a)));
+    }
+
+    [Fact]
+    public void NoTwoActionsOnThePageShareADefaultKeyOrButton()
+    {
+        // Swapping assumes a button does one thing on the page; the defaults must already hold to that.
+        var seen = new Dictionary<InputBinding, GameAction>();
+        foreach (var a in InputLabels.RidingActions())
+            foreach (var b in GameBindings.Defaults(a))
+                Assert.True(seen.TryAdd(b, a), $"{InputLabels.Text(b)} is both {seen.GetValueOrDefault(b)}'s and {a}'s");
+    }
+
+    private string RowText(GameAction a, string cell) =>
+        _m.controlsRebinder!.Transform.FindDeep(a.ToString())!.Find(cell)!.Find("Text")!.GameObject.GetComponent<Label>()!.Text;
+
+    [Fact]
     public void EveryRidingAndDashboardActionHasARow()
     {
         var shown = _m.controlsRebinder!.rows.Select(r => r.Action).ToList();

@@ -92,4 +92,48 @@ public sealed class BikePaintTests : IDisposable
         _bike.ChangeBodyColor(Red);
         Assert.Equal(new Vector4(1, 0, 0, 1), other.bodyMaterials[0].Color);
     }
+
+    // Every row of the bike's paint table: a preview reaches its own material under its own property and
+    // no other part's, the confirm stores under its own key, and the restore brings back what was stored.
+    [Theory]
+    [InlineData(PaintPart.Body, "_BODY_COLOR", "_Color")]
+    [InlineData(PaintPart.Rim, "_RIM_COLOR", "_Color")]
+    [InlineData(PaintPart.Tire, "_TIRE_COLOR", "_Color")]
+    [InlineData(PaintPart.Glass, "_GLASS_V_COLOR", "_Color")]
+    [InlineData(PaintPart.LED, "_LED_B_COLOR", "_TintColor")]
+    [InlineData(PaintPart.Helmet, "_HELMET_COLOR", "_Color")]
+    [InlineData(PaintPart.SpeakerBox, "_SPEAKER_BOX_COLOR", "_Color")]
+    [InlineData(PaintPart.RearAttachment, "_REAR_ATTACHMENT_COLOR", "_Color")]
+    public void EachPaintPartPaintsOnlyItsOwnMaterialAndKey(PaintPart part, string key, string property)
+    {
+        var mats = new Dictionary<PaintPart, Material>
+        {
+            [PaintPart.Body] = _bodyA, [PaintPart.Glass] = _glass, [PaintPart.LED] = _led,
+            [PaintPart.Rim] = new("Rim"), [PaintPart.Tire] = new("Tire"), [PaintPart.Helmet] = new("Helmet"),
+            [PaintPart.SpeakerBox] = new("Speaker"), [PaintPart.RearAttachment] = new("Rear"),
+        };
+        _bike.RimMaterial = mats[PaintPart.Rim];
+        _bike.TireMaterial = [mats[PaintPart.Tire]];
+        _bike.helmetMaterial = mats[PaintPart.Helmet];
+        _bike.speakerBoxMaterial = mats[PaintPart.SpeakerBox];
+        _bike.rearAttachmentMaterial = mats[PaintPart.RearAttachment];
+        _bike.ResetColors();
+        var before = mats.ToDictionary(m => m.Key, m => (m.Value.GetColor("_Color"), m.Value.GetColor("_TintColor"), m.Value.GetFloat("_Metallic")));
+
+        var slot = _bike.Paint(part)!;
+        var green = new ColorRGBA(0f, 1f, 0f, 1f);
+        slot.Preview(green);
+        slot.PreviewFactors(0.7f, 0.3f);
+        Assert.Equal(part == PaintPart.Glass ? 0.3f : 1f, mats[part].GetColor(property).W); // the glass keeps its default alpha
+        Assert.Equal(1f, mats[part].GetColor(property).Y);
+        Assert.Equal(0.7f, mats[part].GetFloat("_Metallic"));
+        foreach (var (other, m) in mats)
+            if (other != part) Assert.Equal(before[other], (m.GetColor("_Color"), m.GetColor("_TintColor"), m.GetFloat("_Metallic")));
+
+        slot.Confirm(new ColorProfile(green, 0.7f, 0.3f));
+        Assert.StartsWith("0,1,0,", PlayerPrefs.GetString("Falcon" + key, ""));
+        _bike.ResetColors();
+        Assert.Equal(1f, mats[part].GetColor(property).Y);
+        Assert.Equal(0.3f, mats[part].GetFloat("_Glossiness"));
+    }
 }

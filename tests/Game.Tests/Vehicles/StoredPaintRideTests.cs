@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Core;
 using System.Numerics;
 using OpenThrottle.Game;
 using OpenThrottle.Game.Missions;
@@ -11,9 +12,9 @@ namespace OpenThrottle.Tests.Vehicles;
 public sealed class StoredPaintRideTests
 {
     [Theory]
-    [InlineData("free")]
-    [InlineData("endless")]
-    public void ARideStartedWithoutTheGarageWearsTheStoredPaint(string mode)
+    [InlineData(RideMode.Free)]
+    [InlineData(RideMode.Endless)]
+    public void ARideStartedWithoutTheGarageWearsTheStoredPaint(RideMode mode)
     {
         // The paint lives in the bike's shared materials, which only the garage used to fill from the store.
         using var host = new HeadlessHost();
@@ -21,8 +22,8 @@ public sealed class StoredPaintRideTests
         PlayerPrefs.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
         PlayerPrefs.SetString("Dune Runner 400_BODY_COLOR", "0,0,1,1,0.8,0.2");
         PlayerPrefs.SetString("Dune Runner 400_HELMET_COLOR", "1,0,0,1,0,0.5");
-        new PlayRequest { Mode = mode, Bike = 1 }.Start(host.Engine);
-        int scene = mode == "endless" ? SceneIndex.Endless : SceneIndex.OpenWorld;
+        new RideRequest { Mode = mode, Bike = 1 }.Start(host.Engine);
+        int scene = mode == RideMode.Endless ? SceneIndex.Endless : SceneIndex.OpenWorld;
         Assert.True(host.RunUntil(() => host.Engine.Scenes.Active.BuildIndex == scene, 600, 0.05f));
         host.RunSeconds(0.5f);
         var bike = host.Engine.FindObjectOfType<BikeVehicleProfile>()!;

@@ -70,4 +70,22 @@ public class LabelRelayoutTests
         Assert.Equal(lines, label.LineCount);
         if (format.Contains('क')) Assert.Contains(label.ShapedPieces(), p => p.Text.Contains("किमी"));
     }
+
+    [Theory]
+    [InlineData("{0} FPS", 60, "60 FPS")]
+    [InlineData("TIME: {0:00} s", 7, "TIME: 07 s")]
+    [InlineData("{0}", 1234567, "1234567")]
+    [InlineData("{{0}} is {0}", 5, "{0} is 5")]                 // escaped braces take the general path
+    [InlineData("a long caption before the number that outgrows the buffer {0} KM/H", 88, "a long caption before the number that outgrows the buffer 88 KM/H")]
+    public void AFormatWithANumberShowsItWithoutAllocating(string format, int value, string shown)
+    {
+        var label = new Label();
+        label.SetText(format, value + 1); // the format is read once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) label.SetText(format, value + i % 2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        label.SetText(format, value);
+        Assert.Equal(shown, label.Text);
+        if (!format.Contains("{{")) Assert.Equal(0, bytes);
+    }
 }

@@ -61,26 +61,12 @@ public static class EndlessVehicles
         car.maxEngineTorque = rig.powerKw * 40f;
 
         var p = bike.AddComponent<CarVehicleProfile>();
-        p.vehicleName = bikeProfile.vehicleName;
-        p.vehicleCost = bikeProfile.vehicleCost;
-        p.isUnlocked = bikeProfile.isUnlocked;
-        p.defaultBodyColor = bikeProfile.defaultBodyColor;
-        p.defaultRimColor = bikeProfile.defaultRimColor;
-        p.defaultTireColor = bikeProfile.defaultTireColor;
-        p.defaultGlassColor = bikeProfile.defaultGlassColor;
-        p.defaultLEDColor = bikeProfile.defaultLEDColor;
-        p.bodyMaterials = bikeProfile.bodyMaterials;
-        p.RimMaterial = bikeProfile.RimMaterial;
-        p.TireMaterial = bikeProfile.TireMaterial.Count > 0 ? bikeProfile.TireMaterial[0] : null;
-        p.GlassMaterial = bikeProfile.GlassMaterial;
-        p.LEDMaterial = bikeProfile.LEDMaterial;
+        p.TakeFrom(bikeProfile);
         p.playerRoot = rig.seatPoint;
         p.leftHandIK = rig.leftGrip;
         p.rightHandIK = rig.rightGrip;
         p.leftLegIK = rig.leftPeg;
         p.rightLegIK = rig.rightPeg;
-        foreach (var t in bikeProfile.wheelProfile.tires) p.tires.Add(new TireCustomItem { sizeMultiplier = t.scale });
-        foreach (var _ in bikeProfile.wheelProfile.rims) p.wheelTemplates.Add(null);
         return bike;
     }
 

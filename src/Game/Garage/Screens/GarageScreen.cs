@@ -70,3 +70,18 @@ public sealed class PanelScreen : GarageScreen
         onEnter?.Invoke();
     }
 }
+
+/// <summary>A screen whose panel stands on the right of the bike, with a fixed first control.</summary>
+public abstract class SidePanelScreen : GarageScreen
+{
+    private readonly Selectable firstControl;
+
+    /// <summary>A right-hand panel screen.</summary>
+    protected SidePanelScreen(MenuManager menu, int id, GameObject? panel, Selectable firstControl) : base(menu, id, panel) =>
+        this.firstControl = firstControl;
+
+    /// <inheritdoc />
+    public override bool PanelOnRight => true;
+    /// <inheritdoc />
+    public override Selectable? FirstControl => firstControl;
+}

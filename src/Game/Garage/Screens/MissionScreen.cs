@@ -1,8 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
-using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using static OpenThrottle.Game.Garage.GarageMenuBuilder;
 using static OpenThrottle.Game.Ui.UiTheme;

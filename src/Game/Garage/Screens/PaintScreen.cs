@@ -66,7 +66,7 @@ public sealed class PaintScreen : GarageScreen
         if (Menu.PaintCostText is { } cost) cost.Color = Menu.CostColour(Menu.paintCost);
         if (p is not null)
         {
-            var saved = p.SavedPaint(Part);
+            var saved = p.Paint(Part)!.Saved();
             // The field was hidden until now: measure it where it is shown.
             Menu.colorPicker?.Init();
             Menu.colorPicker?.ColorToMarkerPos(saved.color);
@@ -77,17 +77,17 @@ public sealed class PaintScreen : GarageScreen
     }
 
     /// <inheritdoc />
-    public override void DiscardPreview(BikeVehicleProfile bike) => bike.RestorePaint(Part);
+    public override void DiscardPreview(BikeVehicleProfile bike) => bike.Paint(Part)?.Restore();
 
     /// <summary>Previews the picker's colour on the part.</summary>
     public void PreviewColour()
     {
-        if (Menu.CurrentBike is { } p && Menu.colorPicker is { } picker) p.PreviewPaint(Part, picker.color);
+        if (Menu.CurrentBike is { } p && Menu.colorPicker is { } picker) p.Paint(Part)?.Preview(picker.color);
     }
 
     /// <summary>Previews the sliders' metallic and roughness on the part.</summary>
     public void PreviewFactors() =>
-        Menu.CurrentBike?.PreviewPaintFactors(Part, Menu.metalicSlider?.Value ?? 0f, Menu.roughnessSlider?.Value ?? 0f);
+        Menu.CurrentBike?.Paint(Part)?.PreviewFactors(Menu.metalicSlider?.Value ?? 0f, Menu.roughnessSlider?.Value ?? 0f);
 
     /// <summary>The confirm: charges the paint and stores the colour with its factors.</summary>
     public void Confirm()
@@ -95,7 +95,7 @@ public sealed class PaintScreen : GarageScreen
         var p = Menu.CurrentBike;
         if (p is null || Menu.colorPicker is null) return;
         var profile = new ColorProfile(Menu.colorPicker.color, Menu.metalicSlider?.Value ?? 0f, Menu.roughnessSlider?.Value ?? 0f);
-        if (!Menu.Purchase(Menu.paintCost, () => p.ConfirmPaint(Part, profile))) return;
+        if (!Menu.Purchase(Menu.paintCost, () => p.Paint(Part)?.Confirm(profile))) return;
         if (Menu.PaintCostText is { } cost) cost.Color = Menu.CostColour(Menu.paintCost);
     }
 }

@@ -8,16 +8,9 @@ using static OpenThrottle.Game.Ui.UiTheme;
 namespace OpenThrottle.Game.Garage;
 
 /// <summary>Screen 11: the three upgrade rows (speed, handling, braking), recoloured against the balance on entry.</summary>
-public sealed class UpgradeScreen : GarageScreen
+public sealed class UpgradeScreen : SidePanelScreen
 {
-    private readonly Button firstControl;
-
-    private UpgradeScreen(MenuManager menu, Button firstControl) : base(menu, ScreenId.Upgrade, menu.upgradeScreen) => this.firstControl = firstControl;
-
-    /// <inheritdoc />
-    public override bool PanelOnRight => true;
-    /// <inheritdoc />
-    public override Selectable? FirstControl => firstControl;
+    private UpgradeScreen(MenuManager menu, Button firstControl) : base(menu, ScreenId.Upgrade, menu.upgradeScreen, firstControl) { }
 
     /// <inheritdoc />
     public override void Enter()

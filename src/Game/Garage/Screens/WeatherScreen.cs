@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;

@@ -10,16 +10,9 @@ using static OpenThrottle.Game.Ui.UiTheme;
 namespace OpenThrottle.Game.Garage;
 
 /// <summary>Screen 17: the rim and tire chooser, the stock wheels and the fitting price.</summary>
-public sealed class WheelScreen : GarageScreen
+public sealed class WheelScreen : SidePanelScreen
 {
-    private readonly Button firstControl;
-
-    private WheelScreen(MenuManager menu, Button firstControl) : base(menu, ScreenId.Wheels, menu.wheelCustomScreen) => this.firstControl = firstControl;
-
-    /// <inheritdoc />
-    public override bool PanelOnRight => true;
-    /// <inheritdoc />
-    public override Selectable? FirstControl => firstControl;
+    private WheelScreen(MenuManager menu, Button firstControl) : base(menu, ScreenId.Wheels, menu.wheelCustomScreen, firstControl) { }
 
     /// <inheritdoc />
     public override void Enter()

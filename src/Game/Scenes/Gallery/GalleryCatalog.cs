@@ -8,7 +8,7 @@ public static class GalleryCatalog
     [
         new("track", "Ride any bike (keys 1 to 6) on a track with two curves, a ramp and a wall; keyboard, game pad or the on-screen buttons", TrackGallery.Build),
         new("track-night", "The track at night: switch the lamps on (L) to see the road; indicators, hazard lights, cameras, record and replay", TrackGallery.BuildNight),
-        new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene)) { } }),
+        new("endless", "The endless highway: ride the first bike through traffic on city, country, coast and bridge roads", scene => { foreach (var _ in EndlessScene.Build(scene, null)) { } }),
         new("world-tour", "The open world from a camera moving between the town, a bridge, the harbour, the hairpins, a ford bridge and the highway every 90 frames; keys 1 to 5 change the weather and hold the view", WorldTourGallery.Build),
         new("stunt-park", "The open world's stunt park from a turntable camera: the on-screen stick turns the view over ramps, sliding blocks, swinging and running saws and the sweeper", StuntParkGallery.Build),
         new("car", "A saloon on the car controller on an open lot: arrows or WASD, Space brakes (and backs up), the on-screen wheel", CarGallery.Build),

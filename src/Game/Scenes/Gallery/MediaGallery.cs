@@ -61,8 +61,8 @@ public static class MediaGallery
 
         // A house ad as the network would present it (the gallery does not start the ads manager).
         var ads = new GameObject("AdPreview");
-        var adCanvas = AdPanels.BuildCanvas(ads.Transform);
-        adCanvas.Transform.Find("NotePanel")?.GameObject.SetActive(false);
+        var adCanvas = AdPanels.BuildCanvas(ads.Transform, out var notePanel);
+        notePanel.SetActive(false);
         var show = UiTheme.Button(root, "ShowAd", "Show a house ad", UiTheme.At.BottomRight, new Vector2(-220f, 80f), new Vector2(360f, 90f));
         var presenter = new AdPanels(adCanvas.Transform);
         var inventory = new HouseAds().Creatives(AdFormat.Interstitial);

@@ -12,15 +12,12 @@ namespace OpenThrottle.Game.Scenes;
 /// step's live position while recording, and the position shown each frame of a replay with its
 /// replay time, so a test can lay the replayed path over the recorded one.
 /// </summary>
-public sealed class RidingProbe : Component
+public sealed class RidingProbe(TestRide? ride) : Component
 {
-    private TestRide? _ride;
+    private readonly TestRide? _ride = ride;
     private CameraMode _mode = (CameraMode)(-1);
     private RecorderState _state;
     private Component? _focus;
-
-    /// <inheritdoc />
-    protected override void Start() => _ride = Engine.FindObjectOfType<TestRide>();
 
     /// <inheritdoc />
     protected override void FixedUpdate()

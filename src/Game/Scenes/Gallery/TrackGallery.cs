@@ -15,8 +15,8 @@ public static class TrackGallery
     public static void Build(Scene scene)
     {
         TestTrack.Build(scene);
-        TestRide.Build(firstBike: 0, offerNextBike: true, touchControls: true);
-        new GameObject("RidingProbe").AddComponent<RidingProbe>();
+        var ride = TestRide.Build(firstBike: 0, offerNextBike: true, touchControls: true);
+        new GameObject("RidingProbe").AddComponent(new RidingProbe(ride));
     }
 
     /// <summary>The track at night: a dark sky, faint moonlight, the bike's lamps to see by; no on-screen buttons.</summary>
@@ -28,8 +28,8 @@ public static class TrackGallery
         rs.AmbientLight = new Vector4(0.06f, 0.07f, 0.1f, 1f);
         rs.FogColor = new Vector4(0.03f, 0.04f, 0.07f, 1f);
         new GameObject("Moon").AddComponent<Moonlight>();
-        TestRide.Build(firstBike: 0, offerNextBike: false, touchControls: false);
-        new GameObject("RidingProbe").AddComponent<RidingProbe>();
+        var ride = TestRide.Build(firstBike: 0, offerNextBike: false, touchControls: false);
+        new GameObject("RidingProbe").AddComponent(new RidingProbe(ride));
     }
 
     // Turns the track's sun into faint moonlight once the scene is up.
