@@ -8,7 +8,6 @@ namespace OpenThrottle.Tests;
 /// its ghost; the second is ridden against the ghost with the live gap on the HUD, and its results
 /// show this run's time, the best and the difference.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class GhostRideTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(150);
@@ -30,7 +29,7 @@ public sealed class GhostRideTests
                 game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput("ghost: none yet for time trial 3", Wait), game.Output);
                 Thread.Sleep(3000);
-                firstRiding = Png.Load(GameShots.Take(game, Path.Combine(shots, "first-riding.png"), Wait));
+                firstRiding = Png.Load(game.Screenshot(Path.Combine(shots, "first-riding.png")));
                 Assert.True(game.WaitForOutput("ghost: kept the", Wait), "the first finish keeps its ghost:\n" + game.Output);
                 var m = Times.Match(game.Output);
                 Assert.True(m.Success && m.Groups[2].Value == "0.0", game.Output);
@@ -44,7 +43,7 @@ public sealed class GhostRideTests
                 game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput($"ghost: riding against {first.ToString("0.0", CultureInfo.InvariantCulture)} s on time trial 3", Wait), game.Output);
                 Thread.Sleep(3000);
-                var riding = Png.Load(GameShots.Take(game, Path.Combine(shots, "second-riding.png"), Wait));
+                var riding = Png.Load(game.Screenshot(Path.Combine(shots, "second-riding.png")));
                 // The gap's plate (the panel colour) under the dashboard strip, absent on the first run.
                 int plate = Count(riding, 20, 23, 30, 560, 720, 70, 130), before = Count(firstRiding, 20, 23, 30, 560, 720, 70, 130);
                 Assert.True(plate > 2000 && before < plate / 4, $"the gap plate: {plate} panel pixels, {before} on the first run");
@@ -56,7 +55,7 @@ public sealed class GhostRideTests
                 var m = Times.Match(game.Output);
                 Assert.Equal(first, Seconds(m.Groups[2]));
                 Thread.Sleep(800);
-                var results = Png.Load(GameShots.Take(game, Path.Combine(shots, "second-results.png"), Wait));
+                var results = Png.Load(game.Screenshot(Path.Combine(shots, "second-results.png")));
                 // The times row: this run in white, the best in gold, the difference in green or red.
                 int gold = Count(results, 255, 204, 64, 500, 780, 280, 315);
                 Assert.True(gold > 60, $"{gold} gold pixels of the best time");
