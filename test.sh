@@ -87,7 +87,7 @@ p1=$!
 dotnet test tests/Game.Tests -c Release --no-build -nologo >"$out/game.log" 2>&1 &
 p2=$!
 DISPLAY="${displays[0]}" OPENTHROTTLE_E2E_DISPLAYS="$e2e_displays" \
-  dotnet test tests/EndToEnd -c Release --no-build -nologo -- "xUnit.MaxParallelThreads=${#displays[@]}" >"$out/endtoend.log" 2>&1 &
+  dotnet test tests/EndToEnd -c Release --no-build -nologo --logger "console;verbosity=normal" -- "xUnit.MaxParallelThreads=${#displays[@]}" >"$out/endtoend.log" 2>&1 &
 p3=$!
 for p in $p1 $p2 $p3; do
   wait "$p" || status=1
