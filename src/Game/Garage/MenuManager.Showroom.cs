@@ -230,13 +230,17 @@ public sealed partial class MenuManager
     {
         var p = CurrentBike;
         if (p is null) return;
-        speedStateTrans?.SetTextColor(UpgradeColour(p.upgradeSpeedLvls, p.currentSpeedIndex));
-        handlingStateTrans?.SetTextColor(UpgradeColour(p.upgradeHandlingLvls, p.currentHandlingIndex));
-        brakingStateTrans?.SetTextColor(UpgradeColour(p.upgradeBrakingLvls, p.currentBrakingIndex));
+        Recolour(speedStateTrans, p.upgradeSpeedLvls, p.currentSpeedIndex);
+        Recolour(handlingStateTrans, p.upgradeHandlingLvls, p.currentHandlingIndex);
+        Recolour(brakingStateTrans, p.upgradeBrakingLvls, p.currentBrakingIndex);
     }
 
-    private Color UpgradeColour(List<VehicleUpgradeProfile> track, int index) =>
-        totalCurrency < track[Math.Clamp(index, 0, track.Count - 1)].upgradeCost ? OutOfMoneyUpgradeButtonColor : defaultUpgradeButtonColor;
+    // An unaffordable tier's button turns dark under its price, so the price reads on it.
+    private void Recolour(VehicleUpgradeItem? row, List<VehicleUpgradeProfile> track, int index)
+    {
+        bool shortOf = totalCurrency < track[Math.Clamp(index, 0, track.Count - 1)].upgradeCost;
+        row?.SetColors(shortOf ? OutOfMoneyUpgradeButtonColor : defaultUpgradeButtonColor, shortOf ? UiTheme.CostShortFill : UiTheme.Accent);
+    }
 
     /// <summary>
     /// The one charging operation: refuses with the banner when the credit is short; otherwise takes
