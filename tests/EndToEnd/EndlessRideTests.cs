@@ -35,11 +35,11 @@ public sealed class EndlessRideTests
             GameShots.Take(game, Path.Combine(shots, "garage-before.png"), Wait);
 
             // Garage (1920 × 1080 canvas in a 1280 × 720 window): RIDE, then the ENDLESS card, then SUNSET.
-            Click(win, 913, 647);
+            Tool.Click(win, 913, 647);
             Thread.Sleep(800);
-            Click(win, 1070, 387);
+            Tool.Click(win, 1070, 387);
             Thread.Sleep(800);
-            Click(win, 640, 607); // SUNSET, the middle of the weather row along the bottom
+            Tool.Click(win, 640, 607); // SUNSET, the middle of the weather row along the bottom
             Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 2", Wait), game.Output);
             Assert.True(game.WaitForOutput("endless: riding", Wait), game.Output);
             Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
@@ -95,9 +95,6 @@ public sealed class EndlessRideTests
         }
     }
 
-    private static void Click(string win, int x, int y) =>
-        Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 
     // The brightest of the darkest channel around a point (white, not merely bright paint).
     private static int Brightest(Png png, int cx, int cy, int radius)

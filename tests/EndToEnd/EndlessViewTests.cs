@@ -1,4 +1,3 @@
-using System.Globalization;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests;
@@ -38,11 +37,11 @@ public sealed class EndlessViewTests
             Thread.Sleep(1500);
 
             // RIDE, the ENDLESS card, CLEAR (the first of the weather row).
-            Click(win, 913, 647);
+            Tool.Click(win, 913, 647);
             Thread.Sleep(800);
-            Click(win, 1070, 387);
+            Tool.Click(win, 1070, 387);
             Thread.Sleep(800);
-            Click(win, 208, 607);
+            Tool.Click(win, 208, 607);
             Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 0", Wait), game.Output);
             Assert.True(game.WaitForOutput("Scene loaded: Scene 3", Wait), game.Output);
             Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
@@ -101,7 +100,4 @@ public sealed class EndlessViewTests
         return n == 0 ? (0, -1, -1) : (n, (int)(sx / n), (int)(sy / n));
     }
 
-    private static void Click(string win, int x, int y) =>
-        Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 }

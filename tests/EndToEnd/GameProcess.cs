@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace OpenThrottle.Tests;
@@ -255,4 +256,9 @@ public static class Tool
         if (!p.WaitForExit(30_000)) { p.Kill(true); return (-1, output); }
         return (p.ExitCode, output);
     }
+
+    /// <summary>Clicks the left mouse button at a point of the window (pixels from its top-left corner).</summary>
+    public static void Click(string win, int x, int y) =>
+        Run("xdotool", "mousemove", "--window", win, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 }
