@@ -143,8 +143,8 @@ public sealed class EndlessHudManager : Component
         }
         BestAtGameOver = best;
         CreditsPaid = credits;
-        if (gameOverScoreText is not null) gameOverScoreText.Text = "SCORE: " + ((int)score).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (gameOverBestText is not null) gameOverBestText.Text = "BEST: " + best.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Localization.Localize.Set(gameOverScoreText, "SCORE: {0}", (int)score);
+        Localization.Localize.Set(gameOverBestText, "BEST: {0}", best);
         gameOverCreditsText?.SetText(CreditsFormat, credits);
         Engine.Log.Info($"endless: game over, score {(int)score}, best {best}, credits {credits}");
     }

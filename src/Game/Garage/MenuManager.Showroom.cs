@@ -1,5 +1,6 @@
 using System.Globalization;
 using OpenThrottle.Game.Core;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -139,7 +140,8 @@ public sealed partial class MenuManager
         if (vehicleDetailText is not null)
         {
             var rig = p.GetComponent<BikeRig>();
-            vehicleDetailText.Text = rig is null ? "" : $"{rig.topSpeedKmh:0} KM/H TOP SPEED   •   {rig.powerKw:0} KW";
+            if (rig is null) vehicleDetailText.Text = "";
+            else Localize.Set(vehicleDetailText, "{0} KM/H TOP SPEED   •   {1} KW", rig.topSpeedKmh.ToString("0", CultureInfo.InvariantCulture), rig.powerKw.ToString("0", CultureInfo.InvariantCulture));
         }
         Log.Info($"Garage: showing {p.vehicleName}, {(p.isUnlocked ? "unlocked" : "locked")}, speed {p.currentSpeedIndex} handling {p.currentHandlingIndex} braking {p.currentBrakingIndex}, " +
             $"front {SaveKeys.FrontAttachment.For(p.vehicleName).Read()} rear {SaveKeys.RearAttachment.For(p.vehicleName).Read()} " +
@@ -190,7 +192,7 @@ public sealed partial class MenuManager
     private void ShowPrice(BikeVehicleProfile p)
     {
         if (vehicleCostText is null) return;
-        vehicleCostText.Text = "COST: " + Number(p.vehicleCost);
+        Localize.Set(vehicleCostText, "COST: {0}", p.vehicleCost);
         vehicleCostText.Color = p.isUnlocked ? UiTheme.CostAffordable : CostColour(p.vehicleCost);
     }
 

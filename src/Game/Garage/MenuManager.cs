@@ -104,7 +104,7 @@ public sealed partial class MenuManager : Component
         InitVehicle();
         InitLevelsCard();
         if (endlessHighscoreText is not null)
-            endlessHighscoreText.Text = "BEST: " + SaveKeys.EndlessHighscore.Read().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Localization.Localize.Set(endlessHighscoreText, "BEST: {0}", SaveKeys.EndlessHighscore.Read());
         Show(exitScreen, false);
         if (msgBgImg is not null) Show(msgBgImg.GameObject, true);
         colorPicker?.Init();

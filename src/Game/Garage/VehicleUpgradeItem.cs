@@ -1,3 +1,4 @@
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 using Color = Raylib_cs.Color;
@@ -38,9 +39,10 @@ public sealed class VehicleUpgradeItem : Component
         if (upgradeBtnText is not null)
         {
             upgradeBtnText.Enabled = !isMaxed;
-            upgradeBtnText.Text = "COST: " + cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Localize.Set(upgradeBtnText, "COST: {0}", cost);
         }
-        if (lvlText is not null) lvlText.Text = isMaxed ? "MAXED" : "LVL-" + currentLvl.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (isMaxed) Localize.Set(lvlText, "MAXED");
+        else Localize.Set(lvlText, "LVL-{0}", currentLvl);
     }
 
     /// <summary>Colours the button's text.</summary>

@@ -138,9 +138,7 @@ public sealed class LocalizationManager : Component
     {
         if (localizedText is null || ReferenceEquals(Current, Languages.English) && !_loading) return text;
         string? key = LanguageTable.KeyOfEnglish(text);
-        if (key is not null) return localizedText.TryGetValue(key, out var v) ? v : text;
-        // A text built from one of the game's texts with numbers or names in it ("SCORE: 12").
-        return LanguageTable.Rebuild(text, LanguageTable.EnglishPatterns, localizedText) ?? text;
+        return key is not null && localizedText.TryGetValue(key, out var v) ? v : text;
     }
 
     private bool _loading;
@@ -172,6 +170,20 @@ public sealed class LocalizationManager : Component
     /// <summary>True once a table has loaded.</summary>
     public bool GetIsReady() => isReady;
 
+    // The labels shown through Localize.Set: their English text and values, and the text they were given.
+    private readonly record struct Message(string English, object?[] Args, string Shown);
+    private readonly Dictionary<Label, Message> _messages = new();
+
+    // Labels of scenes already left are dropped once this many are remembered.
+    private const int PruneMessagesAt = 256;
+
+    internal void Remember(Label label, string english, object?[] args)
+    {
+        if (_messages.Count >= PruneMessagesAt && !_messages.ContainsKey(label))
+            foreach (var gone in _messages.Keys.Where(l => l.IsDestroyed).ToList()) _messages.Remove(gone);
+        _messages[label] = new Message(english, args, label.GivenText ?? "");
+    }
+
     internal void Register(LocalizedText label) { if (!_labels.Contains(label)) _labels.Add(label); }
     internal void Unregister(LocalizedText label) => _labels.Remove(label);
 
@@ -182,7 +194,6 @@ public sealed class LocalizationManager : Component
         {
             var keyOf = new Dictionary<string, string>(previous.Count, StringComparer.Ordinal);
             foreach (var (k, v) in previous) keyOf.TryAdd(v, k);
-            var oldPatterns = LanguageTable.BuildPatterns(previous);
             foreach (var label in Engine.FindObjectsOfType<Label>(includeInactive: true))
             {
                 string t = label.Text;
@@ -197,8 +208,13 @@ public sealed class LocalizationManager : Component
                 }
                 string? key = keyOf.GetValueOrDefault(t) ?? LanguageTable.KeyOfEnglish(t);
                 if (key is not null && localizedText!.TryGetValue(key, out var now)) label.Text = now;
-                else if ((LanguageTable.Rebuild(t, oldPatterns, localizedText!) ?? LanguageTable.Rebuild(t, LanguageTable.EnglishPatterns, localizedText!)) is { } rebuilt) label.Text = rebuilt;
             }
+        }
+        // Texts built with numbers or names in them are built again from their English text.
+        foreach (var (label, message) in _messages.ToArray())
+        {
+            if (label.IsDestroyed || label.GivenText != message.Shown) _messages.Remove(label);
+            else Localize.Set(label, message.English, message.Args);
         }
         // Labels made before this manager existed are found too, so they pick up the table now.
         foreach (var l in Engine.FindObjectsOfType<LocalizedText>(includeInactive: true)) Register(l);

@@ -121,7 +121,8 @@ public sealed class HudManager : Component
         StarsShown = earned;
         RewardPaid = reward;
         Engine.Log.Info($"mission {n} complete in mode {mode}: {earned} stars, {reward} paid");
-        ShowPanel(450f, success: true, "MISSION COMPLETE", MissionCatalog.RewardLine(earned, n));
+        ShowPanel(450f, success: true, "MISSION COMPLETE", "");
+        MissionCatalog.ShowRewardLine(rewardText, earned, n);
         AdsManager.Instance?.ShowInterstitialAd();
         Engine.Time.TimeScale = 0f;
     }

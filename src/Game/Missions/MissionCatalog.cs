@@ -18,9 +18,12 @@ public static class MissionCatalog
     /// <summary>The reward paid for finishing mission <paramref name="number"/> with the given stars: the card's figure and the star bonus.</summary>
     public static int Reward(int stars, int number) => CardReward(number) + StarBonus(stars);
 
-    /// <summary>The results panel's reward line: the card's figure, and the star bonus when one was earned, so it adds up to the payout.</summary>
-    public static string RewardLine(int stars, int number) =>
-        StarBonus(stars) is > 0 and var bonus ? $"+ {CardReward(number)}  + {bonus} STAR BONUS" : $"+ {CardReward(number)}";
+    /// <summary>Shows the results panel's reward line: the card's figure, and the star bonus when one was earned, so it adds up to the payout.</summary>
+    public static void ShowRewardLine(Platform.UI.Label? label, int stars, int number)
+    {
+        if (StarBonus(stars) is > 0 and var bonus) Localization.Localize.Set(label, "+ {0}  + {1} STAR BONUS", CardReward(number), bonus);
+        else if (label is not null) label.Text = "+ " + CardReward(number).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Stars for a finish with <paramref name="timeLeftPercentage"/> of the time left: 100 gives 3, 50 or more 2, less 1.</summary>
     public static int Stars(int timeLeftPercentage) => timeLeftPercentage == 100 ? 3 : timeLeftPercentage >= 50 ? 2 : 1;

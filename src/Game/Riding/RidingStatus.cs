@@ -136,8 +136,9 @@ public sealed class RidingStatus : Component
         if (line is null || !show) return;
         line.Text = mode switch
         {
-            RecorderState.Record => $"<color=#FF4040>REC</color>  {Clock(t)}",
-            RecorderState.Play => $"REPLAY  {Clock(t)} / {Clock(rec!.Duration)}   {rec.ReplaySpeed:0.##}x{(rec.ReplayPaused ? "   PAUSED" : "")}",
+            RecorderState.Record => Localization.Localize.L("<color=#FF4040>REC</color>  {0}", Clock(t)),
+            RecorderState.Play => Localization.Localize.L(rec!.ReplayPaused ? "REPLAY  {0} / {1}   {2}x   PAUSED" : "REPLAY  {0} / {1}   {2}x",
+                Clock(t), Clock(rec.Duration), rec.ReplaySpeed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)),
             _ => "SLOW MOTION",
         };
         line.RichText = true;

@@ -6,6 +6,7 @@ using OpenThrottle.Game.Endless;
 using OpenThrottle.Game.Missions;
 using OpenThrottle.Game.Riding;
 using OpenThrottle.Game.Settings;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.World;
 using OpenThrottle.Platform.Audio;
@@ -129,7 +130,7 @@ public static class EndlessScene
         hud = hudGo.AddComponent(new EndlessHudManager { enviroManager = env });
         hud.scoreIncreasingColor = new Color(90, 170, 255, 255);
 
-        var speed = UiFactory.Label(t, "Speed", "0 <size=70%>KM/H", 72, TextAnchor.UpperLeft);
+        var speed = UiFactory.Label(t, "Speed", Localize.L(EndlessHudManager.displayKmph, 0), 72, TextAnchor.UpperLeft);
         speed.Bold = true;
         speed.Rect().PlaceTopLeft(60, 40, 600, 100);
         // Dark plates behind the score and the key hint, so sky and lane markings never show through them.
@@ -148,7 +149,9 @@ public static class EndlessScene
         var hintPlate = UiFactory.Image(t, "Hint plate", RidingStyle.Backing, 14f);
         hintPlate.RaycastTarget = false;
         Bottom(hintPlate.Rect(), 12, 690, 54);
-        var hint = UiFactory.Label(t, "Hint", $"{Key(GameAction.Throttle)}  throttle     {Key(GameAction.Reverse)}  brake     {Key(GameAction.SteerLeft)} {Key(GameAction.SteerRight)}  change lanes     {Key(GameAction.Camera)}  camera", 28, TextAnchor.MiddleCenter, new Color(240, 244, 248, 255));
+        var hint = UiFactory.Label(t, "Hint", "", 28, TextAnchor.MiddleCenter, new Color(240, 244, 248, 255));
+        Localize.Set(hint, "{0}  throttle     {1}  brake     {2} {3}  change lanes     {4}  camera",
+            Key(GameAction.Throttle), Key(GameAction.Reverse), Key(GameAction.SteerLeft), Key(GameAction.SteerRight), Key(GameAction.Camera));
         hint.Wrap = false;
         Bottom(hint.Rect(), 19, 670, 40);
         hud.speedText = speed;
@@ -213,11 +216,11 @@ public static class EndlessScene
         title.RectTransform.Stretch();
         var box = UiFactory.Image(end.Transform, "Scores", UiTheme.PanelRaised, 24f);
         box.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(860f, 250f));
-        var score = UiTheme.Label(box.Transform, "Score", "SCORE: 0", 60f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
+        var score = UiTheme.Label(box.Transform, "Score", Localize.L("SCORE: {0}", 0), 60f, TextAnchor.MiddleCenter, UiTheme.Text, bold: true);
         score.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -55f), new Vector2(0f, 80f));
-        var best = UiTheme.Label(box.Transform, "Best", "BEST: 0", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
+        var best = UiTheme.Label(box.Transform, "Best", Localize.L("BEST: {0}", 0), 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
         best.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, -5f), new Vector2(0f, 60f));
-        var credits = UiTheme.Label(box.Transform, "Credits", string.Format(EndlessHudManager.CreditsFormat, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
+        var credits = UiTheme.Label(box.Transform, "Credits", Localize.L(EndlessHudManager.CreditsFormat, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
         credits.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 45f), new Vector2(0f, 60f));
         var buttons = new GameObject("Buttons");
         buttons.Transform.SetParent(content.Transform, false);

@@ -62,7 +62,7 @@ public sealed class ControlsRebinder : Component
         waitPanel?.GameObject.SetActive(true);
         _listenFrame = Engine.Time.FrameCount; // the press that opened the wait (Enter, A) is not the new binding
         (pad ? _waiting.PadText : _waiting.KeyText).Text = pad ? "PRESS A BUTTON" : "PRESS A KEY";
-        if (statusText is not null) statusText.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + InputLabels.ActionName(action) + ". Esc cancels.";
+        Localization.Localize.Set(statusText, pad ? "Press a gamepad button for {0}. Esc cancels." : "Press a key for {0}. Esc cancels.", InputLabels.ActionName(action));
     }
 
     /// <summary>Stops waiting without binding anything.</summary>

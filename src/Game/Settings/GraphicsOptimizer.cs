@@ -95,7 +95,8 @@ public sealed class GraphicsOptimizer : Component
 
     /// <summary>
     /// Replaces the camera's off-screen image by one of p percent of the window's size (the old one is
-    /// released first), and shows it through the image. The render texture argument is not used.
+    /// released first), and shows it through the image; at 100 % the camera draws into the window
+    /// itself, with no off-screen image. The render texture argument is not used.
     /// </summary>
     public void ResolutionScalerBySlider(int sliderValue, Camera? camera, RenderTexture? unused, FullScreenImage? image)
     {
@@ -112,6 +113,12 @@ public sealed class GraphicsOptimizer : Component
         int w = Math.Max(1, p * sw / 100);
         int h = Math.Max(1, w * sh / sw);
         Log.Info("new Resolution " + w + " x " + h);
+        _percent = p;
+        _appliedScreenW = sw;
+        _appliedScreenH = sh;
+        // At the window's own size the camera draws straight into the window: no copy to stretch, and
+        // the window's multisampling (when chosen) smooths the 3D picture itself.
+        if (p >= MaxResolutionPercent) return;
         _target = new RenderTexture(w, h, 24);
         _target.Create();
         _targetOwner = camera;

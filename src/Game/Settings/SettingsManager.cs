@@ -82,10 +82,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     private bool _started;
     private ActionMap<GameAction>? _actions;
 
-    /// <summary>The music help text for a data folder: where the player's own music goes.</summary>
-    public static string MusicInfo(string dataDir) =>
-        "Supported Type - .mp3\n\nLocation - " + Path.Combine(dataDir, "User Music")
-        + " \n\nMove your favourite music to the location(mentioned above) to play during gameplay. Only supported type(mentioned above) can be played.";
+    /// <summary>The music help text; its place takes the player's music folder.</summary>
+    public const string MusicInfoText = "Supported Type - .mp3\n\nLocation - {0} \n\nMove your favourite music to the location(mentioned above) to play during gameplay. Only supported type(mentioned above) can be played.";
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -132,7 +130,7 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
             for (int i = 0; i < settingsTabRoot.ChildCount; i++) settingTabs.Add(settingsTabRoot.GetChild(i).GameObject);
         for (int i = 0; i < settingTabs.Count; i++) settingTabs[i].SetActive(false);
         if (settingTabIndex >= 0 && settingTabIndex < settingTabs.Count) settingTabs[settingTabIndex].SetActive(true);
-        if (musicInfoText is not null) musicInfoText.Text = MusicInfo(Application.PersistentDataPath);
+        Localization.Localize.Set(musicInfoText, MusicInfoText, Path.Combine(Application.PersistentDataPath, "User Music"));
         InitSettings();
     }
 

@@ -10,9 +10,9 @@ namespace OpenThrottle.Game.Vehicles;
 /// </summary>
 public sealed partial class BikeVehicleProfile : VehicleProfileBase
 {
-    /// <summary>Camera preset of the front-wheel view (kept for the garage; nothing reads it).</summary>
+    /// <summary>Garage camera preset of the front-wheel view (the wheel screen and the front wheel's paint screen).</summary>
     public CamRotProfile? camWheelFrontProfile;
-    /// <summary>Camera preset of the rear-wheel view (kept for the garage; nothing reads it).</summary>
+    /// <summary>Camera preset of the rear-wheel view (set for every bike; no garage view uses it yet).</summary>
     public CamRotProfile? camWheelRearProfile;
     /// <summary>Garage camera preset of the front-attachment view.</summary>
     public CamRotProfile? camFrontAttachmentProfile;

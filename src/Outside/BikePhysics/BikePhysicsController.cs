@@ -10,7 +10,7 @@ namespace OpenThrottle.Outside.BikePhysics;
 /// Rides a motorbike: a rigid body on two wheel colliders (front steers, rear drives). Each physics
 /// step it turns the rider's input into steering, drive and brake torques, runs the gearbox and the
 /// boost reserve, and holds the bike at the lean its turn needs (upright when slow). A bike that tips
-/// past <see cref="BikeSetting.fallAngle"/> falls and stays down until <see cref="ResetBike"/>.
+/// past <see cref="BikeSetting.fallAngle"/> falls and stays down until <see cref="ResetBike()"/>.
 /// </summary>
 public sealed class BikePhysicsController : Component, ICollisionHandler
 {
@@ -30,7 +30,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public float speed;
     /// <summary>Speed in km/h.</summary>
     public float speedKmph;
-    /// <summary>Speed in mph.</summary>
     public float speedMph;
     /// <summary>Engine revolutions per minute.</summary>
     public float motorRPM;
@@ -46,7 +45,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public float _brakeInput;
     /// <summary>Low beam on (set by the dashboard).</summary>
     public bool lowBeamHeadLightsOn;
-    /// <summary>High beam on.</summary>
     public bool highBeamHeadLightsOn;
     /// <summary>Which indicators flash.</summary>
     public IndicatorsOn indicatorsOn;
@@ -54,9 +52,7 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public float indicatorTimer;
     /// <summary>The indicator click, played and stopped by the lights.</summary>
     public AudioSource? indicatorSound;
-    /// <summary>Tuning.</summary>
     public BikeSetting bikeSetting = new();
-    /// <summary>Wheels.</summary>
     public BikeWheels bikeWheels = new();
 
     private Rigidbody? _body;
@@ -79,7 +75,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     // The simulated pose, not the transform: with interpolation the transform lags between steps.
     private Vector3 BodyForward => _body is null ? Transform.Forward : Vector3.Transform(Vector3.UnitZ, _body.Rotation);
 
-    /// <summary>The rigid body.</summary>
     public Rigidbody? Body => _body;
     /// <summary>True after a fall, until reset.</summary>
     public bool HasFallen { get; private set; }
@@ -91,7 +86,6 @@ public sealed class BikePhysicsController : Component, ICollisionHandler
     public float ThrottleInput => _throttle;
     /// <summary>How far the front is lifted off the road, degrees (0 on both wheels).</summary>
     public float WheelieAngle => _wheelie.Angle;
-    /// <summary>True while boosting.</summary>
     public bool Boosting => _boosting;
     /// <summary>Forward speed along the bike, m/s (negative backwards).</summary>
     public float ForwardSpeed { get; private set; }

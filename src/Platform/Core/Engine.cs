@@ -40,7 +40,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>How the engine was set up.</summary>
     public EngineOptions Options { get; }
 
-    /// <summary>The data folder.</summary>
     public string DataDir => Options.DataDir;
 
     /// <summary>True for the headless test host.</summary>
@@ -49,7 +48,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>The clocks.</summary>
     public GameTime Time { get; }
 
-    /// <summary>The log.</summary>
     public Logger Log { get; }
 
     /// <summary>Scenes by build index.</summary>
@@ -63,7 +61,6 @@ public sealed partial class Engine : IDisposable
     /// <summary>Number of components receiving Update.</summary>
     public int UpdateCount => _update.Count;
 
-    /// <summary>Number of running coroutines.</summary>
     public int CoroutineCount => Coroutines.Count;
 
     /// <summary>True once the game asked to quit; the windowed host closes after the frame.</summary>

@@ -15,7 +15,7 @@ internal interface IActionMap
 /// is held while any of its bindings is (value ≥ 0.5), pressed in the frame it became held, released in
 /// the frame it stopped. A press first travels the handlers (newest first); the one that takes it gets
 /// the release, and neither polling nor other maps see that press. Rebinding is editing the binding
-/// lists (<see cref="SetBindings"/>); the game stores them as text (<see cref="InputBinding.Join"/>).
+/// lists (<see cref="SetBindings(T, IEnumerable{InputBinding})"/>); the game stores them as text (<see cref="InputBinding.Join"/>).
 /// </summary>
 public sealed class ActionMap<T> : IActionMap where T : struct, Enum
 {
@@ -64,7 +64,7 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
 
     // ---- bindings ----
 
-    /// <summary>The bindings of an action (read-only view; edit with <see cref="SetBindings"/>).</summary>
+    /// <summary>The bindings of an action (read-only view; edit with <see cref="SetBindings(T, IEnumerable{InputBinding})"/>).</summary>
     public IReadOnlyList<InputBinding> GetBindings(T action) => _bindings[Index(action)];
 
     /// <summary>Replaces the bindings of an action.</summary>

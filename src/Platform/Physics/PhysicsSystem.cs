@@ -57,7 +57,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <inheritdoc />
     public override int Order => -100;
 
-    /// <summary>The simulation world.</summary>
     public World World { get; }
 
     /// <summary>Gravity in m/s².</summary>
@@ -69,7 +68,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Number of simulated bodies (dynamic and kinematic).</summary>
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Number of static colliders.</summary>
     public int StaticColliderCount => _staticCount;
 
     // ---- registration ----

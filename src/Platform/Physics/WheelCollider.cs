@@ -7,7 +7,7 @@ namespace OpenThrottle.Platform.Physics;
 /// <summary>
 /// A wheel on a <see cref="Rigidbody"/> (on this object or an ancestor), simulated as a ray cast
 /// suspension with a simple tyre model. Each physics step it casts from the suspension's top (this
-/// object's position plus <see cref="Center"/>) down its local −Y over <see cref="SuspensionDistance"/>
+/// object's position plus <see cref="Collider.Center"/>) down its local −Y over <see cref="SuspensionDistance"/>
 /// plus <see cref="Radius"/>, and, when it touches ground, pushes the body with:
 /// <list type="bullet">
 /// <item>a suspension force along the wheel's up: sprung mass × gravity + spring × (compression −

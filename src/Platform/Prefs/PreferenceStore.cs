@@ -46,7 +46,6 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>How long a write waits for another connection's lock before it fails.</summary>
     public const int BusyTimeoutSeconds = 2;
 
-    /// <summary>True while a transaction is open.</summary>
     public bool InTransaction => _tx is not null;
 
     /// <summary>True when some values are in memory but not yet on disk (deferred, or refused by the disk).</summary>

@@ -103,7 +103,6 @@ public class LocalizationTests
         var m = LocalizationManager.Ensure(g.Engine);
         var canvas = UiFactory.Canvas("C");
         var title = UiFactory.Label(canvas.Transform, "Title", "SETTINGS");
-        var score = UiFactory.Label(canvas.Transform, "Score", "SCORE: 0");
         var status = UiFactory.Label(canvas.Transform, "Status", "");
         var button = UiFactory.Button(canvas.Transform, "Resume", "RESUME", Raylib_cs.Color.Gray);
         g.Host.Step();
@@ -112,14 +111,6 @@ public class LocalizationTests
         m.SetLanguage(Languages.Hindi, store: false);
         Assert.Equal("सेटिंग्स", title.Text);
         Assert.Equal("जारी रखें", button.GetComponentInChildren<Label>()!.Text);
-        Assert.Equal("स्कोर: 0", score.Text); // built from "SCORE: {0}" with a number
-        score.Text = "SCORE: 1234";
-        Assert.Equal("स्कोर: 1234", score.Text);
-        status.Text = "Press a key for Steer left. Esc cancels."; // a place holding another of the game's texts
-        Assert.Equal("बाएँ मोड़ें के लिए कोई कुंजी दबाएँ। Esc से रद्द करें।", status.Text);
-        status.Text = "PAINT COST: 500"; // the longer text wins over "COST: {0}"
-        Assert.Equal("रंग की क़ीमत: 500", status.Text);
-
         status.Text = "SLOW MOTION"; // written by code later, still one of the game's texts
         Assert.Equal("स्लो मोशन", status.Text);
         status.Text = "13 km";
@@ -132,8 +123,37 @@ public class LocalizationTests
         m.SetLanguage(Languages.English, store: false);
         Assert.Equal("PAUSED", title.Text);
         Assert.Equal("RESUME", button.GetComponentInChildren<Label>()!.Text);
-        Assert.Equal("SCORE: 1234", score.Text);
         Assert.Equal("13 km", status.Text);
+    }
+
+    // Texts with numbers or names in them are looked up where they are built, by their English text.
+    [Fact]
+    public void TextsBuiltWithValuesAreTranslatedWhereTheyAreBuiltAndFollowTheLanguage()
+    {
+        using var g = new HeadlessGame();
+        Assert.Equal("SCORE: 7", Localize.L("SCORE: {0}", 7)); // no manager: the English text
+        var m = LocalizationManager.Ensure(g.Engine);
+        var canvas = UiFactory.Canvas("C");
+        var score = UiFactory.Label(canvas.Transform, "Score", "");
+        var status = UiFactory.Label(canvas.Transform, "Status", "");
+        Localize.Set(score, "SCORE: {0}", 0);
+        g.Host.Step();
+        Assert.Equal("SCORE: 0", score.Text);
+
+        m.SetLanguage(Languages.Hindi, store: false);
+        Assert.Equal("स्कोर: 0", score.Text); // shown again in the new language
+        Localize.Set(score, "SCORE: {0}", 1234);
+        Assert.Equal("स्कोर: 1234", score.Text);
+        Localize.Set(status, "Press a key for {0}. Esc cancels.", "Steer left"); // a value that is itself one of the game's texts
+        Assert.Equal("बाएँ मोड़ें के लिए कोई कुंजी दबाएँ। Esc से रद्द करें।", status.Text);
+        Assert.Equal("रंग की क़ीमत: 500", Localize.L("PAINT COST: {0}", 500));
+        Assert.Equal("Not a text of the game 3", Localize.L("Not a text of the game {0}", 3));
+        score.Text = "SCORE: 99"; // a label given a built text of its own is left to it
+        Assert.Equal("SCORE: 99", score.Text);
+
+        m.SetLanguage(Languages.English, store: false);
+        Assert.Equal("SCORE: 99", score.Text);
+        Assert.Equal("Press a key for Steer left. Esc cancels.", status.Text);
     }
 
     [Fact]
@@ -164,7 +184,7 @@ public class LocalizationTests
         var m = LocalizationManager.Ensure(g.Engine);
         var label = UiFactory.Label(UiFactory.Canvas("C").Transform, "Reward", "");
         m.SetLanguage(Languages.Hindi, store: false);
-        label.Text = OpenThrottle.Game.Missions.MissionCatalog.RewardLine(3, 1);
+        OpenThrottle.Game.Missions.MissionCatalog.ShowRewardLine(label, 3, 1);
         Assert.Equal("+ 1500  + 100 स्टार बोनस", label.Text);
         m.SetLanguage(Languages.English, store: false);
         Assert.Equal("+ 1500  + 100 STAR BONUS", label.Text);

@@ -32,12 +32,11 @@ public sealed class GraphicsOptimizerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100f, 1280, 720)]
+    [InlineData(99.5f, 1267, 712)]   // truncated to 99 %
     [InlineData(70.9f, 896, 504)]    // truncated to 70 %
     [InlineData(50f, 640, 360)]
     [InlineData(0f, 320, 180)]       // raised to the lowest usable scale, never an empty image
     [InlineData(-40f, 320, 180)]
-    [InlineData(250f, 1280, 720)]
     [InlineData(float.NaN, 896, 504)]
     public void ResolutionScaleSizesTheOffScreenImageAndShowsIt(float percent, int w, int h)
     {
@@ -52,6 +51,26 @@ public sealed class GraphicsOptimizerTests : IDisposable
         Assert.False(before.IsCreated);  // the old image is released first
         Assert.Equal((1280, 720), (cam.PixelWidth, cam.PixelHeight));  // screen maths stays in window pixels
         Assert.Contains($"new Resolution {w} x {h}", _log);
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(250f)]
+    public void AtTheWindowsOwnSizeTheCameraDrawsIntoTheWindow(float percent)
+    {
+        var opt = Dressed();
+        var cam = opt.targetCamera!;
+        var before = opt.CurrentTarget!;
+        opt.SetResolutionScale(percent);
+        Assert.Null(opt.CurrentTarget);
+        Assert.Null(cam.TargetTexture);
+        Assert.Null(opt.mainImage!.Texture);
+        Assert.False(before.IsCreated);
+        Assert.Equal(100, opt.ResolutionPercent);
+        Assert.Contains("new Resolution 1280 x 720", _log);
+        opt.SetResolutionScale(50f);     // and back to a scaled view
+        Assert.Same(opt.CurrentTarget, cam.TargetTexture);
+        Assert.Equal(640, cam.TargetTexture!.Width);
     }
 
     [Fact]

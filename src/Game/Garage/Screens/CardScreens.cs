@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -62,7 +63,7 @@ public sealed class CardStrip
         var pb = Body(purchase);
         var costNode = UiFactory.Node(purchase.Transform, "Cost");
         Place(costNode, At.Left, new Vector2(160f, 0f), new Vector2(300f, 80f));
-        var cost = Label(costNode.Transform, "Text", "COST: 0", 36f, TextAnchor.MiddleCenter, Text, bold: true);
+        var cost = Label(costNode.Transform, "Text", Localize.L("COST: {0}", 0), 36f, TextAnchor.MiddleCenter, Text, bold: true);
         cost.RectTransform.Stretch();
         Wire(parts, "Fit", Button(pb, "ConfirmButton", "BUY & FIT", At.Right, new Vector2(-150f, 0f), new Vector2(270f, 76f), ButtonStyle.Primary), menu.ListViewConfirm);
         menu.listViewPurchaseRoot = purchase.GameObject;
@@ -166,7 +167,7 @@ public sealed class AttachmentScreen : GarageScreen
         else p.PreviewRearAttachment(index);
         if (Menu.ListViewCostText is { } cost)
         {
-            cost.Text = "COST: " + items[index].price.ToString(CultureInfo.InvariantCulture);
+            Localize.Set(cost, "COST: {0}", items[index].price);
             cost.Color = Menu.CostColour(items[index].price);
         }
         Menu.selectedListViewItem = index;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -175,8 +176,9 @@ public sealed class PaintPanel
         // The price sits right under the panel's root, outside its body.
         var cost = UiFactory.Node(panel.Transform, "Cost");
         Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
-        var costLabel = Label(cost.Transform, "Text", "PAINT COST: " + menu.paintCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true);
+        var costLabel = Label(cost.Transform, "Text", "", SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true);
         costLabel.RectTransform.Stretch();
+        Localize.Set(costLabel, "PAINT COST: {0}", menu.paintCost);
         menu.BindCostLabels(paint: costLabel);
         picker.nextOnSubmit = Wire(parts, "ApplyPaint", Button(b, "ApplyButton", "APPLY PAINT", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.PaintConfirm);
         panel.GameObject.SetActive(false);

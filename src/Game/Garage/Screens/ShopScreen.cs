@@ -1,4 +1,4 @@
-using System.Globalization;
+using OpenThrottle.Game.Localization;
 using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -27,8 +27,8 @@ public sealed class ShopScreen : GarageScreen
     public override void Enter()
     {
         base.Enter();
-        coins.Text = "CREDITS   " + Menu.totalCurrency.ToString(CultureInfo.InvariantCulture);
-        gems.Text = "GEMS   " + Menu.totalPremiumCurrency.ToString(CultureInfo.InvariantCulture);
+        Localize.Set(coins, "CREDITS   {0}", Menu.totalCurrency);
+        Localize.Set(gems, "GEMS   {0}", Menu.totalPremiumCurrency);
     }
 
     /// <summary>Builds the shop panel; <paramref name="back"/> gives the shared back button, made later.</summary>
@@ -42,11 +42,10 @@ public sealed class ShopScreen : GarageScreen
         coins.Rect().PlaceTopLeft(48, 130, 900, 56);
         var gems = Label(b, "GemsLine", "", 40f, TextAnchor.MiddleLeft, Gem, bold: true);
         gems.Rect().PlaceTopLeft(48, 190, 900, 56);
-        var how = Label(b, "HowToEarn",
-            "EARN CREDITS ON THE ROAD: EVERY MISSION AND TIME TRIAL PAYS ITS REWARD WHEN YOU FINISH IT, FROM $ 1500 FOR THE FIRST TO $ " +
-            MenuManager.MissionReward(menu.totalMissions).ToString(CultureInfo.InvariantCulture) + " FOR THE LAST. SPEND THEM HERE IN THE GARAGE ON BIKES, PAINT, PARTS AND UPGRADES.",
-            SmallSize + 2f, TextAnchor.UpperLeft, Text);
+        var how = Label(b, "HowToEarn", "", SmallSize + 2f, TextAnchor.UpperLeft, Text);
         how.Rect().PlaceTopLeft(48, 280, 900, 170);
+        Localize.Set(how, "EARN CREDITS ON THE ROAD: EVERY MISSION AND TIME TRIAL PAYS ITS REWARD WHEN YOU FINISH IT, FROM $ 1500 FOR THE FIRST TO $ {0} FOR THE LAST. SPEND THEM HERE IN THE GARAGE ON BIKES, PAINT, PARTS AND UPGRADES.",
+            MenuManager.MissionReward(menu.totalMissions));
         var none = Label(b, "NoRealMoney", "NO REAL-MONEY PURCHASES: EVERYTHING IS EARNED BY RIDING.", SmallSize, TextAnchor.MiddleLeft, TextDim, bold: true);
         none.Rect().PlaceTopLeft(48, 480, 900, 40);
         panel.GameObject.SetActive(false);

@@ -89,7 +89,7 @@ public sealed class ShowroomScreen : GarageScreen
             menu.PlayButton();
         });
 
-        var best = Tag(t, "EndlessBest", "BEST: 0", new Color(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(190f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
+        var best = Tag(t, "EndlessBest", Localization.Localize.L("BEST: {0}", 0), new Color(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(190f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
         menu.endlessHighscoreText = best;
         var hint = Label(t, "Hint", "DRAG TO TURN THE CAMERA", SmallSize - 2f, TextAnchor.MiddleRight, TextDim, bold: true);
         // Under the buttons' row, in the corner, so it never runs beneath RIDE.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
@@ -44,9 +45,9 @@ public sealed class UpgradeScreen : SidePanelScreen
         Place(row.RectTransform, At.Top, new Vector2(0f, y), new Vector2(580f, 112f));
         var t = Label(row.Transform, "TitleText", title, BodySize, TextAnchor.MiddleLeft, Text, bold: true);
         t.Rect().PlaceTopLeft(28, 14, 260, 44);
-        var lvl = Label(row.Transform, "LvlText", "LVL-0", SmallSize, TextAnchor.MiddleLeft, Accent, bold: true);
+        var lvl = Label(row.Transform, "LvlText", Localize.L("LVL-{0}", 0), SmallSize, TextAnchor.MiddleLeft, Accent, bold: true);
         lvl.Rect().PlaceTopLeft(28, 58, 260, 40);
-        var btn = Button(row.Transform, "Button", "COST: 0", ButtonStyle.Primary, SmallSize + 4f);
+        var btn = Button(row.Transform, "Button", Localize.L("COST: {0}", 0), ButtonStyle.Primary, SmallSize + 4f);
         Place(btn.Rect(), At.Right, new Vector2(-140f, 0f), new Vector2(240f, 76f));
         Wire(parts, "Upgrade" + index, btn, () => menu.OnUpgradeButtonClick(index));
         var item = row.GameObject.AddComponent<VehicleUpgradeItem>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using OpenThrottle.Game.Localization;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
@@ -46,8 +47,9 @@ public sealed class WheelScreen : SidePanelScreen
         Wire(parts, "StockWheels", Button(b, "DefaultButton", "STOCK WHEELS", At.Top, new Vector2(0f, -370f), new Vector2(360f, 76f), ButtonStyle.Quiet), menu.DefaultWheel);
         var cost = UiFactory.Node(panel.Transform, "Cost");
         Place(cost, At.Bottom, new Vector2(-140f, 66f), new Vector2(300f, 60f));
-        var costLabel = Label(cost.Transform, "Text", "WHEELS COST: " + menu.wheelCustomCost.ToString(CultureInfo.InvariantCulture), SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true);
+        var costLabel = Label(cost.Transform, "Text", "", SmallSize + 4f, TextAnchor.MiddleCenter, Text, bold: true);
         costLabel.RectTransform.Stretch();
+        Localize.Set(costLabel, "WHEELS COST: {0}", menu.wheelCustomCost);
         menu.BindCostLabels(wheels: costLabel);
         Wire(parts, "FitWheels", Button(b, "ConfirmButton", "FIT WHEELS", At.Bottom, new Vector2(150f, 64f), new Vector2(280f, 80f), ButtonStyle.Primary), menu.ConfirmWheelCustoms);
         panel.GameObject.SetActive(false);
