@@ -41,51 +41,68 @@ export ALSA_CONFIG_PATH="$asound"
 
 dotnet build OpenThrottle.slnx -c Release -nologo -v q -clp:ErrorsOnly
 
-passed=0; failed=0; skipped=0; status=0
-run() {
-  local name=$1; shift
-  local log="$out/$name.log"
+# End-to-end games render in software: a few at once, each on its own Xvfb display, two cores apiece
+# (at most four, and E2E_DISPLAYS=N overrides).
+cores=$(nproc 2>/dev/null || echo 2)
+count=${E2E_DISPLAYS:-$(( cores / 2 ))}
+[ "$count" -ge 1 ] || count=1
+[ -n "${E2E_DISPLAYS:-}" ] || [ "$count" -le 4 ] || count=4
+xvfb_pids=()
+trap 'for p in "${xvfb_pids[@]}"; do kill "$p" 2>/dev/null || true; done' EXIT
+displays=()
+# Display numbers nobody else holds (several runs may share a machine).
+for n in $(shuf -i 90-989 -n 400); do
+  [ ${#displays[@]} -lt "$count" ] || break
+  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] && continue
+  # -noreset: without it the server resets whenever its last client leaves (a test's xdotool call, a
+  # game that quit), and a game connecting just then is refused.
+  Xvfb ":$n" -screen 0 1280x800x24 -nolisten tcp -noreset >"$out/xvfb-$n.log" 2>&1 &
+  pid=$!
+  up=0
+  for _ in $(seq 100); do
+    kill -0 "$pid" 2>/dev/null || break
+    if xdpyinfo -display ":$n" >/dev/null 2>&1; then
+      # The server that answered must be ours, not one that took the number first.
+      sleep 0.3
+      kill -0 "$pid" 2>/dev/null && up=1
+      break
+    fi
+    sleep 0.1
+  done
+  if [ "$up" = 1 ]; then xvfb_pids+=("$pid"); displays+=(":$n"); else kill "$pid" 2>/dev/null || true; fi
+done
+if [ ${#displays[@]} -lt "$count" ]; then
+  echo "test.sh: started ${#displays[@]} of $count Xvfb displays (see $out/xvfb-*.log)" >&2
+  cat "$out"/xvfb-*.log >&2 || true
+  exit 1
+fi
+e2e_displays=$(IFS=,; echo "${displays[*]}")
+echo "test.sh: end-to-end games on ${#displays[@]} displays ($e2e_displays)"
+
+# The three test projects run side by side; each writes its own log, read once all are done.
+status=0
+names=(platform game endtoend)
+dotnet test tests/Platform.Tests -c Release --no-build -nologo >"$out/platform.log" 2>&1 &
+p1=$!
+dotnet test tests/Game.Tests -c Release --no-build -nologo >"$out/game.log" 2>&1 &
+p2=$!
+DISPLAY="${displays[0]}" OPENTHROTTLE_E2E_DISPLAYS="$e2e_displays" \
+  dotnet test tests/EndToEnd -c Release --no-build -nologo -- "xUnit.MaxParallelThreads=${#displays[@]}" >"$out/endtoend.log" 2>&1 &
+p3=$!
+for p in $p1 $p2 $p3; do
+  wait "$p" || status=1
+done
+
+passed=0; failed=0; skipped=0
+for name in "${names[@]}"; do
+  log="$out/$name.log"
   echo "== $name"
-  "$@" >"$log" 2>&1 || status=1
   grep -E '\[FAIL\]|error [A-Z]+[0-9]+|(Passed|Failed)!' "$log" || true
-  local line
   line=$(grep -E '(Passed|Failed)!' "$log" | tail -n 1 || true)
-  local f p s
   f=$(sed -nE 's/.*Failed: *([0-9]+).*/\1/p' <<<"$line"); p=$(sed -nE 's/.*Passed: *([0-9]+).*/\1/p' <<<"$line"); s=$(sed -nE 's/.*Skipped: *([0-9]+).*/\1/p' <<<"$line")
   if [ -z "$line" ]; then echo "test.sh: $name ran no tests or did not finish" >&2; status=1; fi
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
-}
-
-run platform dotnet test tests/Platform.Tests -c Release --no-build -nologo
-run game dotnet test tests/Game.Tests -c Release --no-build -nologo
-
-# End-to-end: one Xvfb display for the whole run.
-# A display number nobody else holds (several runs may share a machine).
-display=""
-for n in $(shuf -i 90-989 -n 200); do
-  [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] || { display=":$n"; break; }
 done
-[ -n "$display" ] || { echo "test.sh: no free X display number" >&2; exit 1; }
-Xvfb "$display" -screen 0 1280x800x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
-xvfb_pid=$!
-trap 'kill $xvfb_pid 2>/dev/null || true' EXIT
-xvfb_up=0
-for _ in $(seq 100); do
-  kill -0 "$xvfb_pid" 2>/dev/null || break
-  if xdpyinfo -display "$display" >/dev/null 2>&1; then
-    # The server that answered must be ours, not one that took the number first.
-    sleep 0.3
-    kill -0 "$xvfb_pid" 2>/dev/null && xvfb_up=1
-    break
-  fi
-  sleep 0.1
-done
-if [ "$xvfb_up" != 1 ]; then
-  echo "test.sh: Xvfb did not start on $display (see $out/xvfb.log)" >&2
-  cat "$out/xvfb.log" >&2 || true
-  exit 1
-fi
-DISPLAY="$display" run endtoend dotnet test tests/EndToEnd -c Release --no-build -nologo
 
 echo "tests: $passed passed, $failed failed, $skipped skipped"
 [ "$failed" = 0 ] || status=1

@@ -28,7 +28,7 @@ internal sealed class BenchWindow : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        // No multisampling: the game opens its window without it on a software renderer (its default here).
         Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
         Raylib.SetTargetFPS(0);
         Window.MarkOpen();

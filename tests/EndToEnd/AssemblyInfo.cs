@@ -1,3 +1,4 @@
-// Each test runs the real game in a window on the one shared display; one at a time, so that every
-// game gets the machine to itself and keeps its frame rate (the ride tests depend on it).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each game gets an X display of its own (see Displays), so windows,
+// pointers and keyboard focus never meet. As many run at once as there are displays; ./test.sh
+// starts a few, sized to the machine's cores, since every game renders in software.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>A superbike launch on the test track in a real window, with the keyboard.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class BikeLaunchTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -18,24 +17,24 @@ public sealed class BikeLaunchTests
         try
         {
             using var game = GameProcess.Start(null, "--gallery", "track");
-            string win = game.WaitForWindow(Wait);
+            game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("track: throttle button at", Wait), game.Output);
-            Tool.Run("xdotool", "windowraise", win);
-            Tool.Run("xdotool", "mousemove", "--window", win, "640", "300");
-            Tool.Run("xdotool", "key", "6");
+            game.Focus();
+            game.Press("6");
             Assert.True(game.WaitForOutput("track: riding Vortex RR", Wait), game.Output);
-            Thread.Sleep(1500); // settle on the start line
+            // Settled on the start line: two reports (a second of riding time) of the new bike standing there.
+            Assert.True(SpinUntil(() => Reports(game).Count(r => r.Bike == "Vortex RR") >= 2), game.Output);
             int before = Reports(game).Count;
 
             // Full throttle with the boost held; screenshots at about one and three seconds. The track
             // reports once a second of game time, so the check counts reports, not wall-clock time.
-            Tool.Run("xdotool", "keydown", "Up", "keydown", "shift", "sleep", "1");
-            var at1 = GameShots.Take(game, Path.Combine(shots, "launch-1s.png"), Wait);
-            Thread.Sleep(1800);
-            var at3 = GameShots.Take(game, Path.Combine(shots, "launch-3s.png"), Wait);
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-            while (DateTime.UtcNow < until && !Reports(game).Skip(before).Any(r => r.Kmh >= 90)) Thread.Sleep(100);
-            Tool.Run("xdotool", "keyup", "shift", "keyup", "Up");
+            game.KeyDown("Up", "shift");
+            Assert.True(SpinUntil(() => Reports(game).Count >= before + 1), game.Output);
+            var at1 = game.Screenshot(Path.Combine(shots, "launch-1s.png"));
+            Assert.True(SpinUntil(() => Reports(game).Count >= before + 3), game.Output);
+            var at3 = game.Screenshot(Path.Combine(shots, "launch-3s.png"));
+            SpinUntil(() => Reports(game).Skip(before).Any(r => r.Kmh >= 90), TimeSpan.FromSeconds(30));
+            game.KeyUp("shift", "Up");
 
             var ride = Reports(game).Skip(before).Where(r => r.Bike == "Vortex RR").ToList();
             int moving = ride.FindIndex(r => r.Kmh > 0), fast = ride.FindIndex(r => r.Kmh >= 90);
@@ -50,6 +49,8 @@ public sealed class BikeLaunchTests
             Directory.Delete(shots, true);
         }
     }
+
+    private static bool SpinUntil(Func<bool> condition, TimeSpan? timeout = null) => GameProcess.Until(condition, timeout ?? Wait);
 
     private sealed record Sample(string Bike, int Kmh, int Gear);
 

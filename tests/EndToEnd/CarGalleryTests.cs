@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>The saloon of the car gallery driven with the keyboard in a real window.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class CarGalleryTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -25,15 +24,22 @@ public sealed class CarGalleryTests
         }
     }
 
+    // Report lines so far.
+    private static int Count(GameProcess game) => Regex.Matches(game.Output, "car: ").Count;
+
     private static void Drive(GameProcess game)
     {
-        string win = game.WaitForWindow(Wait);
+        game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("Gallery scene: car", Wait), game.Output);
-        Tool.Run("xdotool", "windowraise", win);
-        Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
-        Thread.Sleep(1000);
-        Tool.Run("xdotool", "keydown", "Up", "sleep", "4", "keydown", "Right", "sleep", "2", "keyup", "Right", "keyup", "Up");
-        Thread.Sleep(1200);
+        game.Focus(640, 200);
+        game.WaitGameTime(1.0); // the saloon settles on its wheels
+        // Four seconds of throttle, then two more turning right (it reports once a second while its speed changes), and a report after the keys are up.
+        game.KeyDown("Up");
+        Assert.True(game.WaitForCount("car: ", Count(game) + 4, Wait), game.Output);
+        game.KeyDown("Right");
+        Assert.True(game.WaitForCount("car: ", Count(game) + 2, Wait), game.Output);
+        game.KeyUp("Right", "Up");
+        Assert.True(game.WaitForCount("car: ", Count(game) + 1, Wait), game.Output);
         var reports = Report.Matches(game.Output).Select(m => (Kmh: int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture),
             X: float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Z: float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture))).ToList();
         Assert.True(reports.Count >= 3, game.Output);

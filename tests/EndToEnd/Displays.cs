@@ -49,4 +49,24 @@ public static class Displays
             _held = null;
         }
     }
+
+    /// <summary>Holds this thread's display for a program the test runs itself (not through <see cref="GameProcess"/>).</summary>
+    public static Lease Hold() => new(Acquire());
+
+    /// <summary>A display held until disposed.</summary>
+    public sealed class Lease(string name) : IDisposable
+    {
+        private bool _done;
+
+        /// <summary>The display, for the program's DISPLAY.</summary>
+        public string Name { get; } = name;
+
+        /// <inheritdoc />
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            Release();
+        }
+    }
 }

@@ -10,7 +10,6 @@ namespace OpenThrottle.Tests;
 /// ridden into a car, ends on a panel with the credits, and the store holds the best score and the
 /// balance it paid.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class EndlessRewardsTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);
@@ -27,9 +26,9 @@ public sealed class EndlessRewardsTests
             game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("endless: riding Vortex RR", Wait), game.Output);
             Assert.Equal(290, Speed(game.Output));
-            var before = Png.Load(GameShots.Take(game, Path.Combine(shots, "riding.png"), Wait));
+            var before = Png.Load(game.Screenshot(Path.Combine(shots, "riding.png")));
             Assert.True(game.WaitForOutput("endless: close pass", Wait), "the autopilot slips past a car closely:\n" + game.Output);
-            var shot = Png.Load(GameShots.Take(game, Path.Combine(shots, "close-pass.png"), Wait));
+            var shot = Png.Load(game.Screenshot(Path.Combine(shots, "close-pass.png")));
             // The gold "CLOSE PASS +N" label shows beside the car passed (the theme's gold, 255 204 64).
             int gold = Count(shot, 255, 204, 64), goldBefore = Count(before, 255, 204, 64);
             Assert.True(gold > goldBefore + 100, $"{gold} gold pixels with the close-pass label, {goldBefore} before the first pass");
@@ -57,26 +56,25 @@ public sealed class EndlessRewardsTests
                 store.SetInt("TOTAL_CURRENCY", 5000);
             }
             using var game = GameProcess.Start(data, "--play", "endless", "--bike", "0");
-            string win = game.WaitForWindow(Wait);
+            game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("endless: riding Sparrow 125", Wait), game.Output);
             Assert.Equal(105, Speed(game.Output));
-            Tool.Run("xdotool", "windowraise", win);
-            Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
-            Tool.Run("xdotool", "keydown", "Up", "sleep", "2");
+            game.Focus(640, 200);
+            game.KeyDown("Up");
+            game.WaitGameTime(2);
             // The first car of the chain stands in the lane at −1.85: steer left into it.
-            Tool.Run("xdotool", "keydown", "Left");
+            game.KeyDown("Left");
             bool inLane = game.WaitForOutput("endless: lane -1.85", TimeSpan.FromSeconds(20));
-            Tool.Run("xdotool", "keyup", "Left");
+            game.KeyUp("Left");
             Assert.True(inLane, game.Output);
             Assert.True(game.WaitForOutput("mission failed", Wait), game.Output);
-            Tool.Run("xdotool", "keyup", "Up");
+            game.KeyUp("Up");
             var over = Regex.Match(game.Output, @"endless: game over, score (\d+), best (\d+), credits (\d+)");
             Assert.True(over.Success, game.Output);
             int score = Int(over.Groups[1]), best = Int(over.Groups[2]), credits = Int(over.Groups[3]);
             Assert.True(score >= 10, "the ride above 80 km/h scored:\n" + game.Output);
             Assert.Equal(score / 10, credits);
-            Thread.Sleep(500);
-            var panel = Png.Load(GameShots.Take(game, Path.Combine(shots, "results.png"), Wait));
+            var panel = Png.Load(game.Screenshot(Path.Combine(shots, "results.png")));
             // "CREDITS: +N" in the theme's accent (255 176 0) under the score and the best, above the buttons.
             int accent = Count(panel, 255, 176, 0, top: 415, bottom: 470);
             Assert.True(accent > 150, $"{accent} accent pixels of the credits line");

@@ -9,7 +9,6 @@ namespace OpenThrottle.Tests;
 /// keyboard: throttle, a lane change into the path of the first car, the crash, the broken glass, the
 /// results panel two seconds later, the best score in the store and back in the garage.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class EndlessRideTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(90);
@@ -28,43 +27,41 @@ public sealed class EndlessRideTests
             Directory.CreateDirectory(data);
             using (var store = PreferenceStore.Open(data)) store.SetInt("K_PRIVACY_POLICY_ACCEPTED", 1);
             using var game = GameProcess.Start(data);
-            string win = game.WaitForWindow(Wait);
-            Assert.True(game.WaitForOutput("Scene loaded: Scene 0", Wait), game.Output);
-            Tool.Run("xdotool", "windowraise", win);
-            Thread.Sleep(1500);
-            GameShots.Take(game, Path.Combine(shots, "garage-before.png"), Wait);
+            game.WaitForWindow(Wait);
+            Assert.True(game.WaitForOutput("Garage: showing", Wait), game.Output);
+            game.Focus();
+            game.Screenshot(Path.Combine(shots, "garage-before.png"));
 
             // Garage (1920 × 1080 canvas in a 1280 × 720 window): RIDE, then the ENDLESS card, then SUNSET.
-            Tool.Click(win, 913, 647);
-            Thread.Sleep(800);
-            Tool.Click(win, 1070, 387);
-            Thread.Sleep(800);
-            Tool.Click(win, 640, 607); // SUNSET, the middle of the weather row along the bottom
+            game.Click(913, 647);
+            game.Click(1070, 387);
+            game.Click(640, 607); // SUNSET, the middle of the weather row along the bottom
             Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 2", Wait), game.Output);
             Assert.True(game.WaitForOutput("endless: riding", Wait), game.Output);
-            Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
-            Thread.Sleep(800);
+            game.MovePointer(640, 200);
 
-            Tool.Run("xdotool", "keydown", "Up", "sleep", "2.5");
-            var riding = Png.Load(GameShots.Take(game, Path.Combine(shots, "riding.png"), Wait));
+            // Full throttle for two and a half seconds, as a player holds it.
+            game.KeyDown("Up");
+            game.WaitGameTime(2.5);
+            var riding = Png.Load(game.Screenshot(Path.Combine(shots, "riding.png")));
 
             // The first car of the chain stands in the lane at −1.85: steer left into it.
-            Tool.Run("xdotool", "keydown", "Left");
+            game.KeyDown("Left");
             bool inLane = game.WaitForOutput("endless: lane -1.85", TimeSpan.FromSeconds(15));
-            Tool.Run("xdotool", "keyup", "Left");
+            game.KeyUp("Left");
             Assert.True(inLane, game.Output);
-            var lane = Png.Load(GameShots.Take(game, Path.Combine(shots, "lane.png"), Wait));
+            var lane = Png.Load(game.Screenshot(Path.Combine(shots, "lane.png")));
             Assert.True(lane.DiffersFrom(riding), "the view changed with the lane");
 
             Assert.True(game.WaitForOutput("endless: game over", Wait), "the rider hits the first car:\n" + game.Output);
-            var glass = Png.Load(GameShots.Take(game, Path.Combine(shots, "glass.png"), Wait));
+            var glass = Png.Load(game.Screenshot(Path.Combine(shots, "glass.png")));
             // The cracks run out from a frosted impact point a little right of and below the middle.
             Assert.True(Brightest(glass, 742, 396, 5) > 205, $"the impact point of the cracks is white: {Brightest(glass, 742, 396, 5)}");
             Assert.True(glass.DiffersFrom(lane), "the glass covers the view");
 
             Assert.True(game.WaitForOutput("mission failed", Wait), game.Output);
-            var panel = GameShots.Take(game, Path.Combine(shots, "results.png"), Wait);
-            Tool.Run("xdotool", "keyup", "Up");
+            var panel = game.Screenshot(Path.Combine(shots, "results.png"));
+            game.KeyUp("Up");
             Assert.True(Png.Load(panel).DiffersFrom(glass), "the results panel is up");
             double delay = (Time(game.Output, "mission failed") - Time(game.Output, "endless: game over")).TotalSeconds;
             Assert.InRange(delay, 1.9, 3.5);
@@ -75,13 +72,11 @@ public sealed class EndlessRideTests
             Assert.Equal(score, best);
 
             // Back to the garage with Esc (the results panel's MENU); the best is in the store and on the garage's label.
-            int garages = Regex.Matches(game.Output, "Scene loaded: Scene 0").Count;
-            Tool.Run("xdotool", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
-            var until = DateTime.UtcNow + Wait;
-            while (Regex.Matches(game.Output, "Scene loaded: Scene 0").Count == garages && DateTime.UtcNow < until) Thread.Sleep(100);
-            Assert.True(Regex.Matches(game.Output, "Scene loaded: Scene 0").Count > garages, game.Output);
-            Thread.Sleep(1500);
-            var back = Png.Load(GameShots.Take(game, Path.Combine(shots, "garage-after.png"), Wait));
+            int mark = game.Mark;
+            game.Press("Escape");
+            game.WaitForLine(mark, "Scene loaded: Scene 0", Wait);
+            game.WaitForLine(mark, "Garage: showing", Wait);
+            var back = Png.Load(game.Screenshot(Path.Combine(shots, "garage-after.png")));
             Assert.True(back.DistinctColours() > 300, "the garage is drawn");
             game.Kill();
             var (code, stored) = Tool.Run("sqlite3", Path.Combine(game.DataDir, "prefs.db"), "select value from prefs where key = 'ENDLESS_HIGHSCORE_ONE'");
@@ -94,7 +89,6 @@ public sealed class EndlessRideTests
             if (data is not null) try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
-
 
     // The brightest of the darkest channel around a point (white, not merely bright paint).
     private static int Brightest(Png png, int cx, int cy, int radius)

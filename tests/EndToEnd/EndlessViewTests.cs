@@ -1,3 +1,4 @@
+using System.Globalization;
 using OpenThrottle.Platform.Prefs;
 
 namespace OpenThrottle.Tests;
@@ -7,7 +8,6 @@ namespace OpenThrottle.Tests;
 /// then to the right edge, and in each place every camera viewpoint looked at. The bike wears a paint
 /// nothing else on the highway has, so the screenshots tell where it is.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class EndlessViewTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(90);
@@ -31,41 +31,38 @@ public sealed class EndlessViewTests
                 store.SetString("Sparrow 125_BODY_COLOR", "1,0,1,1,0,0.2"); // matt magenta
             }
             using var game = GameProcess.Start(data);
-            string win = game.WaitForWindow(Wait);
-            Assert.True(game.WaitForOutput("Scene loaded: Scene 0", Wait), game.Output);
-            Tool.Run("xdotool", "windowraise", win);
-            Thread.Sleep(1500);
+            game.WaitForWindow(Wait);
+            Assert.True(game.WaitForOutput("Garage: showing", Wait), game.Output);
+            game.Focus();
 
             // RIDE, the ENDLESS card, CLEAR (the first of the weather row).
-            Tool.Click(win, 913, 647);
-            Thread.Sleep(800);
-            Tool.Click(win, 1070, 387);
-            Thread.Sleep(800);
-            Tool.Click(win, 208, 607);
+            game.Click(913, 647);
+            game.Click(1070, 387);
+            game.Click(208, 607);
             Assert.True(game.WaitForOutput("Garage: ride mode 0, mission 0, bike 0, scene 3, weather 0", Wait), game.Output);
             Assert.True(game.WaitForOutput("Scene loaded: Scene 3", Wait), game.Output);
-            Tool.Run("xdotool", "mousemove", "--window", win, "640", "200");
-            Thread.Sleep(800);
+            game.MovePointer(640, 200);
 
-            // Up to speed, then over to the left edge, and slowed down so the traffic stays far ahead.
-            Tool.Run("xdotool", "keydown", "Up", "sleep", "2", "keyup", "Up");
+            // Up to speed, then over to the left edge, and slowed down so the traffic stays far ahead
+            // (the holds are timed on the game's clock).
+            Hold(game, "Up", 2);
             var misses = new List<string>();
             foreach (var (key, lane, side) in new[] { ("Left", "-5.00", "left"), ("Right", "5.00", "right") })
             {
                 int mark = game.Mark;
-                Tool.Run("xdotool", "keydown", key);
+                game.KeyDown(key);
                 game.WaitForLine(mark, "endless: lane " + lane, TimeSpan.FromSeconds(20));
-                Thread.Sleep(1500);
-                Tool.Run("xdotool", "keyup", key);
-                Tool.Run("xdotool", "keydown", "Down", "sleep", "2", "keyup", "Down");
+                game.WaitGameTime(1.5);
+                game.KeyUp(key);
+                Hold(game, "Down", 2);
                 for (int view = 0; view < Viewpoints; view++)
                 {
-                    var png = Png.Load(GameShots.Take(game, Path.Combine(shots, $"{side}-view{view}.png"), Wait));
+                    var png = Png.Load(game.Screenshot(Path.Combine(shots, $"{side}-view{view}.png")));
                     var (count, cx, cy) = Paint(png);
                     if (count < MinPaint) misses.Add($"{side} edge, view {view}: {count} px of the bike's paint");
                     else if (cx >= WheelLeft && cx <= WheelRight && cy >= WheelTop && cy <= WheelBottom) misses.Add($"{side} edge, view {view}: the bike at {cx}, {cy} is under the steering wheel");
-                    Tool.Run("xdotool", "keydown", "c", "sleep", "0.1", "keyup", "c");
-                    Thread.Sleep(400);
+                    game.Press("c");
+                    game.WaitGameTime(0.4); // the next view eases in
                 }
             }
             Assert.DoesNotContain("endless: game over", game.Output);
@@ -100,4 +97,10 @@ public sealed class EndlessViewTests
         return n == 0 ? (0, -1, -1) : (n, (int)(sx / n), (int)(sy / n));
     }
 
+    private static void Hold(GameProcess game, string key, double seconds)
+    {
+        game.KeyDown(key);
+        game.WaitGameTime(seconds);
+        game.KeyUp(key);
+    }
 }

@@ -4,7 +4,6 @@ using Microsoft.Data.Sqlite;
 namespace OpenThrottle.Tests;
 
 /// <summary>The first start of the game in a real window, typed at the keyboard: refusals, acceptance, the controls choice, then a start straight into the garage.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class FirstPlayTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -17,26 +16,25 @@ public sealed class FirstPlayTests
         {
             using (var game = GameProcess.Start(data))
             {
-                string win = game.WaitForWindow(Wait);
+                game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput("First start: asking for the privacy terms and the age", Wait), game.Output);
-                Tool.Run("xdotool", "windowraise", win);
-                Thread.Sleep(500);
+                game.Focus();
 
-                Keys("Escape", "Escape");                       // Esc never skips the notice
-                Type("11");
-                Keys("Return");
+                game.Press("Escape", "Escape");                       // Esc never skips the notice
+                game.Type("11");
+                game.Press("Return");
                 Assert.True(game.WaitForOutput("Age refused: YOU DO NOT MEET THE AGE REQUIREMENT TO ACCESS THE GAME IN YOUR COUNTRY", Wait), game.Output);
-                Keys("Return");                                 // back to the notice, the field focused again
-                Keys("BackSpace", "BackSpace");
-                Type("abc");
-                Keys("Return");
+                game.Press("Return");                                 // back to the notice, the field focused again
+                game.Press("BackSpace", "BackSpace");
+                game.Type("abc");
+                game.Press("Return");
                 Assert.True(game.WaitForOutput("Age refused: UNSUPPORTED CHARACTER ENTERED IN AGE", Wait), game.Output);
-                Keys("Escape");
-                Keys("BackSpace", "BackSpace", "BackSpace");
-                Type("1 2");
-                Keys("Return");
+                game.Press("Escape");
+                game.Press("BackSpace", "BackSpace", "BackSpace");
+                game.Type("1 2");
+                game.Press("Return");
                 Assert.True(game.WaitForOutput("Privacy policy accepted; age 12", Wait), game.Output);
-                Keys("Escape", "Up", "Return", "Down", "Return");  // from CONFIRM up to TILT, choose it, down to CONFIRM, confirm
+                game.Press("Escape", "Up", "Return", "Down", "Return");  // from CONFIRM up to TILT, choose it, down to CONFIRM, confirm
                 Assert.True(game.WaitForOutput("Controls chosen: tilt", Wait), game.Output);
                 game.Kill();
             }
@@ -62,17 +60,6 @@ public sealed class FirstPlayTests
         {
             SqliteConnection.ClearAllPools();
             if (Directory.Exists(data)) Directory.Delete(data, true);
-        }
-    }
-
-    private static void Type(string text) => Tool.Run("xdotool", "type", "--delay", "150", text);
-
-    private static void Keys(params string[] keys)
-    {
-        foreach (var k in keys)
-        {
-            Tool.Run("xdotool", "keydown", k, "sleep", "0.25", "keyup", k);
-            Thread.Sleep(250);
         }
     }
 

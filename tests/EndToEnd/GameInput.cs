@@ -15,7 +15,7 @@ public sealed partial class GameProcess
     /// <summary>How long a helper waits for the game to read an input before failing the test.</summary>
     public static readonly TimeSpan InputWait = TimeSpan.FromSeconds(30);
 
-    private static readonly Regex FrameOfLine = new(@"at frame (\d+)");
+    private static readonly Regex FrameOfLine = new(@"at frame (\d+), (\d+\.\d+) s");
     private string? _window;
 
     /// <summary>The game's X window id (waiting for the window if it is not known yet).</summary>
@@ -57,7 +57,7 @@ public sealed partial class GameProcess
     {
         int mark = Mark;
         Xdotool("mouseup", "1");
-        WaitForLine(mark, "Input: mouse 0 up", InputWait);
+        WaitForRelease(mark, "Input: mouse 0 up");
     }
 
     /// <summary>Presses and releases each key in turn (xdotool names: "Return", "Escape", "Up", "alt+Return"…), each seen by the game.</summary>
@@ -82,8 +82,19 @@ public sealed partial class GameProcess
         {
             int mark = Mark;
             Xdotool(command, "--window", Window, k);
-            foreach (var part in k.Split('+')) WaitForLine(mark, $"Input: key {GameKey(part)} {change}", InputWait);
+            foreach (var part in k.Split('+'))
+            {
+                if (change == "up") WaitForRelease(mark, $"Input: key {GameKey(part)} up");
+                else WaitForLine(mark, $"Input: key {GameKey(part)} down", InputWait);
+            }
         }
+    }
+
+    // A press that quits the game (QUIT, say) ends it before a frame reads the release: that is no fault.
+    private void WaitForRelease(int mark, string line)
+    {
+        if (LineAfter(mark, line, InputWait) < 0 && !HasExited)
+            throw new TimeoutException($"No '{line}' within {InputWait.TotalSeconds} s. Output:\n{Output}");
     }
 
     /// <summary>Types the text, a character at a time, each read by the game before the next.</summary>
@@ -97,21 +108,31 @@ public sealed partial class GameProcess
         }
     }
 
-    /// <summary>The frame the game is at: a key nothing binds is pressed and released, and the frame that read the press returned.</summary>
-    public int Frame()
+    /// <summary>
+    /// The frame the game is at and its unscaled clock in seconds: a key nothing binds is pressed and
+    /// released, and the frame that read the press is returned.
+    /// </summary>
+    public (int Frame, double Clock) Now()
     {
         int mark = Mark;
         KeyDown("Scroll_Lock");
-        var line = WaitForLine(mark, "Input: key ScrollLock down", InputWait);
+        var m = FrameOfLine.Match(WaitForLine(mark, "Input: key ScrollLock down", InputWait));
         KeyUp("Scroll_Lock");
-        return int.Parse(FrameOfLine.Match(line).Groups[1].Value, CultureInfo.InvariantCulture);
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Waits until the game has drawn at least <paramref name="frames"/> more frames.</summary>
+    /// <summary>Waits until the game has run at least <paramref name="frames"/> more frames.</summary>
     public void WaitFrames(int frames)
     {
-        int until = Frame() + frames;
-        while (Frame() < until) Thread.Sleep(15);
+        int until = Now().Frame + frames;
+        while (Now().Frame < until) Thread.Sleep(15);
+    }
+
+    /// <summary>Waits until the game's own clock has gone on by <paramref name="seconds"/> (an easing or fade that runs on it is done).</summary>
+    public void WaitGameTime(double seconds)
+    {
+        double until = Now().Clock + seconds;
+        while (Now().Clock < until) Thread.Sleep(50);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text;
 
 namespace OpenThrottle.Tests;
@@ -12,23 +11,31 @@ namespace OpenThrottle.Tests;
 /// </summary>
 public sealed partial class GameProcess : IDisposable
 {
-    private readonly Process _process;
+    private Process _process;
+    private readonly ProcessStartInfo _startInfo;
     private readonly StringBuilder _output = new();
     private readonly List<string> _lines = new();
 
     private readonly bool _ownsDataDir;
     private bool _displayReleased;
 
-    private GameProcess(Process process, string dataDir, string display, bool ownsDataDir = false)
+    private GameProcess(ProcessStartInfo startInfo, string dataDir, string display, bool ownsDataDir)
     {
-        _process = process;
+        _startInfo = startInfo;
         DataDir = dataDir;
         Display = display;
         _ownsDataDir = ownsDataDir;
-        _process.OutputDataReceived += (_, e) => Add(e.Data);
-        _process.ErrorDataReceived += (_, e) => Add(e.Data);
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        _process = Begin();
+    }
+
+    private Process Begin()
+    {
+        var process = Process.Start(_startInfo)!;
+        process.OutputDataReceived += (_, e) => Add(e.Data);
+        process.ErrorDataReceived += (_, e) => Add(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
     }
 
     private void Add(string? line)
@@ -135,7 +142,7 @@ public sealed partial class GameProcess : IDisposable
                 if (v is null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
             }
-        return new GameProcess(Process.Start(psi)!, dataDir, display, owns);
+        return new GameProcess(psi, dataDir, display, owns);
     }
 
     /// <summary>Sends a signal ("TERM", "INT", …) to the game.</summary>
@@ -164,6 +171,18 @@ public sealed partial class GameProcess : IDisposable
             Thread.Sleep(50);
         }
         throw new TimeoutException($"No window appeared. Output:\n{Output}");
+    }
+
+    /// <summary>Polls the condition (the game's reports, a window's size) until it holds; false after the timeout.</summary>
+    public static bool Until(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (!condition())
+        {
+            if (DateTime.UtcNow >= until) return false;
+            Thread.Sleep(20);
+        }
+        return true;
     }
 
     /// <summary>Waits until the output contains the text.</summary>
@@ -256,9 +275,4 @@ public static class Tool
         if (!p.WaitForExit(30_000)) { p.Kill(true); return (-1, output); }
         return (p.ExitCode, output);
     }
-
-    /// <summary>Clicks the left mouse button at a point of the window (pixels from its top-left corner).</summary>
-    public static void Click(string win, int x, int y) =>
-        Run("xdotool", "mousemove", "--window", win, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
 }

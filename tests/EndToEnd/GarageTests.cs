@@ -8,7 +8,6 @@ namespace OpenThrottle.Tests;
 /// cannot afford, backs out of a preview; the store is read back after the game quits, and a restart
 /// shows every choice again.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class GarageTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -34,47 +33,47 @@ public sealed class GarageTests
         {
             using (var game = GameProcess.Start(data))
             {
-                string win = StartPastFirstStart(game);
-                Click(win, At.Next);
-                Click(win, At.Buy);
+                StartPastFirstStart(game);
+                game.Click(At.Next);
+                game.Click(At.Buy);
                 Assert.True(game.WaitForOutput($"Garage: showing {Bike}, locked", Wait), game.Output);
-                Click(win, At.Upgrade);
-                Click(win, At.UpgradeSpeed);
-                Click(win, At.UpgradeSpeed);
-                Click(win, At.Back);
+                game.Click(At.Upgrade);
+                game.Click(At.UpgradeSpeed);
+                game.Click(At.UpgradeSpeed);
+                game.Click(At.Back);
 
                 // Paint the body red and confirm.
-                Click(win, At.Customise);
-                Click(win, At.Card6(0));
-                Click(win, At.Card6(0));
-                Click(win, At.FieldRed);
-                Click(win, At.ApplyPaint);
-                Click(win, At.Back);
+                game.Click(At.Customise);
+                game.Click(At.Card6(0));
+                game.Click(At.Card6(0));
+                game.Click(At.FieldRed);
+                game.Click(At.ApplyPaint);
+                game.Click(At.Back);
                 // Preview the rims in green, then back out: nothing is charged or stored.
-                Click(win, At.Card6(1));
-                Click(win, At.FieldGreen);
-                Click(win, At.Back);
-                Click(win, At.Back);
+                game.Click(At.Card6(1));
+                game.Click(At.FieldGreen);
+                game.Click(At.Back);
+                game.Click(At.Back);
 
                 // Front attachment 2 and the next rim.
-                Click(win, At.Card6(3));
-                Click(win, At.Card5(2));
-                Click(win, At.Fit);
-                Click(win, At.Back);
-                Click(win, At.Card6(5));
-                Click(win, At.NextRim);
-                Click(win, At.FitWheels);
-                string shot = GameShots.Take(game, Path.Combine(data, "wheels.png"), Wait);
-                Click(win, At.Back);
-                Click(win, At.Back);
+                game.Click(At.Card6(3));
+                game.Click(At.Card5(2));
+                game.Click(At.Fit);
+                game.Click(At.Back);
+                game.Click(At.Card6(5));
+                game.Click(At.NextRim);
+                game.Click(At.FitWheels);
+                string shot = game.Screenshot(Path.Combine(data, "wheels.png"));
+                game.Click(At.Back);
+                game.Click(At.Back);
 
                 // The dearest bike is out of reach: the banner, and no key changes.
-                for (int i = 0; i < 4; i++) Click(win, At.Next);
-                Click(win, At.Buy);
+                for (int i = 0; i < 4; i++) game.Click(At.Next);
+                game.Click(At.Buy);
                 Assert.True(game.WaitForOutput("Garage: YOU DONT HAVE ENOUGH CREDIT", Wait), game.Output);
-                GameShots.Take(game, Path.Combine(data, "refused.png"), Wait);
-                Keys("Escape");
-                Click(win, At.Quit);
+                game.Screenshot(Path.Combine(data, "refused.png"));
+                game.Press("Escape");
+                game.Click(At.Quit);
                 game.WaitForExit(Wait);
                 Assert.Equal(0, game.ExitCode);
                 Assert.True(Png.Load(shot).DistinctColours() > 300, "a drawn garage");
@@ -98,38 +97,38 @@ public sealed class GarageTests
             using (var game = GameProcess.Start(data))
             {
                 StartPastFirstStart(game);
-                Keys("Right");                      // the first key shows the focus on RIDE
-                Keys("Up", "Return");               // the next-bike arrow
-                Keys("Down", "Return");             // BUY
+                game.Press("Right");                      // the first key shows the focus on RIDE
+                game.Press("Up", "Return");               // the next-bike arrow
+                game.Press("Down", "Return");             // BUY
                 Assert.True(game.WaitForOutput($"Garage: showing {Bike}, locked", Wait), game.Output);
-                Keys("Left", "Return");             // UPGRADE
-                Keys("Return", "Return", "Escape"); // two speed tiers, back
-                Keys("Left", "Left", "Return");     // CUSTOMISE
-                Keys("Return", "Return");           // PAINT, BODY: the colour picker has the focus
-                Keys("Right", "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Down"); // onto the field, down to red
-                Keys("Return", "Return");           // done picking: APPLY PAINT
-                Keys("Escape", "Escape");           // paint list, customise list
-                Keys("Right", "Right", "Right", "Return"); // FRONT
-                Keys("Right", "Right", "Return");   // attachment 2
-                Keys("Up", "Return");               // BUY & FIT
-                Keys("Escape");
-                Keys("Right", "Right", "Right", "Right", "Right", "Return"); // WHEELS
-                Keys("Return");                     // the next rim
-                Keys("Down", "Down", "Return");     // FIT WHEELS
-                Keys("Escape", "Escape");           // customise list, garage
+                game.Press("Left", "Return");             // UPGRADE
+                game.Press("Return", "Return", "Escape"); // two speed tiers, back
+                game.Press("Left", "Left", "Return");     // CUSTOMISE
+                game.Press("Return", "Return");           // PAINT, BODY: the colour picker has the focus
+                game.Press("Right", "Down", "Down", "Down", "Down", "Down", "Down", "Down", "Down"); // onto the field, down to red
+                game.Press("Return", "Return");           // done picking: APPLY PAINT
+                game.Press("Escape", "Escape");           // paint list, customise list
+                game.Press("Right", "Right", "Right", "Return"); // FRONT
+                game.Press("Right", "Right", "Return");   // attachment 2
+                game.Press("Up", "Return");               // BUY & FIT
+                game.Press("Escape");
+                game.Press("Right", "Right", "Right", "Right", "Right", "Return"); // WHEELS
+                game.Press("Return");                     // the next rim
+                game.Press("Down", "Down", "Return");     // FIT WHEELS
+                game.Press("Escape", "Escape");           // customise list, garage
                 // The other screens: play modes, missions, weather, settings, shop.
-                Keys("Return", "Right", "Return");  // RIDE, MISSIONS
-                Keys("Return");                     // mission 1: the weather
-                GameShots.Take(game, Path.Combine(data, "weather.png"), Wait);
-                Keys("Escape", "Escape");           // play modes, garage
+                game.Press("Return", "Right", "Return");  // RIDE, MISSIONS
+                game.Press("Return");                     // mission 1: the weather
+                game.Screenshot(Path.Combine(data, "weather.png"));
+                game.Press("Escape", "Escape");           // play modes, garage
                 Assert.True(game.WaitForOutput("Garage: screen 15", Wait), game.Output);
-                Keys("Left", "Up", "Up", "Return"); // SETTINGS
+                game.Press("Left", "Up", "Up", "Return"); // SETTINGS
                 Assert.True(game.WaitForOutput("Garage: screen 16", Wait), game.Output);
-                Keys("Escape");
-                Keys("Left", "Up", "Up", "Right", "Return"); // SHOP, beside SETTINGS
+                game.Press("Escape");
+                game.Press("Left", "Up", "Up", "Right", "Return"); // SHOP, beside SETTINGS
                 Assert.True(game.WaitForOutput("Garage: screen 12", Wait), game.Output);
-                Keys("Escape");
-                Keys("Escape", "Left", "Return");   // the exit panel: QUIT
+                game.Press("Escape");
+                game.Press("Escape", "Left", "Return");   // the exit panel: QUIT
                 game.WaitForExit(Wait);
                 Assert.Equal(0, game.ExitCode);
                 foreach (int screen in new[] { 0, 1, 2, 5, 7, 11, 12, 13, 14, 15, 16, 17 })
@@ -166,15 +165,13 @@ public sealed class GarageTests
     {
         string shot = Path.Combine(data, "restart.png");
         using var again = GameProcess.Start(data);
-        string win = again.WaitForWindow(Wait);
+        again.WaitForWindow(Wait);
         Assert.True(again.WaitForOutput("Garage: showing", Wait), again.Output);
-        Tool.Run("xdotool", "windowraise", win);
-        Thread.Sleep(1500);
-        Click(win, At.Next);
+        again.Focus();
+        again.Click(At.Next);
         Assert.True(again.WaitForOutput($"Garage: showing {Bike}, unlocked, speed 2 handling 0 braking 0, front 2 rear 0 rim 1 tire 1, balance 22500", Wait), again.Output);
         Assert.DoesNotContain("Privacy", again.Output.Split("Garage: showing")[0]);
-        Thread.Sleep(800);
-        GameShots.Take(again, shot, Wait);
+        again.Screenshot(shot);
         again.Kill();
         // The body is red on screen: plenty of reddish pixels around the bike in the middle of the view.
         var png = Png.Load(shot);
@@ -188,26 +185,17 @@ public sealed class GarageTests
         Assert.True(red > 800, $"{red} red pixels on the bike");
     }
 
-    private static string StartPastFirstStart(GameProcess game)
+    private static void StartPastFirstStart(GameProcess game)
     {
-        string win = game.WaitForWindow(Wait);
-        Tool.Run("xdotool", "windowraise", win);
-        Assert.True(game.WaitForOutput("Garage: showing", Wait), game.Output);
-        // The age field takes the typing once the notice is up; a refusal (a lost key) goes back to it.
-        for (int attempt = 0; attempt < 3 && !game.Output.Contains("Privacy policy accepted", StringComparison.Ordinal); attempt++)
-        {
-            Thread.Sleep(1500);
-            if (attempt > 0) Keys("Return", "BackSpace", "BackSpace", "BackSpace");
-            Tool.Run("xdotool", "type", "--delay", "200", "25");
-            Keys("Return");
-            game.WaitForOutput("Privacy policy accepted", TimeSpan.FromSeconds(3));
-        }
+        game.WaitForWindow(Wait);
+        Assert.True(game.WaitForOutput("First start: asking for the privacy terms and the age", Wait), game.Output);
+        game.Focus();
+        // The age field has the typing once the notice is up.
+        game.Type("25");
+        game.Press("Return");
         Assert.True(game.WaitForOutput("Privacy policy accepted; age 25", Wait), game.Output);
-        Thread.Sleep(800);
-        Keys("Escape", "Return"); // the controls screen's CONFIRM has the focus: the steering buttons
+        game.Press("Escape", "Return"); // the controls screen's CONFIRM has the focus: the steering buttons
         Assert.True(game.WaitForOutput("Controls chosen", Wait), game.Output);
-        Thread.Sleep(500);
-        return win;
     }
 
     private static string NewDataDir()
@@ -215,22 +203,6 @@ public sealed class GarageTests
         string data = Path.Combine(Path.GetTempPath(), "ot-garage-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         return data;
-    }
-
-    // A real click: move, let a frame see the pointer there, press, hold, release, let the screen change.
-    private static void Click(string win, (int X, int Y) p)
-    {
-        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "sleep", "0.3", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
-        Thread.Sleep(600);
-    }
-
-    private static void Keys(params string[] keys)
-    {
-        foreach (var k in keys)
-        {
-            Tool.Run("xdotool", "keydown", k, "sleep", "0.15", "keyup", k);
-            Thread.Sleep(400);
-        }
     }
 
     private static object? Stored(string dataDir, string key) => FirstPlayTests.Stored(dataDir, key);

@@ -9,7 +9,6 @@ namespace OpenThrottle.Tests;
 /// mission 3, the sunset, the ride (by the autopilot), the results with stars and reward, the menu
 /// button, and mission 4's card open; the store read back with sqlite3 after the game is gone.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class MissionFlowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(150);
@@ -18,11 +17,8 @@ public sealed class MissionFlowTests
     private static (string X, string Y) At(float x, float y) =>
         (((int)(640 + x * 2f / 3f)).ToString(CultureInfo.InvariantCulture), ((int)(360 - y * 2f / 3f)).ToString(CultureInfo.InvariantCulture));
 
-    private static void Click(string win, (string X, string Y) p)
-    {
-        Tool.Run("xdotool", "mousemove", "--window", win, p.X, p.Y, "sleep", "0.2", "mousedown", "1", "sleep", "0.25", "mouseup", "1");
-        Thread.Sleep(1500);
-    }
+    private static void Click(GameProcess game, (string X, string Y) p) =>
+        game.Click(int.Parse(p.X, CultureInfo.InvariantCulture), int.Parse(p.Y, CultureInfo.InvariantCulture));
 
     // The garage's screens: Ride (bottom row), then the time-trial card among the four modes.
     private static readonly (float X, float Y) Ride = (410f, -540f + 110f), TimeTrial = (215f, -40f), Sunset = (0f, -540f + 170f), Menu = (-290f, 300f - 450f - 28f - 50f);
@@ -48,36 +44,32 @@ public sealed class MissionFlowTests
                 store.SetInt("2COMPLETED_LEVELS_", 2);
             }
             using var game = GameProcess.Start(data, "--autopilot");
-            string win = game.WaitForWindow(Wait);
-            Assert.True(game.WaitForOutput("Scene loaded: Scene 0", Wait), game.Output);
-            Thread.Sleep(2500);
-            Tool.Run("xdotool", "windowraise", win);
+            game.WaitForWindow(Wait);
+            Assert.True(game.WaitForOutput("Garage: showing", Wait), game.Output);
+            game.Focus();
 
-            Click(win, At(Ride.X, Ride.Y));
-            Click(win, At(TimeTrial.X, TimeTrial.Y));
-            var before = Png.Load(GameShots.Take(game, Path.Combine(shots, "cards-before.png"), Wait));
+            Click(game, At(Ride.X, Ride.Y));
+            Click(game, At(TimeTrial.X, TimeTrial.Y));
+            var before = Png.Load(game.Screenshot(Path.Combine(shots, "cards-before.png")));
             Assert.True(Bright(before, LockIcon(4)) > Bright(before, LockIcon(1)) + 60, "mission 4 starts locked");
-            Click(win, At(Card(3).X, Card(3).Y));
-            Click(win, At(Sunset.X, Sunset.Y));
+            Click(game, At(Card(3).X, Card(3).Y));
+            Click(game, At(Sunset.X, Sunset.Y));
             Assert.True(game.WaitForOutput("Garage: ride mode 2, mission 3", Wait), game.Output);
 
             Assert.True(game.WaitForOutput("autopilot rides mission 3", Wait), game.Output);
             Assert.True(game.WaitForOutput("mission 3 complete in mode 2", Wait), game.Output);
             var done = Regex.Match(game.Output, @"mission 3 complete in mode 2: (\d) stars, (\d+) paid");
             int stars = int.Parse(done.Groups[1].Value, CultureInfo.InvariantCulture), paid = int.Parse(done.Groups[2].Value, CultureInfo.InvariantCulture);
-            Thread.Sleep(800);
-            var results = Png.Load(GameShots.Take(game, Path.Combine(shots, "results.png"), Wait));
+            var results = Png.Load(game.Screenshot(Path.Combine(shots, "results.png")));
             Assert.True(Gold(results) > 1500 * stars, $"{stars} gold stars on the results panel ({Gold(results)} gold pixels)");
 
-            int garages = Regex.Matches(game.Output, "Scene loaded: Scene 0").Count;
-            Click(win, At(Menu.X, Menu.Y));
-            var until = DateTime.UtcNow + Wait;
-            while (Regex.Matches(game.Output, "Scene loaded: Scene 0").Count == garages && DateTime.UtcNow < until) Thread.Sleep(100);
-            Assert.True(Regex.Matches(game.Output, "Scene loaded: Scene 0").Count > garages, "the menu button goes back to the garage:\n" + game.Output);
-            Thread.Sleep(2500);
-            Click(win, At(Ride.X, Ride.Y));
-            Click(win, At(TimeTrial.X, TimeTrial.Y));
-            var after = Png.Load(GameShots.Take(game, Path.Combine(shots, "cards-after.png"), Wait));
+            int mark = game.Mark;
+            Click(game, At(Menu.X, Menu.Y));
+            game.WaitForLine(mark, "Scene loaded: Scene 0", Wait); // the menu button goes back to the garage
+            game.WaitForLine(mark, "Garage: showing", Wait);
+            Click(game, At(Ride.X, Ride.Y));
+            Click(game, At(TimeTrial.X, TimeTrial.Y));
+            var after = Png.Load(game.Screenshot(Path.Combine(shots, "cards-after.png")));
             Assert.True(Bright(after, LockIcon(4)) < Bright(before, LockIcon(4)) - 60, "mission 4's lock is gone");
             Assert.True(Bright(after, LockIcon(5)) > Bright(after, LockIcon(1)) + 60, "mission 5 is still locked");
             game.Kill();

@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>The player's own songs in a real window: order, next, previous, pause and a broken file.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class MusicPlayerTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -35,29 +34,29 @@ public sealed class MusicPlayerTests
         try
         {
             using var game = GameProcess.Start(data, "--gallery", "media");
-            string win = game.WaitForWindow(Wait);
+            game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("media: button Next at", Wait), game.Output);
             Assert.True(game.WaitForOutput("Audio Loaded: 01 first #1.mp3", Wait), game.Output);
             Assert.Contains("music found: 03 broken?.mp3", game.Output);
             Assert.DoesNotContain("music found: notes.txt", game.Output);
             Assert.DoesNotContain("no output device", game.Output);
-            Tool.Run("xdotool", "windowraise", win);
+            game.Focus();
 
-            Click(game, win, "Play");
+            Click(game, "Play");
             Assert.True(game.WaitForOutput("playing 01 first #1.mp3 from 0.00 s", Wait), game.Output);
-            Thread.Sleep(700);
-            Click(game, win, "Play");
+            Thread.Sleep(700); // the song plays a while before the pause
+            Click(game, "Play");
             var paused = WaitFor(game, @"paused 01 first #1\.mp3 at (\d+\.\d+) s");
             Assert.InRange(paused, 0.3, 1.9);
-            Thread.Sleep(1000);
-            Click(game, win, "Play");
+            Thread.Sleep(1000); // paused for a second
+            Click(game, "Play");
             var resumed = WaitFor(game, @"resumed 01 first #1\.mp3 at (\d+\.\d+) s");
             // Paused for a second, the song went nowhere.
             Assert.InRange(resumed, paused - 0.01, paused + 0.1);
 
-            Click(game, win, "Next");
+            Click(game, "Next");
             Assert.True(game.WaitForOutput("playing 02 second 100%.MP3 from 0.00 s", Wait), game.Output);
-            Click(game, win, "Prev");
+            Click(game, "Prev");
             Assert.True(WaitCount(game, "playing 01 first #1.mp3 from 0.00 s", 2), game.Output);
 
             // Played to its end, the first song gives way to the second, then the broken third is skipped and the list wraps.
@@ -76,13 +75,11 @@ public sealed class MusicPlayerTests
         }
     }
 
-    private static void Click(GameProcess game, string win, string button)
+    private static void Click(GameProcess game, string button)
     {
         var m = Regex.Match(game.Output, $@"media: button {button} at (\d+),(\d+)");
         Assert.True(m.Success, game.Output);
-        var (code, output) = Tool.Run("xdotool", "mousemove", "--window", win, m.Groups[1].Value, m.Groups[2].Value,
-            "mousedown", "1", "sleep", "0.12", "mouseup", "1");
-        Assert.True(code == 0, output);
+        game.Click(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     private static double WaitFor(GameProcess game, string pattern)
@@ -97,14 +94,5 @@ public sealed class MusicPlayerTests
         throw new TimeoutException($"No '{pattern}'. Output:\n{game.Output}");
     }
 
-    private static bool WaitCount(GameProcess game, string text, int count)
-    {
-        var until = DateTime.UtcNow + Wait;
-        while (DateTime.UtcNow < until)
-        {
-            if (Regex.Matches(game.Output, Regex.Escape(text)).Count >= count) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    private static bool WaitCount(GameProcess game, string text, int count) => game.WaitForCount(text, count, Wait);
 }

@@ -43,7 +43,10 @@ public sealed class ReleaseTests
     {
         using var game = GameProcess.Start(null, "--frames", "600");
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
-        var (code, props) = Tool.Run("xprop", "-id", win, "WM_CLASS", "WM_NAME", "_NET_WM_ICON");
+        // The icon is set once the window is up: wait for it to be there.
+        (int Code, string Output) Props() => Tool.RunOn(game.Display, "xprop", "-id", win, "WM_CLASS", "WM_NAME", "_NET_WM_ICON");
+        GameProcess.Until(() => Props().Output.Contains("Icon (128 x 128)", StringComparison.Ordinal), TimeSpan.FromSeconds(30));
+        var (code, props) = Props();
         Assert.Equal(0, code);
         Assert.Contains("WM_CLASS(STRING) = \"OpenThrottle\", \"OpenThrottle\"", props);
         Assert.Contains("WM_NAME(STRING) = \"OpenThrottle\"", props);
@@ -102,9 +105,10 @@ public sealed class ReleaseTests
                 File.CreateSymbolicLink(Path.Combine(bin, tool), OnPath(tool) ?? throw new InvalidOperationException($"no {tool}"));
             string data = Path.Combine(work, "data");
             string shot = Path.Combine(work, "shot.png");
+            using var display = Displays.Hold();
             var env = new Dictionary<string, string?>
             {
-                ["PATH"] = bin, ["DOTNET_ROOT"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["DOTNET_EnableDiagnostics"] = "0",
+                ["PATH"] = bin, ["DOTNET_ROOT"] = null, ["LIBGL_ALWAYS_SOFTWARE"] = "1", ["DOTNET_EnableDiagnostics"] = "0", ["DISPLAY"] = display.Name,
             };
             var ran = Run(Path.Combine(root, "openthrottle"), work, env, "--data-dir", data, "--frames", "60", "--screenshot", shot);
             Assert.True(ran.Code == 0, ran.Output);

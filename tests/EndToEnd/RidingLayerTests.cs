@@ -5,7 +5,6 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>The riding layer in a real window: the six camera views, the lamps at night, the pause menu, record and replay.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class RidingLayerTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -28,19 +27,24 @@ public sealed class RidingLayerTests : IDisposable
     public void SixCameraViewsShowSixDifferentPictures()
     {
         using var game = GameProcess.Start(null, "--gallery", "track");
-        string win = game.WaitForWindow(Wait);
+        game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("probe: camera TPS", Wait), game.Output);
-        Tool.Run("xdotool", "windowraise", win);
-        Tool.Run("xdotool", "mousemove", "--window", win, "640", "300", "keydown", "Up", "sleep", "2", "keyup", "Up");
+        game.Focus();
+        // Two seconds of throttle, so every view has a moving bike to follow.
+        game.KeyDown("Up");
+        game.WaitGameTime(2);
+        game.KeyUp("Up");
 
         string[] modes = ["FPS", "WHEEL", "FIXED", "CINEMATIC", "TOP", "TPS"];
         var pictures = new List<Png>();
         foreach (var mode in modes)
         {
-            Press("c");
-            Assert.True(game.WaitForOutput("probe: camera " + mode, Wait), game.Output);
-            Thread.Sleep(1200);
-            pictures.Add(Png.Load(Screenshots.Take(game, Path.Combine(_shots, mode + ".png"))));
+            int mark = game.Mark;
+            game.Press("c");
+            game.WaitForLine(mark, "probe: camera " + mode, Wait);
+            // The new view eases in.
+            game.WaitGameTime(ViewSettle);
+            pictures.Add(Png.Load(game.Screenshot(Path.Combine(_shots, mode + ".png"))));
         }
         for (int i = 0; i < pictures.Count; i++)
             for (int j = i + 1; j < pictures.Count; j++)
@@ -52,47 +56,48 @@ public sealed class RidingLayerTests : IDisposable
     public void AtNightTheLampsLightTheRoadThePauseMenuTurnsTheMusicDownAndAReplayRetracesTheRecording()
     {
         using var game = GameProcess.Start(null, "--gallery", "track-night");
-        string win = game.WaitForWindow(Wait);
+        game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("probe: camera TPS", Wait), game.Output);
-        Tool.Run("xdotool", "windowraise", win);
-        Tool.Run("xdotool", "mousemove", "--window", win, "640", "300");
-        Thread.Sleep(1500);
+        game.Focus();
+        game.WaitGameTime(LampSettle);
 
         // The road ahead of the bike, dark, then under the head lamp.
-        var dark = Png.Load(Screenshots.Take(game, Path.Combine(_shots, "dark.png")));
-        Press("l");
-        Thread.Sleep(1500);
-        var lit = Png.Load(Screenshots.Take(game, Path.Combine(_shots, "lit.png")));
+        var dark = Png.Load(game.Screenshot(Path.Combine(_shots, "dark.png")));
+        game.Press("l");
+        game.WaitGameTime(LampSettle);
+        var lit = Png.Load(game.Screenshot(Path.Combine(_shots, "lit.png")));
         float before = Brightness(dark), after = Brightness(lit);
         Assert.True(after > before + 20f, $"the lamps light the road: {before:0.0} dark, {after:0.0} lit");
 
         // Esc pauses; up from RESUME to the music slider, four steps to the left.
-        Press("Escape");
-        Thread.Sleep(500);
+        game.Press("Escape");
         for (int i = 0; i < 12 && !game.Output.Contains("probe: focus Music\n") && !game.Output.Contains("probe: focus Music\r"); i++)
-        {
-            Press("Up");
-            Thread.Sleep(150);
-        }
+            game.Press("Up");
         Assert.Contains("probe: focus Music", game.Output);
-        for (int i = 0; i < 4; i++) Press("Left");
+        game.Press("Left", "Left", "Left", "Left");
         Assert.True(game.WaitForOutput("mixer: MusicVolume -16.0 dB", Wait), game.Output);
-        Screenshots.Take(game, Path.Combine(_shots, "paused.png"));
-        Press("Escape");
-        Thread.Sleep(300);
+        game.Screenshot(Path.Combine(_shots, "paused.png"));
+        game.Press("Escape");
 
         // Ten seconds recorded on a curve, then replayed.
-        Press("k");
+        game.Press("k");
         Assert.True(game.WaitForOutput("probe: recorder Record", Wait), game.Output);
-        Tool.Run("xdotool", "keydown", "Up", "sleep", "4", "keydown", "Right", "sleep", "3", "keyup", "Right", "sleep", "3", "keyup", "Up");
-        Press("k");
+        // Timed by the recording itself (its steps log their time), not by the wall clock.
+        game.KeyDown("Up");
+        Recorded(game, 4f);
+        game.KeyDown("Right");
+        Recorded(game, 7f);
+        game.KeyUp("Right");
+        Recorded(game, 10f);
+        game.KeyUp("Up");
+        game.Press("k");
         Assert.True(game.WaitForOutput("probe: recorder Neutral", Wait), game.Output);
-        Press("j");
+        game.Press("j");
         Assert.True(game.WaitForOutput("probe: recorder Play", Wait), game.Output);
-        Press("equal"); // 1.5x
-        Press("equal"); // 2x
-        Thread.Sleep(1500);
-        Screenshots.Take(game, Path.Combine(_shots, "replay.png"));
+        game.Press("equal"); // 1.5x
+        game.Press("equal"); // 2x
+        game.WaitGameTime(LampSettle);
+        game.Screenshot(Path.Combine(_shots, "replay.png"));
         Assert.True(WaitForCount(game, "probe: recorder Neutral", 2, TimeSpan.FromSeconds(30)), game.Output);
 
         var live = Points(game.Output, "live");
@@ -111,18 +116,14 @@ public sealed class RidingLayerTests : IDisposable
         game.Kill();
     }
 
-    private static void Press(string key) => Tool.Run("xdotool", "keydown", key, "sleep", "0.15", "keyup", key, "sleep", "0.1");
+    // Seconds of the game's clock a new camera view, the lamps or the replay take to settle before a picture.
+    private const double ViewSettle = 1.2, LampSettle = 1.5;
 
-    private static bool WaitForCount(GameProcess game, string text, int count, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
-        {
-            if (Regex.Matches(game.Output, Regex.Escape(text)).Count >= count) return true;
-            Thread.Sleep(100);
-        }
-        return false;
-    }
+    private static bool WaitForCount(GameProcess game, string text, int count, TimeSpan timeout) => game.WaitForCount(text, count, timeout);
+
+    // Waits until the recording holds this many seconds.
+    private static void Recorded(GameProcess game, float seconds) =>
+        Assert.True(GameProcess.Until(() => Points(game.Output, "live") is { Count: > 0 } live && live[^1].T - live[0].T >= seconds, Wait), game.Output);
 
     // Mean brightness of the road just ahead of the bike in the chase view.
     private static float Brightness(Png png)
@@ -154,28 +155,5 @@ public sealed class RidingLayerTests : IDisposable
         var (t0, p0) = live[i - 1];
         var (t1, p1) = live[i];
         return Vector3.Lerp(p0, p1, t1 > t0 ? (t - t0) / (t1 - t0) : 0f);
-    }
-}
-
-/// <summary>Screenshots through the game's F12 key.</summary>
-internal static class Screenshots
-{
-    public static string Take(GameProcess game, string copyTo)
-    {
-        int before = Regex.Matches(game.Output, "Screenshot saved: ").Count;
-        Tool.Run("xdotool", "keydown", "F12", "sleep", "0.15", "keyup", "F12");
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < until)
-        {
-            var all = Regex.Matches(game.Output, @"Screenshot saved: (\S+)");
-            if (all.Count > before)
-            {
-                Thread.Sleep(200);
-                File.Copy(all[^1].Groups[1].Value, copyTo, true);
-                return copyTo;
-            }
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("No screenshot. Output:\n" + game.Output);
     }
 }

@@ -15,7 +15,6 @@ namespace OpenThrottle.Tests;
 /// The settings screen in a real window, clicked with the mouse: each choice is stored and in force at
 /// once and after a restart; then the graded yard shows what the stored settings do to its pixels.
 /// </summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class SettingsEffectsTests
 {
     private const int W = 1280, H = 720;
@@ -31,15 +30,15 @@ public sealed class SettingsEffectsTests
         {
             Assert.Equal((896, 504), LastResolution(game.Output));       // the default 70 %
 
-            Click(win, at["Tabs/GRAPHICS"]);
-            Click(win, at["Pages/Graphics/GraphicsQuality/ULTRA"]);
-            Click(win, at["Pages/Graphics/ShadowQuality/HIGH"]);
-            Click(win, at["Pages/Graphics/FpsTarget/UNCAPPED"]);
-            Click(win, at["Pages/Graphics/ResolutionSlider@third"]);
+            game.Click(at["Tabs/GRAPHICS"]);
+            game.Click(at["Pages/Graphics/GraphicsQuality/ULTRA"]);
+            game.Click(at["Pages/Graphics/ShadowQuality/HIGH"]);
+            game.Click(at["Pages/Graphics/FpsTarget/UNCAPPED"]);
+            game.Click(at["Pages/Graphics/ResolutionSlider@third"]);
             Assert.True(WaitUntil(() => LastResolution(game.Output) != (896, 504)), game.Output);
-            Click(win, at["Tabs/GENERAL"]);
-            Click(win, at["Pages/General/ShowFps/ON"]);
-            Thread.Sleep(600);
+            game.Click(at["Tabs/GENERAL"]);
+            game.Click(at["Pages/General/ShowFps/ON"]);
+            game.WaitFrames(1); // the frame that read the last click has stored it
             game.Kill();
         }
 
@@ -100,16 +99,16 @@ public sealed class SettingsEffectsTests
         var at = Layout();
         using (var game = OpenSettings(data, out string win))
         {
-            Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
-            Click(win, at["Tabs/DISPLAY"]);
-            Click(win, at["Pages/Display/WindowMode/BORDERLESS FULLSCREEN"]);
-            Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+            Assert.Contains("1280x720", game.Xdotool("getwindowgeometry", win).Output);
+            game.Click(at["Tabs/DISPLAY"]);
+            game.Click(at["Pages/Display/WindowMode/BORDERLESS FULLSCREEN"]);
+            Assert.True(WaitUntil(() => game.Xdotool("getwindowgeometry", win).Output.Contains("1280x800")), game.Xdotool("getwindowgeometry", win).Output);
             game.Kill();
         }
         Assert.Equal(1L, Stored(data, "Window_Mode"));
         using (var again = OpenSettings(data, out string win, raise: false))
         {
-            Assert.True(WaitUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800")), Tool.Run("xdotool", "getwindowgeometry", win).Output);
+            Assert.True(WaitUntil(() => again.Xdotool("getwindowgeometry", win).Output.Contains("1280x800")), again.Xdotool("getwindowgeometry", win).Output);
             again.Kill();
         }
     });
@@ -137,11 +136,7 @@ public sealed class SettingsEffectsTests
         {
             win = game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("Gallery scene: settings", Wait), game.Output);
-            if (raise)
-            {
-                Tool.Run("xdotool", "windowraise", win);
-                Thread.Sleep(500);
-            }
+            if (raise) game.Focus();
             return game;
         }
         catch
@@ -168,22 +163,7 @@ public sealed class SettingsEffectsTests
         return all.Count == 0 ? (0, 0) : (int.Parse(all[^1].Groups[1].Value), int.Parse(all[^1].Groups[2].Value));
     }
 
-    private static bool WaitUntil(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (DateTime.UtcNow < until)
-        {
-            if (condition()) return true;
-            Thread.Sleep(100);
-        }
-        return condition();
-    }
-
-    private static void Click(string win, (int X, int Y) p)
-    {
-        Tool.Run("xdotool", "mousemove", "--window", win, p.X.ToString(), p.Y.ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1");
-        Thread.Sleep(350);
-    }
+    private static bool WaitUntil(Func<bool> condition) => GameProcess.Until(condition, TimeSpan.FromSeconds(10));
 
     private static bool IsAccent(Png png, (int X, int Y) p)
     {

@@ -104,9 +104,9 @@ public sealed class StartStopTests : IDisposable
         using var game = GameProcess.Start(dir);
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
         Assert.True(game.WaitForOutput("Scene loaded", TimeSpan.FromSeconds(30)));
-        Tool.Run("xdotool", "key", "--window", win, "F12");
+        game.Press("F12");
         Assert.True(game.WaitForOutput("Screenshot not saved", TimeSpan.FromSeconds(10)), game.Output);
-        Thread.Sleep(300);
+        game.WaitFrames(3);
         Assert.False(game.HasExited);
         Assert.Empty(Directory.GetFiles(dir, "screenshot*.png"));
 
@@ -138,8 +138,8 @@ public sealed class StartStopTests : IDisposable
         int before = Count(game.Output, "track: riding");
         // Down and up 5 ms apart: both reach the window between two frames far more often than not,
         // and the tap must count either way.
-        Tool.Run("xdotool", "windowfocus", "--sync", win);
-        Tool.Run("xdotool", "keydown", "--window", win, "2", "sleep", "0.005", "keyup", "--window", win, "2");
+        game.Xdotool("windowfocus", "--sync", win);
+        game.Xdotool("keydown", "--window", win, "2", "sleep", "0.005", "keyup", "--window", win, "2");
         Assert.True(game.WaitForOutput("track: riding", TimeSpan.FromSeconds(5)) &&
                     SpinUntil(() => Count(game.Output, "track: riding") > before, 10), game.Output);
     }
@@ -158,16 +158,15 @@ public sealed class StartStopTests : IDisposable
         }
         using var game = GameProcess.Start(dir);
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
-        Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(30)));
-        Thread.Sleep(500);
-        Assert.Contains("1280x720", Tool.Run("xdotool", "getwindowgeometry", win).Output);
-        Tool.Run("xdotool", "windowfocus", "--sync", win);
-        // Held for a few frames, as a player presses it (a chord shorter than a frame is not a press).
-        Tool.Run("xdotool", "keydown", "--window", win, "alt+Return", "sleep", "0.2", "keyup", "--window", win, "alt+Return");
+        Assert.True(game.WaitForOutput("Garage: showing", TimeSpan.FromSeconds(30)));
+        Assert.Contains("1280x720", game.Xdotool("getwindowgeometry", win).Output);
+        game.Xdotool("windowfocus", "--sync", win);
+        // Held for a frame or more, as a player presses it (a chord shorter than a frame is not a press).
+        game.Press("alt+Return");
         // The host took it: the window fills the 1280 × 800 screen (within a few frames, however busy
         // the machine), and the garage stays where it was.
-        SpinUntil(() => Tool.Run("xdotool", "getwindowgeometry", win).Output.Contains("1280x800"), 15);
-        Assert.Contains("1280x800", Tool.Run("xdotool", "getwindowgeometry", win).Output);
+        SpinUntil(() => game.Xdotool("getwindowgeometry", win).Output.Contains("1280x800"), 15);
+        Assert.Contains("1280x800", game.Xdotool("getwindowgeometry", win).Output);
         Assert.DoesNotContain("Scene loaded: Scene 1", game.Output);
         Assert.False(game.HasExited);
     }
@@ -179,6 +178,5 @@ public sealed class StartStopTests : IDisposable
         return n;
     }
 
-    private static bool SpinUntil(Func<bool> condition, int seconds) =>
-        SpinWait.SpinUntil(() => { if (condition()) return true; Thread.Sleep(50); return false; }, TimeSpan.FromSeconds(seconds));
+    private static bool SpinUntil(Func<bool> condition, int seconds) => GameProcess.Until(condition, TimeSpan.FromSeconds(seconds));
 }

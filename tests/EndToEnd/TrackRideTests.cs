@@ -4,7 +4,6 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>A ride on the test track in a real window: the on-screen throttle under the mouse, then the keyboard.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class TrackRideTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -16,28 +15,34 @@ public sealed class TrackRideTests
         string shots = Path.Combine(Path.GetTempPath(), "ot-track-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(shots);
         using var game = GameProcess.Start(null, "--gallery", "track");
-        string win = game.WaitForWindow(Wait);
+        game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("track: throttle button at", Wait), game.Output);
         var m = Regex.Match(game.Output, @"track: throttle button at (\d+),(\d+)");
-        string x = m.Groups[1].Value, y = m.Groups[2].Value;
-        Tool.Run("xdotool", "windowraise", win);
+        int x = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), y = int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        game.Focus();
 
-        // Hold the on-screen throttle with the mouse for three seconds.
+        // Hold the on-screen throttle with the mouse for three seconds of riding (the track reports once a second).
         int reportsBefore = Reports(game).Count;
-        Tool.Run("xdotool", "mousemove", "--window", win, x, y, "mousedown", "1", "sleep", "3", "mouseup", "1");
-        Thread.Sleep(1500);
+        game.MouseDown(x, y);
+        Assert.True(SpinUntil(() => Reports(game).Count >= reportsBefore + 3), game.Output);
+        game.MouseUp();
+        // One more report: the speed the bike carried off the throttle.
+        Assert.True(SpinUntil(() => Reports(game).Count >= reportsBefore + 4), game.Output);
         var afterMouse = Reports(game);
         Assert.True(afterMouse.Count > reportsBefore, game.Output);
         Assert.True(afterMouse.Skip(reportsBefore).Max(r => r.Kmh) >= 15, "the on-screen throttle moved the bike:\n" + game.Output);
         Shot(game, Path.Combine(shots, "straight.png"));
 
         // Keyboard: throttle and a right turn held together.
-        Tool.Run("xdotool", "mousemove", "--window", win, "640", "300");
+        game.MovePointer(640, 300);
         int before = Reports(game).Count;
-        Tool.Run("xdotool", "keydown", "Up", "sleep", "2", "keydown", "Right", "sleep", "2.5");
+        game.KeyDown("Up");
+        Assert.True(SpinUntil(() => Reports(game).Count >= before + 2), game.Output);
+        game.KeyDown("Right");
+        Assert.True(SpinUntil(() => Reports(game).Count >= before + 5), game.Output);
         var mid = Shot(game, Path.Combine(shots, "turn.png"));
-        Tool.Run("xdotool", "keyup", "Right", "keyup", "Up");
-        Thread.Sleep(1200);
+        game.KeyUp("Right", "Up");
+        Assert.True(SpinUntil(() => Reports(game).Count >= before + 6), game.Output);
         var turning = Reports(game).Skip(before).ToList();
         Assert.True(turning.Count >= 3, game.Output);
         Assert.True(turning.Max(r => Math.Abs(r.Lean)) >= 8, "the bike leans into the turn:\n" + game.Output);
@@ -59,5 +64,7 @@ public sealed class TrackRideTests
             float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture),
             int.Parse(m.Groups[4].Value), int.Parse(m.Groups[5].Value))).ToList();
 
-    private static string Shot(GameProcess game, string copyTo) => GameShots.Take(game, copyTo, Wait);
+    private static string Shot(GameProcess game, string copyTo) => game.Screenshot(copyTo);
+
+    private static bool SpinUntil(Func<bool> condition) => GameProcess.Until(condition, Wait);
 }

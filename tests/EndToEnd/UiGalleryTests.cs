@@ -2,16 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace OpenThrottle.Tests;
 
-/// <summary>Tests that move the real pointer run alone, so no other game window lies over theirs.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RealPointerCollection
-{
-    /// <summary>The collection's name.</summary>
-    public const string Name = "real pointer";
-}
-
 /// <summary>The widgets gallery in a real window: readable text, and a real mouse click that changes what is drawn.</summary>
-[Collection(RealPointerCollection.Name)]
 public sealed class UiGalleryTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
@@ -20,21 +11,15 @@ public sealed class UiGalleryTests
     public void WidgetsGalleryDrawsTextAndARealClickRecoloursTheButtonAndCounter()
     {
         using var game = GameProcess.Start(null, "--gallery", "widgets");
-        string win = game.WaitForWindow(Wait);
+        game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("widgets: click button at", Wait), game.Output);
         var m = Regex.Match(game.Output, @"widgets: click button at (\d+),(\d+)");
         int x = int.Parse(m.Groups[1].Value), y = int.Parse(m.Groups[2].Value);
-        Tool.Run("xdotool", "windowraise", win);
-        Tool.Run("xdotool", "mousemove", "--window", win, "640", "700");
-        Thread.Sleep(500);
+        game.Focus(640, 700);
 
         var before = Png.Load(Screenshot(game));
-        // raylib samples the buttons once a frame, so the button is held for a few frames as a hand would.
-        var (code, output) = Tool.Run("xdotool", "mousemove", "--window", win, x.ToString(), y.ToString(),
-            "mousedown", "1", "sleep", "0.15", "mouseup", "1");
-        Assert.True(code == 0, output);
+        game.Click(x, y);
         Assert.True(game.WaitForOutput("widgets: clicked 1", Wait), game.Output);
-        Thread.Sleep(300);
         var after = Png.Load(Screenshot(game));
 
         // The button's face, left of its label, turns from blue to orange.
@@ -51,21 +36,8 @@ public sealed class UiGalleryTests
         game.Kill();
     }
 
-    private static string Screenshot(GameProcess game)
-    {
-        int before = Regex.Matches(game.Output, "Screenshot saved: ").Count;
-        // The pointer rests inside the window, so the keyboard goes to it; the key is held for a few
-        // frames because raylib samples keys once a frame.
-        Tool.Run("xdotool", "keydown", "F12", "sleep", "0.15", "keyup", "F12");
-        var until = DateTime.UtcNow + Wait;
-        while (DateTime.UtcNow < until)
-        {
-            var all = Regex.Matches(game.Output, @"Screenshot saved: (\S+)");
-            if (all.Count > before) return all[^1].Groups[1].Value;
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("No screenshot. Output:\n" + game.Output);
-    }
+    private static string Screenshot(GameProcess game) =>
+        game.Screenshot(Path.Combine(game.DataDir, $"widgets-{Guid.NewGuid():N}.png"));
 
     private static int Differing(Png a, Png b, int x0, int y0, int w, int h)
     {

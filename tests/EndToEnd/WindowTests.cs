@@ -9,7 +9,7 @@ public sealed class WindowTests
         string shot = Path.Combine(Path.GetTempPath(), $"ot-window-{Guid.NewGuid():N}.png");
         using var game = GameProcess.Start(null, "--frames", "90", "--screenshot", shot);
         string win = game.WaitForWindow(TimeSpan.FromSeconds(60));
-        var (code, geometry) = Tool.Run("xdotool", "getwindowgeometry", win);
+        var (code, geometry) = game.Xdotool("getwindowgeometry", win);
         Assert.Equal(0, code);
         Assert.Contains("1280x720", geometry);
         game.WaitForExit(TimeSpan.FromSeconds(60));

@@ -13,20 +13,18 @@ public sealed class WorldWeatherTests
         try
         {
             using var game = GameProcess.Start(null, "--gallery", "world-tour");
-            string win = game.WaitForWindow(Wait);
+            game.WaitForWindow(Wait);
             Assert.True(game.WaitForOutput("tour: town", Wait), game.Output);
-            Tool.Run("xdotool", "windowraise", win);
+            game.Focus();
             var pictures = new List<Png>();
             for (int i = 0; i < 5; i++)
             {
-                int before = game.Output.Split("Changing Weather").Length;
-                Tool.Run("xdotool", "keydown", (i + 1).ToString(), "sleep", "0.15", "keyup", (i + 1).ToString());
-                var until = DateTime.UtcNow + Wait;
-                while (game.Output.Split("Changing Weather").Length == before && DateTime.UtcNow < until && i > 0) Thread.Sleep(50);
+                int mark = game.Mark;
+                game.Press((i + 1).ToString());
                 // The first weather key holds the tour where it is: every picture shows the town.
-                if (i == 0) Assert.True(game.WaitForOutput("tour: holding town", Wait), game.Output);
-                Thread.Sleep(600);
-                pictures.Add(Png.Load(GameShots.Take(game, Path.Combine(shots, $"weather-{i}.png"), Wait)));
+                game.WaitForLine(mark, i == 0 ? "tour: holding town" : "Changing Weather", Wait);
+                game.WaitGameTime(WeatherSettle);
+                pictures.Add(Png.Load(game.Screenshot(Path.Combine(shots, $"weather-{i}.png"))));
             }
             game.Kill();
             for (int a = 0; a < 5; a++)
@@ -43,6 +41,9 @@ public sealed class WorldWeatherTests
             if (Environment.GetEnvironmentVariable("OPENTHROTTLE_KEEP_SHOTS") is null) try { Directory.Delete(shots, true); } catch (IOException) { }
         }
     }
+
+    // Seconds of the game's clock a new weather takes to show in full (sky, fog and light ease in).
+    private const double WeatherSettle = 0.6;
 
     // Mean brightness and its standard deviation over the picture.
     private static (double Mean, double Spread) Stats(Png png)

@@ -12,6 +12,7 @@ public sealed class InputEchoTests : IDisposable
     public InputEchoTests()
     {
         InputSystem.For(_host.Engine).Echo = new InputEcho();
+        // The clock's reading at the end of each line is checked on its own.
         _host.Engine.Log.Written += (_, line) => { if (line.StartsWith("Input: ", StringComparison.Ordinal)) _lines.Add(line); };
     }
 
@@ -42,7 +43,10 @@ public sealed class InputEchoTests : IDisposable
             $"Input: char '2' at frame {f + 4}",
             $"Input: key Enter up at frame {f + 5}",
             $"Input: mouse 0 up at 100,20 at frame {f + 5}",
-        ], _lines);
+        ], _lines.Select(l => l[..l.LastIndexOf(',')]));
+        // Each line carries the game's unscaled clock at that frame: four frames of the host's step apart here.
+        static float Clock(string line) => float.Parse(line[(line.LastIndexOf(", ", StringComparison.Ordinal) + 2)..^2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(4 * _host.Engine.Time.UnscaledDeltaTime, Clock(_lines[^1]) - Clock(_lines[0]), 3);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public sealed class SoundPlayer : Component
     /// <summary>The folder's name under the data folder.</summary>
     public const string FolderName = "User Music";
 
-    private static readonly string[] Extensions = [".mp3", ".ogg", ".wav"];
+    /// <summary>The file types the player plays (the settings' AUDIO page names them).</summary>
+    public static readonly IReadOnlyList<string> Extensions = [".mp3", ".ogg", ".wav"];
     private int _loadSerial;
     private int _failuresInARow;
     private bool _playWhenLoaded;

@@ -12,8 +12,21 @@ namespace OpenThrottle.Game.Garage;
 
 public sealed partial class MenuManager
 {
-    /// <summary>The one message the garage reports: an unaffordable purchase.</summary>
+    /// <summary>The message the garage reports for an unaffordable purchase.</summary>
     public const string NotEnoughCredit = "YOU DONT HAVE ENOUGH CREDIT";
+    /// <summary>The message the garage shows once a run when the store keeps nothing (a read-only save file).</summary>
+    public const string ProgressNotKept = "PROGRESS WILL NOT BE KEPT: THE SAVE FILE CANNOT BE WRITTEN";
+    // The store the message was shown for: once a run, not at every return to the garage.
+    private static PreferenceStore? _toldNotKept;
+
+    /// <summary>Shows <see cref="ProgressNotKept"/> when the store keeps nothing, the first time in this run.</summary>
+    private void TellIfProgressIsNotKept()
+    {
+        var store = PlayerPrefs.Store;
+        if (store.KeepsChanges || ReferenceEquals(store, _toldNotKept)) return;
+        _toldNotKept = store;
+        ShowMsg(ProgressNotKept);
+    }
 
     /// <summary>The ordered bike templates; the position is the bike index.</summary>
     public VehicleListSO vehicleList = new();
@@ -230,13 +243,17 @@ public sealed partial class MenuManager
     {
         var p = CurrentBike;
         if (p is null) return;
-        speedStateTrans?.SetTextColor(UpgradeColour(p.upgradeSpeedLvls, p.currentSpeedIndex));
-        handlingStateTrans?.SetTextColor(UpgradeColour(p.upgradeHandlingLvls, p.currentHandlingIndex));
-        brakingStateTrans?.SetTextColor(UpgradeColour(p.upgradeBrakingLvls, p.currentBrakingIndex));
+        Recolour(speedStateTrans, p.upgradeSpeedLvls, p.currentSpeedIndex);
+        Recolour(handlingStateTrans, p.upgradeHandlingLvls, p.currentHandlingIndex);
+        Recolour(brakingStateTrans, p.upgradeBrakingLvls, p.currentBrakingIndex);
     }
 
-    private Color UpgradeColour(List<VehicleUpgradeProfile> track, int index) =>
-        totalCurrency < track[Math.Clamp(index, 0, track.Count - 1)].upgradeCost ? OutOfMoneyUpgradeButtonColor : defaultUpgradeButtonColor;
+    // An unaffordable tier's button turns dark under its price, so the price reads on it.
+    private void Recolour(VehicleUpgradeItem? row, List<VehicleUpgradeProfile> track, int index)
+    {
+        bool shortOf = totalCurrency < track[Math.Clamp(index, 0, track.Count - 1)].upgradeCost;
+        row?.SetColors(shortOf ? OutOfMoneyUpgradeButtonColor : defaultUpgradeButtonColor, shortOf ? UiTheme.CostShortFill : UiTheme.Accent);
+    }
 
     /// <summary>
     /// The one charging operation: refuses with the banner when the credit is short; otherwise takes

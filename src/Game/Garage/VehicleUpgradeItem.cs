@@ -50,4 +50,14 @@ public sealed class VehicleUpgradeItem : Component
     {
         if (upgradeBtnText is not null) upgradeBtnText.Color = btnTextColor;
     }
+
+    /// <summary>Colours the button's text and its fill (the pair a price is read in).</summary>
+    public void SetColors(Color btnTextColor, Color btnFillColor)
+    {
+        SetTextColor(btnTextColor);
+        if (upgradeBtnImg is not null) upgradeBtnImg.Color = btnFillColor;
+    }
+
+    /// <summary>The button's fill colour.</summary>
+    public Color ButtonFillColor => upgradeBtnImg?.Color ?? default;
 }

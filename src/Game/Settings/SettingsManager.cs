@@ -82,8 +82,8 @@ public sealed class SettingsManager : Component, IActionHandler<GameAction>
     private bool _started;
     private ActionMap<GameAction>? _actions;
 
-    /// <summary>The music help text; its place takes the player's music folder.</summary>
-    public const string MusicInfoText = "Supported Type - .mp3\n\nLocation - {0} \n\nMove your favourite music to the location(mentioned above) to play during gameplay. Only supported type(mentioned above) can be played.";
+    /// <summary>The music help text; its place takes the player's music folder. It names every type <see cref="Audio.SoundPlayer.Extensions"/> plays.</summary>
+    public const string MusicInfoText = "Supported Types - .mp3, .ogg, .wav\n\nLocation - {0} \n\nMove your favourite music to the location (mentioned above) to play during gameplay. Only supported types (mentioned above) can be played.";
 
     /// <inheritdoc />
     protected override void OnEnable()

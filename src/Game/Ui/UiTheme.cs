@@ -40,8 +40,10 @@ public static class UiTheme
     public static readonly Color Good = new(96, 210, 132, 255);
     /// <summary>A price the player can pay.</summary>
     public static readonly Color CostAffordable = new(255, 255, 255, 255);
-    /// <summary>A price the player cannot pay.</summary>
-    public static readonly Color CostShort = new(255, 0, 0, 255);
+    /// <summary>A price the player cannot pay: a light red that keeps at least 4.5:1 against every dark surface a price sits on.</summary>
+    public static readonly Color CostShort = new(255, 120, 120, 255);
+    /// <summary>The fill of a buy button whose price the player cannot pay (its text is <see cref="CostShort"/>).</summary>
+    public static readonly Color CostShortFill = new(52, 28, 30, 255);
     /// <summary>Danger: destructive buttons, warnings.</summary>
     public static readonly Color Danger = new(222, 62, 52, 255);
     /// <summary>Stars earned, coins.</summary>

@@ -6,8 +6,12 @@ public sealed class GameTime
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public const float FixedStep = 0.02f;
 
-    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
-    public const int MaxFixedStepsPerFrame = 5;
+    /// <summary>
+    /// At most this many physics steps run in one frame: enough to cover <see cref="MaximumDeltaTime"/>,
+    /// so on a machine too slow for ten frames a second the physics keeps up with the game's clock
+    /// (mission timers, say) instead of falling behind it; only a frame longer than that drops time.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 17;
 
     /// <summary>Longest scaled frame time one frame reports.</summary>
     public const float MaximumDeltaTime = 1f / 3f;

@@ -191,6 +191,18 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void TheAudioPagesMusicTextIsTranslatedWithItsFolder()
+    {
+        using var g = new HeadlessGame();
+        var m = LocalizationManager.Ensure(g.Engine);
+        var label = UiFactory.Label(UiFactory.Canvas("C").Transform, "MusicInfo", "");
+        m.SetLanguage(Languages.Hindi, store: false);
+        Localize.Set(label, OpenThrottle.Game.Settings.SettingsManager.MusicInfoText, "/home/rider/data");
+        Assert.StartsWith("समर्थित प्रकार - .mp3, .ogg, .wav\n\nस्थान - /home/rider/data", label.Text);
+        Assert.EndsWith("केवल ऊपर बताए गए प्रकार ही चल सकते हैं।", label.Text);
+    }
+
+    [Fact]
     public void ASecondManagerDestroysItselfAndTheFirstStays()
     {
         using var g = new HeadlessGame();

@@ -156,7 +156,10 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(_m.settingTabs[3].ActiveSelf);
         Assert.False(_m.settingTabs[0].ActiveSelf);
         Assert.Contains("Location - " + Path.Combine(_ui.Engine.DataDir, "User Music") + " \n\n", _m.musicInfoText!.Text);
-        Assert.StartsWith("Supported Type - .mp3\n\n", _m.musicInfoText.Text);
+        // Every type the player plays is named, and the sentences have their spaces.
+        Assert.StartsWith("Supported Types - .mp3, .ogg, .wav\n\n", _m.musicInfoText.Text);
+        Assert.EndsWith(" \n\nMove your favourite music to the location (mentioned above) to play during gameplay. Only supported types (mentioned above) can be played.", _m.musicInfoText.Text);
+        foreach (string ext in OpenThrottle.Game.Audio.SoundPlayer.Extensions) Assert.Contains(ext, _m.musicInfoText.Text);
         Click("Back");
         Assert.Equal(1, _backs);
     }

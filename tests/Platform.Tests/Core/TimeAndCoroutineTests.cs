@@ -24,8 +24,14 @@ public sealed class TimeAndCoroutineTests : IDisposable
         Assert.Equal(25, c.Fixed);
 
         c.Fixed = 0;
-        _host.Step(2f); // a stall: at most a few steps, the rest dropped
-        Assert.Equal(GameTime.MaxFixedStepsPerFrame, c.Fixed);
+        _host.Step(2f); // a stall: the steps of the longest frame time, the rest dropped
+        Assert.Equal((int)(GameTime.MaximumDeltaTime / GameTime.FixedStep), c.Fixed);
+
+        // A slow frame within the longest frame time: the physics covers all of it, as the clock does.
+        c.Fixed = 0;
+        _host.Step(0.3f);
+        Assert.Equal(15, c.Fixed);
+        Assert.True(GameTime.MaxFixedStepsPerFrame * GameTime.FixedStep >= GameTime.MaximumDeltaTime);
     }
 
     [Fact]
