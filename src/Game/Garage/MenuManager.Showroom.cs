@@ -6,7 +6,6 @@ using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 
