@@ -104,6 +104,9 @@ public sealed class CardListScreen : GarageScreen
     public override void Enter()
     {
         Menu.SetupBottomListScreen(items());
+        // A card that leads to a paint or the wheels shows what confirming it costs.
+        for (int i = 0; i < targets.Length && i < Menu.cardPool.Length; i++)
+            Menu.cardPool[i].SetTag(MenuManager.IsPaintScreen(targets[i]) ? Menu.paintCost : targets[i] == ScreenId.Wheels ? Menu.wheelCustomCost : 0, false);
         Menu.menuCamManager?.ResetCamProfile();
         Menu.ListViewSetActive(true, false);
         strip.Heading.Text = heading;
@@ -188,5 +191,6 @@ public sealed class AttachmentScreen : GarageScreen
                 else p.ConfirmRearAttachment(chosen);
             })) return;
         if (Menu.ListViewCostText is { } cost) cost.Color = Menu.CostColour(item.price);
+        Menu.SetupBottomListScreen(front ? p.frontAttachmentProfile : p.rearAttachmentProfile);
     }
 }
