@@ -66,6 +66,9 @@ public static class SaveKeys
     /// <summary>Stars of a mission's last completion: mode + "LEVEL_" + mission (from 1), e.g. "1LEVEL_12".</summary>
     public static IntKey LevelStars(int mode, int mission) => new(Number(mode) + Constants.LevelKey + Number(mission), 0);
 
+    /// <summary>Best finishing time of a mission in a mode, in seconds (0 = none yet): "BEST_TIME_" + mode + "_" + mission, e.g. "BEST_TIME_2_5".</summary>
+    public static FloatKey BestTime(int mode, int mission) => new("BEST_TIME_" + Number(mode) + "_" + Number(mission), 0f);
+
     // ---- per-vehicle keys: the vehicle's name, then the suffix ----
 
     /// <summary>1 = bought; only exactly 1 counts.</summary>

@@ -9,6 +9,7 @@ public sealed class LevelButton : Component
     private GameObject? lockGo;
     private Label? levelCount;
     private Label? rewardText;
+    private Label? bestText;
     private Transform? starsParent;
     private Button? button;
     /// <summary>The star template.</summary>
@@ -23,6 +24,8 @@ public sealed class LevelButton : Component
     public string Reward => rewardText?.Text ?? "";
     /// <summary>True while the lock shows.</summary>
     public bool LockShown => lockGo?.ActiveSelf ?? false;
+    /// <summary>The best time shown ("" without one).</summary>
+    public string BestTime => bestText is { Enabled: true } b ? b.Text : "";
     /// <summary>How many stars show.</summary>
     public int StarsShown
     {
@@ -35,8 +38,9 @@ public sealed class LevelButton : Component
     }
 
     /// <summary>Hands the card its parts, as the mission card template makes them.</summary>
-    public void Bind(GameObject lockCover, Label level, Label reward, Transform stars)
+    public void Bind(GameObject lockCover, Label level, Label reward, Transform stars, Label? best = null)
     {
+        bestText = best;
         lockGo = lockCover;
         levelCount = level;
         rewardText = reward;
@@ -56,6 +60,15 @@ public sealed class LevelButton : Component
         if (star is null || starsParent is null) return;
         starsList = new GameObject[maxStars];
         for (int i = 0; i < maxStars; i++) starsList[i] = star.Instantiate(starsParent);
+    }
+
+    /// <summary>Shows the mission's best time in the card's mode ("41.2 s"), or nothing without one.</summary>
+    public void SetBestTime(float seconds)
+    {
+        if (bestText is null) return;
+        bool show = seconds > 0f && float.IsFinite(seconds);
+        if (show) bestText.Text = Missions.BestTimes.Seconds(seconds) + " s";
+        if (bestText.Enabled != show) bestText.Enabled = show;
     }
 
     /// <summary>

@@ -97,6 +97,7 @@ public sealed partial class MenuManager
         {
             int n = i + 1;
             levelButtons[i].SetData(Number(n), "$ " + Number(MissionReward(n)), SaveKeys.LevelStars(m, n).Read(), i <= completed, levelActions[i]);
+            levelButtons[i].SetBestTime(Missions.BestTimes.Read(m, n));
         }
     }
 

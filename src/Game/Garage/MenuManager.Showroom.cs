@@ -12,8 +12,21 @@ namespace OpenThrottle.Game.Garage;
 
 public sealed partial class MenuManager
 {
-    /// <summary>The one message the garage reports: an unaffordable purchase.</summary>
+    /// <summary>The message the garage reports for an unaffordable purchase.</summary>
     public const string NotEnoughCredit = "YOU DONT HAVE ENOUGH CREDIT";
+    /// <summary>The message the garage shows once a run when the store keeps nothing (a read-only save file).</summary>
+    public const string ProgressNotKept = "PROGRESS WILL NOT BE KEPT: THE SAVE FILE CANNOT BE WRITTEN";
+    // The store the message was shown for: once a run, not at every return to the garage.
+    private static PreferenceStore? _toldNotKept;
+
+    /// <summary>Shows <see cref="ProgressNotKept"/> when the store keeps nothing, the first time in this run.</summary>
+    private void TellIfProgressIsNotKept()
+    {
+        var store = PlayerPrefs.Store;
+        if (store.KeepsChanges || ReferenceEquals(store, _toldNotKept)) return;
+        _toldNotKept = store;
+        ShowMsg(ProgressNotKept);
+    }
 
     /// <summary>The ordered bike templates; the position is the bike index.</summary>
     public VehicleListSO vehicleList = new();

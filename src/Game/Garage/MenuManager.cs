@@ -108,6 +108,7 @@ public sealed partial class MenuManager : Component
         Show(exitScreen, false);
         if (msgBgImg is not null) Show(msgBgImg.GameObject, true);
         colorPicker?.Init();
+        TellIfProgressIsNotKept();
     }
 
     /// <inheritdoc />

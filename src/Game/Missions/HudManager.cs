@@ -40,6 +40,14 @@ public sealed class HudManager : Component
     public Label? resultTitle;
     /// <summary>The results panel's reward line.</summary>
     public Label? rewardText;
+    /// <summary>The results panel's times: this run's, the mission's best, and the difference (or "NEW BEST").</summary>
+    public Label? runTimeText, bestTimeText, timeGapText;
+    /// <summary>This run's time on the results panel.</summary>
+    public const string RunTimeFormat = "TIME: {0} s";
+    /// <summary>The best time on the results panel.</summary>
+    public const string BestTimeFormat = "BEST: {0} s";
+    /// <summary>Shown in place of the difference when the run set the best.</summary>
+    public const string NewBestText = "NEW BEST";
     /// <summary>Share of the time left that grades a success.</summary>
     public int timeLeftPercentage = 100;
     /// <summary>The last whole-second value written to the label.</summary>
@@ -51,6 +59,14 @@ public sealed class HudManager : Component
     public int StarsShown { get; private set; }
     /// <summary>Reward paid for the shown success.</summary>
     public int RewardPaid { get; private set; }
+    /// <summary>Seconds of the shown success (0 for none).</summary>
+    public float RunTime { get; private set; }
+    /// <summary>The mission's best before the shown success (0 when it had none).</summary>
+    public float BestBefore { get; private set; }
+    /// <summary>True when the shown success set the mission's best in its mode.</summary>
+    public bool NewBest { get; private set; }
+    /// <summary>Raised after a success is stored, with its time and whether it set the best.</summary>
+    public event Action<float, bool>? Completed;
 
     /// <summary>The scene's mission HUD, looked up on first use and kept while it lives.</summary>
     public static HudManager? Instance
@@ -108,6 +124,8 @@ public sealed class HudManager : Component
         int mode = game?.gameplayMode ?? 0, n = game?.missionToLoadIndex ?? 0;
         int earned = MissionCatalog.Stars(timeLeftPercentage);
         int reward = MissionCatalog.Reward(earned, n);
+        float time = levelManager?.timePassageT ?? 0f;
+        float best = BestTimes.Read(mode, n);
         ShowStars(earned);
         var completed = SaveKeys.CompletedLevels(mode);
         // The reward, the stars and the progress belong together: all are stored or none.
@@ -116,15 +134,33 @@ public sealed class HudManager : Component
             Wallet.Pay(reward);
             PlayerPrefs.SetInt(SaveKeys.LevelStars(mode, n).Name, earned);
             if (completed.Read() < n) PlayerPrefs.SetInt(completed.Name, n);
+            NewBest = BestTimes.Record(mode, n, time);
             tx.Commit();
         }
         StarsShown = earned;
         RewardPaid = reward;
+        RunTime = time;
+        BestBefore = best;
+        ShowTimes(time, best, NewBest);
         Engine.Log.Info($"mission {n} complete in mode {mode}: {earned} stars, {reward} paid");
         ShowPanel(450f, success: true, "MISSION COMPLETE", "");
         MissionCatalog.ShowRewardLine(rewardText, earned, n);
         AdsManager.Instance?.ShowInterstitialAd();
         Engine.Time.TimeScale = 0f;
+        Completed?.Invoke(time, NewBest);
+    }
+
+    // This run's time, the best (the run's own when it set it) and the difference to the best before.
+    private void ShowTimes(float time, float bestBefore, bool newBest)
+    {
+        if (runTimeText is not null) runTimeText.Text = string.Format(RunTimeFormat, BestTimes.Seconds(time));
+        if (bestTimeText is not null) bestTimeText.Text = string.Format(BestTimeFormat, BestTimes.Seconds(newBest ? time : bestBefore));
+        if (timeGapText is not null)
+        {
+            timeGapText.Text = newBest && bestBefore <= 0f ? NewBestText : BestTimes.Gap(time - bestBefore) + " s";
+            timeGapText.Color = newBest ? Ui.UiTheme.Good : Ui.UiTheme.Danger;
+        }
+        Engine.Log.Info($"mission time {BestTimes.Seconds(time)} s, best before {BestTimes.Seconds(bestBefore)} s{(newBest ? ", a new best" : "")}");
     }
 
     /// <summary>
@@ -187,6 +223,9 @@ public sealed class HudManager : Component
 
     private void ShowPanel(float height, bool success, string title, string reward)
     {
+        runTimeText?.GameObject.SetActive(success && RunTime > 0f);
+        bestTimeText?.GameObject.SetActive(success && RunTime > 0f);
+        timeGapText?.GameObject.SetActive(success && RunTime > 0f);
         if (endScreenRect is not null) endScreenRect.SizeDelta = new(endScreenRect.SizeDelta.X, height);
         stars?.SetActive(success);
         nextButton?.SetActive(success && levelManager is not null && levelManager.NextLevelExist());

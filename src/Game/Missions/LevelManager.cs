@@ -48,6 +48,8 @@ public sealed class LevelManager : Component
     private int _shownSeconds = -1;
     private RideRequest? _ride;
 
+    /// <summary>Showroom index of the spawned bike.</summary>
+    public int BikeIndex { get; private set; }
     /// <summary>The spawned bike's controller.</summary>
     public BikePhysicsController? ActiveBike { get; private set; }
     /// <summary>The riding layer of the spawned bike (null headless without one).</summary>
@@ -146,6 +148,7 @@ public sealed class LevelManager : Component
             Engine.Log.Warning($"bike {index} does not exist; riding bike 0");
             index = 0;
         }
+        BikeIndex = index;
         var at = vehicleSpawnPoint?.Position ?? Vector3.Zero;
         var rot = vehicleSpawnPoint?.Rotation ?? Quaternion.Identity;
         var bike = list.vehicleTemplates[index].Instantiate(at, rot);

@@ -46,6 +46,10 @@ public static class MissionHud
         title.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -62f), new Vector2(0f, 90f));
         var reward = UiTheme.Label(content.Transform, "Reward", "", 44f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
         reward.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -132f), new Vector2(0f, 60f));
+        // This run's time, the best and the difference, in a row between the reward and the stars.
+        hud.runTimeText = TimeLabel(content.Transform, "RunTime", -270f, UiTheme.Text);
+        hud.bestTimeText = TimeLabel(content.Transform, "BestTime", 0f, UiTheme.Gold);
+        hud.timeGapText = TimeLabel(content.Transform, "TimeGap", 270f, UiTheme.Good);
         var stars = new GameObject("Stars");
         stars.Transform.SetParent(content.Transform, false);
         RectTransform.Of(stars).Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f));
@@ -77,5 +81,14 @@ public static class MissionHud
             return star.GameObject;
         });
         return hud;
+    }
+
+    private static Label TimeLabel(Transform content, string name, float x, Color colour)
+    {
+        var l = UiTheme.Label(content, name, "", 36f, TextAnchor.MiddleCenter, colour, bold: true);
+        l.Wrap = false;
+        l.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, -205f), new Vector2(270f, 50f));
+        l.GameObject.SetActive(false);
+        return l;
     }
 }

@@ -63,7 +63,7 @@ public static class OpenWorldScene
         line.StartWidth = line.EndWidth = 0.7f;
         levels.gpsGuideLine = line;
 
-        context.Hud = MissionHud.Build(levels);
+        var hud = context.Hud = MissionHud.Build(levels);
 
         var rig = new GameObject("MiniMapRig");
         rig.Transform.Position = new Vector3(0f, 300f, 0f);
@@ -71,7 +71,13 @@ public static class OpenWorldScene
         levels.miniMapController = rig.AddComponent<MiniMapController>();
         var overlay = MiniMapOverlay.Create(MiniMapPainter.Create(), new Vector2(-WorldLayout.Half), new Vector2(WorldLayout.Half), new Vector2(38f, 128f), 300f);
         overlay.viewRig = rig.Transform;
-        levels.BikeSpawned += lm => DressBike(lm, overlay, layout, weather);
+        levels.BikeSpawned += lm =>
+        {
+            DressBike(lm, overlay, layout, weather);
+            // A time trial is ridden against the ghost of its best run.
+            if (lm.currentMode == 2 && lm.ActiveMission is not null && lm.ActiveBike is not null)
+                GhostRun.Attach(lm, hud, lm.currentLevel + 1, lm.BikeIndex);
+        };
         yield return 0.95f;
     }
 

@@ -41,10 +41,17 @@ public sealed partial class PreferenceStore
             if (layout.Length > 0 && layout != "key:1,kind:0,value:0") throw new DamagedStoreException($"another table layout ({layout})");
             if (layout.Length == 0 && OtherTables() is { Length: > 0 } others)
                 throw new DamagedStoreException($"another program's database (tables {others}, no prefs table)");
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=FULL;");
-            Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
+            // A file the system lets us read but not write: its values are read, and every change
+            // stays in memory (the writes are refused and logged).
+            IsReadOnly = SQLitePCL.raw.sqlite3_db_readonly(_db.Handle, "main") == 1;
+            if (!IsReadOnly)
+            {
+                Exec("PRAGMA journal_mode=WAL;");
+                Exec("PRAGMA synchronous=FULL;");
+                Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value);");
+            }
             Load();
+            if (IsReadOnly) Warn(log, $"Preference store {path} is read-only: its values are read, but nothing changed in this run is kept");
 
             _upsert = _db.CreateCommand();
             _upsert.CommandText =

@@ -40,6 +40,12 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>True when nothing is written to disk (the data folder could not be written).</summary>
     public bool IsInMemory => _db is null;
 
+    /// <summary>True when the store file could be opened for reading only (every write to it is refused).</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>True when changes reach the disk and outlive the run (neither in memory only nor read-only).</summary>
+    public bool KeepsChanges => !IsInMemory && !IsReadOnly;
+
     /// <summary>Number of stored keys.</summary>
     public int Count => _values.Count;
 

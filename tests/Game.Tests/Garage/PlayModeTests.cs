@@ -38,6 +38,22 @@ public sealed class PlayModeTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    public void ACardShowsItsMissionsBestTimeInTheModeShown(int mode)
+    {
+        using var g = new GarageFixture(() =>
+        {
+            SaveKeys.BestTime(1, 2).Write(52.34f);
+            SaveKeys.BestTime(2, 2).Write(41.25f);
+        });
+        g.Click("Ride");
+        g.Click(mode == 1 ? "Missions" : "TimeTrial");
+        Assert.Equal(mode == 1 ? "52.3 s" : "41.3 s", g.Menu.levelButtons[1].BestTime);
+        Assert.Equal("", g.Menu.levelButtons[0].BestTime);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     public void ADamagedCountBelowZeroStillOpensMissionOne(int mode)
     {
         using var g = new GarageFixture(() => PlayerPrefs.SetInt(mode + "COMPLETED_LEVELS_", -3));

@@ -190,6 +190,32 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void AReadOnlyStoreFileIsReadAndSaidOnceToKeepNothing()
+    {
+        string path = _dir.File(PreferenceStore.FileName);
+        using (var s = Open()) s.SetInt("TOTAL_CURRENCY", 1234);
+        using (new ReadOnlyFile(path))
+        {
+            byte[] before = File.ReadAllBytes(path);
+            using (var store = Open())
+            {
+                Assert.Equal(1234, store.GetInt("TOTAL_CURRENCY"));
+                Assert.True(store.IsReadOnly);
+                Assert.False(store.KeepsChanges);
+                Assert.Contains("is read-only", Assert.Single(_warnings));
+                Assert.False(store.SetInt("TOTAL_CURRENCY", 99)); // refused by the disk, kept in memory
+                Assert.Equal(99, store.GetInt("TOTAL_CURRENCY"));
+            }
+            Assert.Equal(before, File.ReadAllBytes(path));
+            Assert.Empty(Directory.GetFiles(_dir.Path, "*.damaged-*"));
+        }
+        using var writable = Open();
+        Assert.True(writable.KeepsChanges);
+        Assert.Equal(1234, writable.GetInt("TOTAL_CURRENCY"));
+    }
+
+    [Fact]
     public void AFolderWhereTheStoreFileGoesIsKeptAsideAndTheStoreIsWrittenToDisk()
     {
         string path = _dir.File(PreferenceStore.FileName);

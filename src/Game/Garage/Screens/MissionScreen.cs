@@ -65,8 +65,12 @@ public sealed class MissionScreen : GarageScreen
         var b = bg.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
         b.Colors = ButtonTints;
-        var level = Label(bg.Transform, "Level", "1", 44f, TextAnchor.MiddleCenter, Text, bold: true);
-        Place(level.Rect(), At.Top, new Vector2(0f, -40f), new Vector2(120f, 52f));
+        var level = Label(bg.Transform, "Level", "1", 42f, TextAnchor.MiddleCenter, Text, bold: true);
+        Place(level.Rect(), At.Top, new Vector2(0f, -32f), new Vector2(120f, 46f));
+        // The mission's best time in the chosen mode, under its number.
+        var best = Label(bg.Transform, "BestTime", "", SmallSize - 8f, TextAnchor.MiddleCenter, TextDim, bold: true);
+        best.Wrap = false;
+        Place(best.Rect(), At.Top, new Vector2(0f, -64f), new Vector2(124f, 22f));
         var reward = Label(bg.Transform, "Reward", "", SmallSize - 4f, TextAnchor.MiddleCenter, Gold, bold: true);
         Place(reward.Rect(), At.Bottom, new Vector2(0f, 52f), new Vector2(124f, 28f));
         var slots = UiFactory.Node(bg.Transform, "StarSlots");
@@ -93,7 +97,7 @@ public sealed class MissionScreen : GarageScreen
         lockIcon.RaycastTarget = false;
         Place(lockIcon.RectTransform, At.TopRight, new Vector2(-22f, -22f), new Vector2(28f, 28f));
         var lb = bg.GameObject.AddComponent<LevelButton>();
-        lb.Bind(lockBg.GameObject, level, reward, stars.Transform);
+        lb.Bind(lockBg.GameObject, level, reward, stars.Transform, best);
         lb.star = star;
         return bg.GameObject;
     }
