@@ -87,7 +87,7 @@ p1=$!
 dotnet test tests/Game.Tests -c Release --no-build -nologo >"$out/game.log" 2>&1 &
 p2=$!
 DISPLAY="${displays[0]}" OPENTHROTTLE_E2E_DISPLAYS="$e2e_displays" \
-  dotnet test tests/EndToEnd -c Release --no-build -nologo -- "xUnit.MaxParallelThreads=${#displays[@]}" >"$out/endtoend.log" 2>&1 &
+  dotnet test tests/EndToEnd -c Release --no-build -nologo --logger "console;verbosity=normal" -- "xUnit.MaxParallelThreads=${#displays[@]}" >"$out/endtoend.log" 2>&1 &
 p3=$!
 for p in $p1 $p2 $p3; do
   wait "$p" || status=1
@@ -97,8 +97,11 @@ passed=0; failed=0; skipped=0
 for name in "${names[@]}"; do
   log="$out/$name.log"
   echo "== $name"
-  grep -E '\[FAIL\]|error [A-Z]+[0-9]+|(Passed|Failed)!' "$log" || true
+  grep -E '\[FAIL\]|error [A-Z]+[0-9]+|(Passed|Failed)!|^Total tests:' "$log" || true
   line=$(grep -E '(Passed|Failed)!' "$log" | tail -n 1 || true)
+  # The detailed console logger ends with a block ("Total tests: N", "Passed: N", …) instead.
+  [ -n "$line" ] || line=$(sed -n '/^Total tests:/,$p' "$log" | tr '\n' ' ')
+  [ "$line" != " " ] || line=""
   f=$(sed -nE 's/.*Failed: *([0-9]+).*/\1/p' <<<"$line"); p=$(sed -nE 's/.*Passed: *([0-9]+).*/\1/p' <<<"$line"); s=$(sed -nE 's/.*Skipped: *([0-9]+).*/\1/p' <<<"$line")
   if [ -z "$line" ]; then echo "test.sh: $name ran no tests or did not finish" >&2; status=1; fi
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))

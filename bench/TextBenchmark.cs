@@ -37,7 +37,7 @@ public sealed class TextBenchmark : IBenchmark
                 e.MakeCurrent();
                 e.Step(1f / 60f);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
                 e.Render();
                 Raylib.EndDrawing();
             }

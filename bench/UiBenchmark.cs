@@ -4,6 +4,7 @@ using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 using Raylib_cs;
+using Color = OpenThrottle.Platform.UI.Color;
 using Image = OpenThrottle.Platform.UI.Image;
 
 namespace OpenThrottle.Bench;

@@ -116,9 +116,7 @@ public sealed class CommandLine
                     o.Gallery = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
                     break;
                 case "--frames":
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int n) && n > 0) o.ExitAfterFrames = n;
-                    else o.Error ??= "--frames needs a positive whole number";
-                    i++;
+                    o.ExitAfterFrames = o.PositiveWhole(args, ref i, "--frames needs a positive whole number");
                     break;
                 case "--screenshot":
                     if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1])) o.ScreenshotAtExit = Path.GetFullPath(args[++i]);
@@ -130,9 +128,7 @@ public sealed class CommandLine
                     break;
                 case "--log-input": o.LogInput = true; break;
                 case "--texture-sweep":
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], out int sweep) && sweep > 0) o.TextureSweepFrames = sweep;
-                    else o.Error ??= "--texture-sweep needs a positive whole number of frames";
-                    i++;
+                    o.TextureSweepFrames = o.PositiveWhole(args, ref i, "--texture-sweep needs a positive whole number of frames");
                     break;
                 case "--frame-log":
                     if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.FrameLog = Path.GetFullPath(args[++i]);
@@ -150,5 +146,14 @@ public sealed class CommandLine
             }
         }
         return o;
+    }
+
+    // The number after the flag at i (which steps past it); 0 and the error noted when it is not a positive whole number.
+    private int PositiveWhole(IReadOnlyList<string> args, ref int i, string error)
+    {
+        i++;
+        if (i < args.Count && int.TryParse(args[i], out int n) && n > 0) return n;
+        Error ??= error;
+        return 0;
     }
 }

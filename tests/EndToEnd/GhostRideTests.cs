@@ -28,7 +28,7 @@ public sealed class GhostRideTests
             {
                 game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput("ghost: none yet for time trial 3", Wait), game.Output);
-                Thread.Sleep(3000);
+                game.WaitGameTime(3); // three seconds into the ride
                 firstRiding = Png.Load(game.Screenshot(Path.Combine(shots, "first-riding.png")));
                 Assert.True(game.WaitForOutput("ghost: kept the", Wait), "the first finish keeps its ghost:\n" + game.Output);
                 var m = Times.Match(game.Output);
@@ -42,7 +42,7 @@ public sealed class GhostRideTests
             {
                 game.WaitForWindow(Wait);
                 Assert.True(game.WaitForOutput($"ghost: riding against {first.ToString("0.0", CultureInfo.InvariantCulture)} s on time trial 3", Wait), game.Output);
-                Thread.Sleep(3000);
+                game.WaitGameTime(3); // three seconds into the ride
                 var riding = Png.Load(game.Screenshot(Path.Combine(shots, "second-riding.png")));
                 // The gap's plate (the panel colour) under the dashboard strip, absent on the first run.
                 int plate = Count(riding, 20, 23, 30, 560, 720, 70, 130), before = Count(firstRiding, 20, 23, 30, 560, 720, 70, 130);
@@ -54,7 +54,7 @@ public sealed class GhostRideTests
                 Assert.True(game.WaitForOutput("mission time", Wait), game.Output);
                 var m = Times.Match(game.Output);
                 Assert.Equal(first, Seconds(m.Groups[2]));
-                Thread.Sleep(800);
+                game.WaitGameTime(0.8); // the results panel is up
                 var results = Png.Load(game.Screenshot(Path.Combine(shots, "second-results.png")));
                 // The times row: this run in white, the best in gold, the difference in green or red.
                 int gold = Count(results, 255, 204, 64, 500, 780, 280, 315);

@@ -44,11 +44,11 @@ public sealed class MusicPlayerTests
 
             Click(game, "Play");
             Assert.True(game.WaitForOutput("playing 01 first #1.mp3 from 0.00 s", Wait), game.Output);
-            Thread.Sleep(700); // the song plays a while before the pause
+            game.WaitGameTime(0.7); // the song plays a while before the pause
             Click(game, "Play");
             var paused = WaitFor(game, @"paused 01 first #1\.mp3 at (\d+\.\d+) s");
             Assert.InRange(paused, 0.3, 1.9);
-            Thread.Sleep(1000); // paused for a second
+            game.WaitGameTime(1.0); // paused for a second
             Click(game, "Play");
             var resumed = WaitFor(game, @"resumed 01 first #1\.mp3 at (\d+\.\d+) s");
             // Paused for a second, the song went nowhere.

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 namespace OpenThrottle.Tests;
 
 /// <summary>The riding layer in a real window: the six camera views, the lamps at night, the pause menu, record and replay.</summary>
+[Collection(FrameRateCollection.Name)]
 public sealed class RidingLayerTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);

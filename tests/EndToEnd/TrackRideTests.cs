@@ -12,9 +12,8 @@ public sealed class TrackRideTests
     [Fact]
     public void BikeRidesOnTheOnScreenThrottleAndLeansIntoAKeyboardTurn()
     {
-        string shots = Path.Combine(Path.GetTempPath(), "ot-track-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(shots);
         using var game = GameProcess.Start(null, "--gallery", "track");
+        string shots = game.DataDir; // removed with the game's data folder
         game.WaitForWindow(Wait);
         Assert.True(game.WaitForOutput("track: throttle button at", Wait), game.Output);
         var m = Regex.Match(game.Output, @"track: throttle button at (\d+),(\d+)");

@@ -1,7 +1,6 @@
 using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests;
 

@@ -1,7 +1,6 @@
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests;
 

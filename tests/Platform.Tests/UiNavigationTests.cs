@@ -2,7 +2,6 @@ using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests;
 
@@ -276,7 +275,7 @@ public sealed class SliderDragStoreTests : IDisposable
     [Fact]
     public void ADragWritesItsValueOnceWhenLetGo()
     {
-        var slider = UiFactory.Slider(_ui.Root, "volume", 0f, 1f, new Raylib_cs.Color(255, 255, 255, 255));
+        var slider = UiFactory.Slider(_ui.Root, "volume", 0f, 1f, new OpenThrottle.Platform.UI.Color(255, 255, 255, 255));
         slider.Rect().SizeDelta = new Vector2(800, 40);
         int changes = 0;
         slider.OnValueChanged.AddListener(v => { changes++; OpenThrottle.Platform.Prefs.PlayerPrefs.SetFloat("Music_Volume", v); });

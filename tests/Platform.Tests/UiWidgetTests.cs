@@ -2,7 +2,6 @@ using OpenThrottle.Platform.Input;
 using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests;
 

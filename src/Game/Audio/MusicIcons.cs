@@ -1,6 +1,5 @@
 using System.Numerics;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Audio;
 

@@ -3,7 +3,7 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
-using Color = Raylib_cs.Color;
+using Color = OpenThrottle.Platform.UI.Color;
 
 namespace OpenThrottle.Game.Controls;
 

@@ -9,7 +9,7 @@ namespace OpenThrottle.Game.Controls;
 /// The default bindings of every <see cref="GameAction"/> and the player's own, stored as text under
 /// "BIND_" + the action's name (e.g. "BIND_Brake" = "Space, PadA"). An absent key means the defaults;
 /// an empty text means the action is unbound; a text with an unknown name is ignored (defaults, one
-/// warning). The menu actions also drive the UI's focus navigation.
+/// warning). The UI's focus navigation reads the menu actions' binding lists, so one set serves both.
 /// </summary>
 public static class GameBindings
 {
@@ -80,6 +80,7 @@ public static class GameBindings
         {
             map.Configured = true;
             Load(engine, map);
+            ShareMenu(engine, map);
         }
         return map;
     }
@@ -101,16 +102,12 @@ public static class GameBindings
         var map = Map(engine);
         var store = StoreOf(engine);
         using var tx = store?.BeginTransaction();
-        bool menu = false;
         foreach (var (action, bindings) in changes)
         {
             map.SetBindings(action, bindings);
-            menu |= IsMenuAction(action);
             store?.SetString(StoreKey(action), InputBinding.Join(bindings));
         }
-        bool onDisk = tx?.Commit() ?? false;
-        if (menu) MirrorMenu(engine, map);
-        return onDisk;
+        return tx?.Commit() ?? false;
     }
 
     /// <summary>Puts every action back on its defaults, in the map and the store (one transaction).</summary>
@@ -125,7 +122,6 @@ public static class GameBindings
             store?.SetString(StoreKey(a), InputBinding.Join(Defaults(a)));
         }
         tx?.Commit();
-        MirrorMenu(engine, map);
     }
 
     private static void Load(Engine engine, ActionMap<GameAction> map)
@@ -143,21 +139,19 @@ public static class GameBindings
             }
             map.SetBindings(a, bindings);
         }
-        MirrorMenu(engine, map);
     }
 
-    private static bool IsMenuAction(GameAction a) => a <= GameAction.Back;
-
-    // The UI navigates with the same keys the menu actions are bound to.
-    private static void MirrorMenu(Engine engine, ActionMap<GameAction> map)
+    // The UI navigates with the menu actions' own bindings: one list per action, so a rebinding (or a
+    // reload from the store) moves the focus keys with it.
+    private static void ShareMenu(Engine engine, ActionMap<GameAction> map)
     {
         var nav = EventSystem.For(engine).Navigation;
-        nav.SetBindings(UiAction.Up, map.GetBindings(GameAction.Up));
-        nav.SetBindings(UiAction.Down, map.GetBindings(GameAction.Down));
-        nav.SetBindings(UiAction.Left, map.GetBindings(GameAction.Left));
-        nav.SetBindings(UiAction.Right, map.GetBindings(GameAction.Right));
-        nav.SetBindings(UiAction.Submit, map.GetBindings(GameAction.Submit));
-        nav.SetBindings(UiAction.Back, map.GetBindings(GameAction.Back));
+        nav.UseBindingsOf(UiAction.Up, map, GameAction.Up);
+        nav.UseBindingsOf(UiAction.Down, map, GameAction.Down);
+        nav.UseBindingsOf(UiAction.Left, map, GameAction.Left);
+        nav.UseBindingsOf(UiAction.Right, map, GameAction.Right);
+        nav.UseBindingsOf(UiAction.Submit, map, GameAction.Submit);
+        nav.UseBindingsOf(UiAction.Back, map, GameAction.Back);
     }
 
     private static PreferenceStore? StoreOf(Engine engine) => engine.GetSystem<Preferences>()?.Store;

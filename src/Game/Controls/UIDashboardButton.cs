@@ -4,7 +4,6 @@ using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Controls;
 

@@ -1,10 +1,15 @@
+using System.Numerics;
+using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Garage;
 
-/// <summary>One pooled card of the garage's bottom strip: first child its icon, second its title.</summary>
+/// <summary>
+/// One pooled card of the garage's bottom strip: first child its icon, second its title, and a tag
+/// along its top made on first use: the card's price, or FITTED on the part the bike wears.
+/// </summary>
 public sealed class CustomizationCard : Component
 {
     private Label? titleText;
@@ -12,11 +17,37 @@ public sealed class CustomizationCard : Component
     private Button? button;
     private GameObject? thisObject;
     private Action? added;
+    private Label? tagText;
+
+    /// <summary>Shown on the card of the part the bike wears.</summary>
+    public const string FittedText = "FITTED";
 
     /// <summary>The card's button (after the first set-up).</summary>
     public Button? CardButton => button;
     /// <summary>The title shown.</summary>
     public string Title => titleText?.Text ?? "";
+
+    /// <summary>The tag shown ("" when none).</summary>
+    public string TagShown => tagText is { Enabled: true } t ? t.Text : "";
+
+    /// <summary>Shows the card's price ("$ 1000"), FITTED when <paramref name="fitted"/>, or no tag for a price of 0 or less that is not fitted.</summary>
+    public void SetTag(int price, bool fitted)
+    {
+        bool show = fitted || price > 0;
+        if (show && tagText is null)
+        {
+            tagText = UiTheme.Label(Transform, "Tag", "", UiTheme.SmallSize - 4f, TextAnchor.MiddleCenter, UiTheme.Gold, bold: true);
+            tagText.Wrap = false;
+            tagText.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-12f, 30f));
+        }
+        if (tagText is null) return;
+        if (show)
+        {
+            tagText.Text = fitted ? FittedText : "$ " + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            tagText.Color = fitted ? UiTheme.Good : UiTheme.Gold;
+        }
+        if (tagText.Enabled != show) tagText.Enabled = show;
+    }
 
     /// <summary>Shows or hides the card.</summary>
     public void SetVisibility(bool state)

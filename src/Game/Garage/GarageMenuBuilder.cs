@@ -4,7 +4,6 @@ using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using static OpenThrottle.Game.Ui.UiTheme;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 

@@ -66,6 +66,7 @@ public sealed partial class MenuManager
         for (int i = 0; i < items.Length && i < cardPool.Length; i++)
         {
             cardPool[i].SetupCard(items[i].title, items[i].icon, cardActions[i]);
+            cardPool[i].SetTag(0, false);
             cardPool[i].SetVisibility(true);
         }
     }
@@ -74,11 +75,15 @@ public sealed partial class MenuManager
     public void SetupBottomListScreen(VehicleModificationProfile modProfile)
     {
         HideAllCustomizationCards();
-        var fallback = currentScreenIndex == ScreenId.RearAttachments ? rearAttachmentIcon : frontAttachmentIcon;
+        bool rear = currentScreenIndex == ScreenId.RearAttachments;
+        var fallback = rear ? rearAttachmentIcon : frontAttachmentIcon;
+        // The part the bike wears says so; the others show what they cost (each fitting is charged).
+        int fitted = CurrentBike is { } bike ? (rear ? Core.SaveKeys.RearAttachment : Core.SaveKeys.FrontAttachment).For(bike.vehicleName).Read() : -1;
         for (int i = 0; i < modProfile.items.Count && i < cardPool.Length; i++)
         {
             var item = modProfile.items[i];
             cardPool[i].SetupCard(item.name, item.icon ?? fallback, cardActions[i]);
+            cardPool[i].SetTag(item.price, i == fitted);
             cardPool[i].SetVisibility(true);
         }
     }

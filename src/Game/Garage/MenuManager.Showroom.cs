@@ -6,7 +6,6 @@ using OpenThrottle.Game.Vehicles;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 
@@ -85,6 +84,19 @@ public sealed partial class MenuManager
     public BikeVehicleProfile? CurrentBike => vehicleProfile.Length > 0 ? Bike(currentVehicleIndex) : null;
 
     /// <summary>Hands over the three stat sliders, as the showroom makes them.</summary>
+    private Slider? topSpeedBar, accelerationBar, handlingBar, brakingBar;
+
+    /// <summary>The bars of the bike's own figures: top speed, acceleration, handling, braking.</summary>
+    public (Slider? TopSpeed, Slider? Acceleration, Slider? Handling, Slider? Braking) FigureBars => (topSpeedBar, accelerationBar, handlingBar, brakingBar);
+
+    internal void BindFigureBars(Slider topSpeed, Slider acceleration, Slider handling, Slider braking)
+    {
+        topSpeedBar = topSpeed;
+        accelerationBar = acceleration;
+        handlingBar = handling;
+        brakingBar = braking;
+    }
+
     internal void BindStatSliders(Slider speed, Slider handling, Slider braking)
     {
         speedSlider = speed;
@@ -150,6 +162,14 @@ public sealed partial class MenuManager
         brakingStateTrans?.Setup(p.currentBrakingIndex, braking.upgradeCost, p.currentBrakingIndex >= maxUpgradeLvls - 1);
         ShowLockState(p);
         ShowPrice(p);
+        if (p.GetComponent<BikeRig>() is { } figures)
+        {
+            var f = BikeStats.Figures(figures);
+            topSpeedBar?.SetValueWithoutNotify(f.TopSpeed);
+            accelerationBar?.SetValueWithoutNotify(f.Acceleration);
+            handlingBar?.SetValueWithoutNotify(f.Handling);
+            brakingBar?.SetValueWithoutNotify(f.Braking);
+        }
         if (vehicleDetailText is not null)
         {
             var rig = p.GetComponent<BikeRig>();
@@ -201,12 +221,16 @@ public sealed partial class MenuManager
         }
     }
 
-    // An owned bike's price is never shown as out of reach: only a locked bike is judged against the balance.
+    /// <summary>Shown in place of the price of a bike the player owns.</summary>
+    public const string OwnedText = "OWNED";
+
+    // An owned bike says so instead of its price; a locked one is judged against the balance.
     private void ShowPrice(BikeVehicleProfile p)
     {
         if (vehicleCostText is null) return;
-        Localize.Set(vehicleCostText, "COST: {0}", p.vehicleCost);
-        vehicleCostText.Color = p.isUnlocked ? UiTheme.CostAffordable : CostColour(p.vehicleCost);
+        if (p.isUnlocked) vehicleCostText.Text = OwnedText;
+        else Localize.Set(vehicleCostText, "COST: {0}", p.vehicleCost);
+        vehicleCostText.Color = p.isUnlocked ? UiTheme.Good : CostColour(p.vehicleCost);
     }
 
     /// <summary>Stores the bike on show as the selected one.</summary>

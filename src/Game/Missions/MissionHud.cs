@@ -2,7 +2,6 @@ using System.Numerics;
 using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Missions;
 

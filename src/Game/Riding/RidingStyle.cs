@@ -1,5 +1,5 @@
 using OpenThrottle.Game.Ui;
-using Color = Raylib_cs.Color;
+using Color = OpenThrottle.Platform.UI.Color;
 
 namespace OpenThrottle.Game.Riding;
 

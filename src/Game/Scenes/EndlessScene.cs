@@ -14,7 +14,6 @@ using OpenThrottle.Platform.Core;
 using OpenThrottle.Outside.CarPhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Scenes;
 

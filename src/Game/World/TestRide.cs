@@ -8,7 +8,6 @@ using OpenThrottle.Platform.Input;
 using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.World;
 

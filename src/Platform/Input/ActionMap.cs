@@ -82,6 +82,15 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
     /// <summary>Adds one binding to an action.</summary>
     public void Bind(T action, InputBinding binding) => _bindings[Index(action)].Add(binding);
 
+    /// <summary>
+    /// Makes an action read the bindings of <paramref name="sourceAction"/> in <paramref name="source"/>:
+    /// one binding list serves both, and rebinding it in either map rebinds both.
+    /// </summary>
+    public void UseBindingsOf<TSource>(T action, ActionMap<TSource> source, TSource sourceAction) where TSource : struct, Enum
+        => _bindings[Index(action)] = source.BindingList(sourceAction);
+
+    private List<InputBinding> BindingList(T action) => _bindings[Index(action)];
+
     // ---- handlers ----
 
     /// <summary>Adds a handler in front of the others (it sees presses first).</summary>

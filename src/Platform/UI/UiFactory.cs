@@ -1,6 +1,5 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Platform.UI;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using OpenThrottle.Game.Controls;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Tests.Controls;
 

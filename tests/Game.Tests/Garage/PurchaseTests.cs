@@ -51,7 +51,7 @@ public sealed class PurchaseTests
     [Theory]
     [InlineData(false)] // bought now, leaving less than the price
     [InlineData(true)]  // bought on an earlier run, the balance now below the price
-    public void AnOwnedBikesPriceIsNeverShownAsOutOfReach(bool boughtEarlier)
+    public void AnOwnedBikeSaysOwnedInsteadOfItsPrice(bool boughtEarlier)
     {
         int price = BikeCatalog.Styles[1].Price;
         using var g = WithBalance(boughtEarlier ? 10 : price + 10, _ =>
@@ -63,8 +63,11 @@ public sealed class PurchaseTests
         if (!boughtEarlier) g.Click("Buy");
         Assert.True(m.CurrentBike!.isUnlocked);
         Assert.Equal(10, g.StoredBalance);
-        Assert.Equal("COST: " + price, m.vehicleCostText!.Text);
-        Assert.Equal(UiTheme.CostAffordable, m.vehicleCostText.Color);
+        Assert.Equal(MenuManager.OwnedText, m.vehicleCostText!.Text);
+        Assert.Equal(UiTheme.Good, m.vehicleCostText.Color);
+        // The next bike, not bought, shows its price again.
+        g.Click("Next");
+        Assert.StartsWith("COST: ", m.vehicleCostText.Text);
     }
 
     [Fact]
@@ -220,7 +223,7 @@ public sealed class PurchaseTests
         g.Host.Step();
 
         Assert.Same(OpenThrottle.Game.Localization.Languages.English, loc.Current);
-        Assert.Equal("COST: 0", g.Menu.vehicleCostText!.Text); // the garage built again after the reset
+        Assert.Equal(MenuManager.OwnedText, g.Menu.vehicleCostText!.Text); // the garage built again after the reset
         var brake = OpenThrottle.Game.Controls.GameBindings.Map(engine).GetBindings(OpenThrottle.Game.Controls.GameAction.Brake);
         Assert.Equal(OpenThrottle.Game.Controls.GameBindings.Defaults(OpenThrottle.Game.Controls.GameAction.Brake), brake);
     }

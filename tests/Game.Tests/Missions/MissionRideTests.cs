@@ -16,11 +16,17 @@ public sealed class MissionRideTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    // Starts the ride as --play does and runs the load until the open world is the scene.
+    private void RideInTheOpenWorld(RideRequest ride)
+    {
+        ride.Start(_host.Engine);
+        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+    }
+
     // Starts time trial mission n as --play does and rides it with the autopilot until an outcome.
     private HudManager Ride(int mode, int n, int bike = 0)
     {
-        new RideRequest { Mode = mode == 2 ? RideMode.TimeTrial : RideMode.Mission, Mission = n, Bike = bike, Autopilot = true }.Start(_host.Engine);
-        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        RideInTheOpenWorld(new RideRequest { Mode = mode == 2 ? RideMode.TimeTrial : RideMode.Mission, Mission = n, Bike = bike, Autopilot = true });
         _host.Run(2, 0.02f);
         var hud = HudManager.Instance!;
         var route = MissionRoutes.All[n - 1];
@@ -77,8 +83,7 @@ public sealed class MissionRideTests : IDisposable
     public void PlayRidesTheGaragesBikeUnlessOneIsNamed(int? named, int expected)
     {
         PlayerPrefs.SetInt("Selected_Vehicle_Index", 2);
-        new RideRequest { Mode = RideMode.Free, Bike = named }.Start(_host.Engine);
-        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        RideInTheOpenWorld(new RideRequest { Mode = RideMode.Free, Bike = named });
         _host.Run(2, 0.02f);
         Assert.Equal(expected, GlobalManager.Instance!.vehicleIndex);
         Assert.NotNull(_host.Engine.FindObjectOfType<LevelManager>()!.ActiveBike);
@@ -87,8 +92,7 @@ public sealed class MissionRideTests : IDisposable
     [Fact]
     public void OverAFailedTimeTrialsResultsThePauseButtonLeavesTheRideStopped()
     {
-        new RideRequest { Mode = RideMode.TimeTrial, Mission = 1 }.Start(_host.Engine);
-        Assert.True(_host.RunUntil(() => _host.Engine.Scenes.Active.BuildIndex == SceneIndex.OpenWorld, 600, 0.05f));
+        RideInTheOpenWorld(new RideRequest { Mode = RideMode.TimeTrial, Mission = 1 });
         _host.Run(5, 0.02f);
         var hud = HudManager.Instance!;
         var mission = _host.Engine.FindObjectOfType<LevelManager>()!.ActiveMission!;

@@ -129,23 +129,11 @@ public sealed class PreferenceStoreTests : IDisposable
                 break;
             case "another table layout":
                 // A sound database whose prefs table is not ours: writing into it would fail on every run.
-                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
-                {
-                    other.Open();
-                    using var cmd = other.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('a', x'01');";
-                    cmd.ExecuteNonQuery();
-                }
+                WriteWithSqlite(path, "CREATE TABLE prefs (name TEXT, data BLOB); INSERT INTO prefs VALUES ('a', x'01');");
                 break;
             case "another program's database":
                 // Sound, with its own tables and none of ours: adding ours beside them would write into it.
-                using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
-                {
-                    other.Open();
-                    using var cmd = other.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE contacts (name TEXT, phone TEXT); INSERT INTO contacts VALUES ('a', '1');";
-                    cmd.ExecuteNonQuery();
-                }
+                WriteWithSqlite(path, "CREATE TABLE contacts (name TEXT, phone TEXT); INSERT INTO contacts VALUES ('a', '1');");
                 break;
             default:
                 var bytes = new byte[3 * 4096];
@@ -178,6 +166,16 @@ public sealed class PreferenceStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(42, reopened.GetInt("after"));
         Assert.Single(_warnings);
+    }
+
+    // Runs SQL on the file through a connection of its own, as another program would.
+    private static void WriteWithSqlite(string path, string sql)
+    {
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private byte[] FilledStore(string path)
@@ -240,14 +238,7 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         string path = _dir.File(PreferenceStore.FileName);
         File.WriteAllBytes(path, Array.Empty<byte>());
-        if (header)
-        {
-            using var other = new SqliteConnection($"Data Source={path};Pooling=False");
-            other.Open();
-            using var cmd = other.CreateCommand();
-            cmd.CommandText = "PRAGMA user_version = 1;";
-            cmd.ExecuteNonQuery();
-        }
+        if (header) WriteWithSqlite(path, "PRAGMA user_version = 1;");
         using (var store = Open())
         {
             Assert.False(store.IsInMemory);

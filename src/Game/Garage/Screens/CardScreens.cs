@@ -8,7 +8,6 @@ using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using static OpenThrottle.Game.Garage.GarageMenuBuilder;
 using static OpenThrottle.Game.Ui.UiTheme;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 
@@ -105,6 +104,9 @@ public sealed class CardListScreen : GarageScreen
     public override void Enter()
     {
         Menu.SetupBottomListScreen(items());
+        // A card that leads to a paint or the wheels shows what confirming it costs.
+        for (int i = 0; i < targets.Length && i < Menu.cardPool.Length; i++)
+            Menu.cardPool[i].SetTag(MenuManager.IsPaintScreen(targets[i]) ? Menu.paintCost : targets[i] == ScreenId.Wheels ? Menu.wheelCustomCost : 0, false);
         Menu.menuCamManager?.ResetCamProfile();
         Menu.ListViewSetActive(true, false);
         strip.Heading.Text = heading;
@@ -189,5 +191,6 @@ public sealed class AttachmentScreen : GarageScreen
                 else p.ConfirmRearAttachment(chosen);
             })) return;
         if (Menu.ListViewCostText is { } cost) cost.Color = Menu.CostColour(item.price);
+        Menu.SetupBottomListScreen(front ? p.frontAttachmentProfile : p.rearAttachmentProfile);
     }
 }

@@ -8,7 +8,6 @@ using OpenThrottle.Platform.Rendering;
 using OpenThrottle.Platform.UI;
 using static OpenThrottle.Game.Garage.GarageMenuBuilder;
 using static OpenThrottle.Game.Ui.UiTheme;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 

@@ -4,7 +4,6 @@ using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 using static OpenThrottle.Game.Garage.GarageMenuBuilder;
 using static OpenThrottle.Game.Ui.UiTheme;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Garage;
 
@@ -35,17 +34,20 @@ public sealed class ShowroomScreen : GarageScreen
         var screen = Screen(root, "GarageScreen");
         menu.garageScreen = screen.GameObject;
         var t = screen.Transform;
-        var stats = PanelBox(t, "StatsPanel", At.Left, new Vector2(250f, 40f), new Vector2(400f, 360f));
+        var stats = PanelBox(t, "StatsPanel", At.Left, new Vector2(250f, 40f), new Vector2(400f, 430f));
         var sb = Body(stats);
         var head = Label(sb, "Heading", "BIKE STATS", SmallSize + 4f, TextAnchor.MiddleLeft, Accent, bold: true);
         head.Rect().PlaceTopLeft(28, 18, 340, 40);
         var stateRoot = UiFactory.Node(sb, "VehicleState");
         stateRoot.Stretch(28, 20, 28, 70);
         menu.vehicleStateRoot = stateRoot.GameObject;
-        menu.BindStatSliders(
-            StatBar(stateRoot.Transform, "Speed", "SPEED", 0.3f, At.Top, new Vector2(0f, -40f), 340f),
-            StatBar(stateRoot.Transform, "Handling", "HANDLING", 0.3f, At.Top, new Vector2(0f, -130f), 340f),
-            StatBar(stateRoot.Transform, "Braking", "BRAKING", 0.3f, At.Top, new Vector2(0f, -220f), 340f));
+        // The bike's own figures; under speed, handling and braking a thin bar for the tier bought.
+        var speed = BikeStats.Row(stateRoot.Transform, "Speed", "TOP SPEED", new Vector2(0f, -40f), 340f, true, 0.3f);
+        var accel = BikeStats.Row(stateRoot.Transform, "Acceleration", "ACCELERATION", new Vector2(0f, -120f), 340f, false, 0f);
+        var handling = BikeStats.Row(stateRoot.Transform, "Handling", "HANDLING", new Vector2(0f, -200f), 340f, true, 0.3f);
+        var braking = BikeStats.Row(stateRoot.Transform, "Braking", "BRAKING", new Vector2(0f, -280f), 340f, true, 0.3f);
+        menu.BindStatSliders(speed.Tier!, handling.Tier!, braking.Tier!);
+        menu.BindFigureBars(speed.Figure, accel.Figure, handling.Figure, braking.Figure);
 
         var plate = UiFactory.Image(t, "NamePlate", new Color(8, 10, 14, 150), 24f);
         plate.RaycastTarget = false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Scenes;
 

@@ -5,7 +5,6 @@ using OpenThrottle.Game.Settings;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
 
 namespace OpenThrottle.Game.Scenes;
 
