@@ -4,7 +4,7 @@ using OpenThrottle.Game.Scenes;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 using Raylib_cs;
-using Color = OpenThrottle.Platform.UI.Color;
+using Color = Raylib_cs.Color;
 using Image = OpenThrottle.Platform.UI.Image;
 
 namespace OpenThrottle.Bench;
@@ -127,8 +127,9 @@ public sealed class UiBenchmark : IBenchmark
             var rt = g.RectTransform;
             var sr = rt.ScreenRect;
             if (g.Clipped && (sr.XMax < g.ClipRect.XMin || sr.XMin > g.ClipRect.XMax || sr.YMax < g.ClipRect.YMin || sr.YMin > g.ClipRect.YMax)) { culled++; continue; }
-            var col = g.DrawColor;
-            if (col.A == 0) continue;
+            var ui8 = g.DrawColor;
+            if (ui8.A == 0) continue;
+            var col = new Color(ui8.R, ui8.G, ui8.B, ui8.A);
             var scissor = Rl(g.ClipRect);
             var r = Rl(sr);
             Item item;

@@ -30,6 +30,4 @@ public readonly record struct Color(byte R, byte G, byte B, byte A)
     /// <summary>The window library's colour as a UI colour.</summary>
     internal static Color FromRaylib(Raylib_cs.Color c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>Drawing calls take the window library's colour; the conversion stays inside the platform.</summary>
-    public static implicit operator Raylib_cs.Color(Color c) => c.ToRaylib();
 }

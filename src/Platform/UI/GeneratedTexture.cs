@@ -36,10 +36,10 @@ public sealed class GeneratedTexture : ITextureSource, IDisposable
         {
             if (_uploaded || !Window.IsOpen) return _texture;
             _uploaded = true;
-            var img = Raylib.GenImageColor(Width, Height, Color.Blank);
+            var img = Raylib.GenImageColor(Width, Height, Color.Blank.ToRaylib());
             for (int y = 0; y < Height; y++)
                 for (int x = 0; x < Width; x++)
-                    Raylib.ImageDrawPixel(ref img, x, y, _pixel(x, y));
+                    Raylib.ImageDrawPixel(ref img, x, y, _pixel(x, y).ToRaylib());
             _texture = Raylib.LoadTextureFromImage(img);
             Raylib.UnloadImage(img);
             Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);

@@ -59,18 +59,18 @@ public sealed class Image : Graphic
                     Left = (int)Border.X, Bottom = (int)Border.Y, Right = (int)Border.Z, Top = (int)Border.W,
                     Layout = NPatchLayout.NinePatch,
                 };
-                Raylib.DrawTextureNPatch(t, info, r, Vector2.Zero, 0f, col);
+                Raylib.DrawTextureNPatch(t, info, r, Vector2.Zero, 0f, col.ToRaylib());
             }
-            else Raylib.DrawTexturePro(t, Source(tex), r, Vector2.Zero, 0f, col);
+            else Raylib.DrawTexturePro(t, Source(tex), r, Vector2.Zero, 0f, col.ToRaylib());
             return;
         }
         if (CornerRadius > 0f)
         {
             float m = MathF.Min(r.Width, r.Height);
             float roundness = m <= 0f ? 0f : MathF.Min(1f, 2f * CornerRadius * rt.ScreenScale.Y / m);
-            Raylib.DrawRectangleRounded(r, roundness, 8, col);
+            Raylib.DrawRectangleRounded(r, roundness, 8, col.ToRaylib());
         }
-        else Raylib.DrawRectangleRec(r, col);
+        else Raylib.DrawRectangleRec(r, col.ToRaylib());
     }
 
     private static Rectangle Source(ITextureSource tex) =>
@@ -84,8 +84,8 @@ public sealed class Image : Graphic
         // raylib turns clockwise on screen for positive angles.
         float rot = -rt.ScreenRotation;
         var tex = Texture;
-        if (tex is not null && tex.Texture.Id != 0) Raylib.DrawTexturePro(tex.Texture, Source(tex), dest, origin, rot, col);
-        else Raylib.DrawRectanglePro(dest, origin, rot, col);
+        if (tex is not null && tex.Texture.Id != 0) Raylib.DrawTexturePro(tex.Texture, Source(tex), dest, origin, rot, col.ToRaylib());
+        else Raylib.DrawRectanglePro(dest, origin, rot, col.ToRaylib());
     }
 
     private void DrawRadial(UiDrawContext ctx, RectTransform rt, Vector2 size, Color col)
@@ -99,7 +99,7 @@ public sealed class Image : Graphic
         float end = start + 360f * _fill;
         int segments = Math.Max(8, (int)(48 * _fill));
         if (RingThickness > 0f)
-            Raylib.DrawRing(centre, MathF.Max(0f, outer - RingThickness * rt.ScreenScale.Y), outer, start, end, segments, col);
-        else Raylib.DrawCircleSector(centre, outer, start, end, segments, col);
+            Raylib.DrawRing(centre, MathF.Max(0f, outer - RingThickness * rt.ScreenScale.Y), outer, start, end, segments, col.ToRaylib());
+        else Raylib.DrawCircleSector(centre, outer, start, end, segments, col.ToRaylib());
     }
 }

@@ -261,13 +261,13 @@ public sealed class Label : Graphic
             unsafe
             {
                 fixed (byte* s = p.Utf8)
-                    Raylib.DrawTextEx(font, (sbyte*)s, new Vector2(left + p.Offset.X, top + p.Offset.Y), p.Size, spacing, c);
+                    Raylib.DrawTextEx(font, (sbyte*)s, new Vector2(left + p.Offset.X, top + p.Offset.Y), p.Size, spacing, c.ToRaylib());
             }
         }
         if (CaretVisible)
         {
             float h = _endSize > 0 ? _endSize : px;
-            Raylib.DrawRectangleRec(new Rectangle(left + _endX + 1f, top + _endY, MathF.Max(2f, scale * 3f), h), col);
+            Raylib.DrawRectangleRec(new Rectangle(left + _endX + 1f, top + _endY, MathF.Max(2f, scale * 3f), h), col.ToRaylib());
         }
     }
 
@@ -445,7 +445,7 @@ public sealed class Label : Graphic
         {
             float k = TextMetrics.PixelsPerUnit(g.Face, reference, p.Size);
             var e = ctx.Fonts.Glyphs.Get(g.Face, reference, g.GlyphId, p.Size);
-            if (e is { } entry) ctx.Fonts.Glyphs.Draw(entry, new Vector2(pen + g.XOffset * k, baseline - g.YOffset * k), p.Size, color);
+            if (e is { } entry) ctx.Fonts.Glyphs.Draw(entry, new Vector2(pen + g.XOffset * k, baseline - g.YOffset * k), p.Size, color.ToRaylib());
             pen += g.XAdvance * k;
         }
     }

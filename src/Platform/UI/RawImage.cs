@@ -25,7 +25,7 @@ public sealed class RawImage : Graphic
         var origin = new Vector2(rt.Pivot.X * size.X, (1f - rt.Pivot.Y) * size.Y);
         if (tex is null || tex.Texture.Id == 0)
         {
-            Raylib.DrawRectanglePro(dest, origin, -rt.ScreenRotation, col);
+            Raylib.DrawRectanglePro(dest, origin, -rt.ScreenRotation, col.ToRaylib());
             return;
         }
         var uv = UvRect;
@@ -34,6 +34,6 @@ public sealed class RawImage : Graphic
         var src = tex.FlipY
             ? new Rectangle(uv.X * w, (1f - uv.YMax) * h, uv.Width * w, -uv.Height * h)
             : new Rectangle(uv.X * w, (1f - uv.YMax) * h, uv.Width * w, uv.Height * h);
-        Raylib.DrawTexturePro(tex.Texture, src, dest, origin, -rt.ScreenRotation, col);
+        Raylib.DrawTexturePro(tex.Texture, src, dest, origin, -rt.ScreenRotation, col.ToRaylib());
     }
 }

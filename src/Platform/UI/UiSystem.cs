@@ -230,8 +230,8 @@ public sealed class UiSystem : EngineSystem
         // A dark edge inside the bright ring keeps it readable on light and dark controls alike.
         float inner = MathF.Max(1f, thick * 0.4f);
         var ring = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, inner, new Color(10, 12, 16, 200));
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thick, col);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, inner, new Color(10, 12, 16, 200).ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thick, col.ToRaylib());
     }
 
     /// <inheritdoc />

@@ -2,7 +2,7 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
-using Color = Raylib_cs.Color;
+using Color = OpenThrottle.Platform.UI.Color;
 
 namespace OpenThrottle.Tests.Garage;
 
