@@ -19,6 +19,7 @@ public sealed class BikesGalleryTests
         game.WaitForExit(TimeSpan.FromSeconds(180));
         Assert.True(game.ExitCode == 0, game.Output);
         var png = Png.Load(shot);
+        File.Delete(shot); // read: the temp folder keeps nothing
         Assert.Equal((W, H), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 300, $"only {png.DistinctColours()} colours: a blank or flat frame");
 

@@ -20,6 +20,7 @@ public sealed class RenderingTests
         game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(game.ExitCode == 0, game.Output);
         var png = Png.Load(shot);
+        File.Delete(shot); // read: the temp folder keeps nothing
         Assert.Equal((W, H), (png.Width, png.Height));
         return png;
     }

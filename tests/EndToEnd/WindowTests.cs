@@ -19,6 +19,7 @@ public sealed class WindowTests
         Assert.Contains("Window open: 1280x720", log);
         Assert.Contains("Scene loaded: Scene 0 (Garage)", log);
         var png = Png.Load(shot);
+        File.Delete(shot); // read: the temp folder keeps nothing
         Assert.Equal((1280, 720), (png.Width, png.Height));
     }
 
