@@ -20,7 +20,7 @@ public sealed class FaderTests : IDisposable
         _ui.Load(40, _ =>
         {
             var canvas = UiFactory.Canvas("Fader", 100);
-            _image = UiFactory.Image(canvas.Transform, "FaderImage", new Color(0, 0, 0, (int)alpha));
+            _image = UiFactory.Image(canvas.Transform, "FaderImage", ColorRGBA.FromBytes(0, 0, 0, (int)alpha));
             _image.RectTransform.Stretch();
             _image.Enabled = fadeInOnLoad;
             _fader = _image.GameObject.AddComponent<SmoothSceneTransition>();
@@ -36,7 +36,7 @@ public sealed class FaderTests : IDisposable
         for (int i = 0; i < 20; i++)
         {
             _ui.Host.Step(0.1f);
-            frames.Add((_ui.Engine.Time.TimeSinceLevelLoad, _image.Color.A, _image.Enabled));
+            frames.Add((_ui.Engine.Time.TimeSinceLevelLoad, _image.Color.A8, _image.Enabled));
         }
         int first = frames.FindIndex(f => f.Alpha != 255);
         Assert.True(first > 0);
@@ -45,7 +45,7 @@ public sealed class FaderTests : IDisposable
         Assert.Equal([170, 85, 0], frames.Skip(first).Take(3).Select(f => (int)f.Alpha));
         Assert.True(frames[first + 2].On);
         Assert.False(frames[first + 3].On);
-        Assert.Equal((0, 0, 0), (_image.Color.R, _image.Color.G, _image.Color.B));
+        Assert.Equal((0, 0, 0), (_image.Color.R8, _image.Color.G8, _image.Color.B8));
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public sealed class FaderTests : IDisposable
         float start = _ui.Engine.Time.Time;
         _fader.SmoothLoadScene(0);
         Assert.True(_image.Enabled);
-        Assert.Equal(128, _image.Color.A);      // the first step runs at once: 0.1 of 0.2 s
+        Assert.Equal(128, _image.Color.A8);      // the first step runs at once: 0.1 of 0.2 s
         _ui.Host.Step(0.1f);
-        Assert.Equal(255, _image.Color.A);
+        Assert.Equal(255, _image.Color.A8);
         float loadedAt = -1f;
         for (int i = 0; i < 30 && loadedAt < 0; i++)
         {
@@ -80,6 +80,6 @@ public sealed class FaderTests : IDisposable
         _fader.SmoothLoadScene(0);
         _ui.Host.Run(100, 0.1f);
         Assert.Equal(40, _ui.Engine.Scenes.Active.BuildIndex);
-        Assert.Equal(0, _image.Color.A);
+        Assert.Equal(0, _image.Color.A8);
     }
 }

@@ -6,9 +6,9 @@ namespace OpenThrottle.Tests;
 
 public sealed class TabSelectorTests : IDisposable
 {
-    private static readonly Color Green = new(0, 255, 0, 255), Clear = new(0, 0, 0, 0);
-    private static readonly Color Black = new(0, 0, 0, 255), White = new(255, 255, 255, 255);
-    private static readonly Color Yellow = new(255, 255, 0, 255);
+    private static readonly ColorRGBA Green = ColorRGBA.FromBytes(0, 255, 0, 255), Clear = ColorRGBA.FromBytes(0, 0, 0, 0);
+    private static readonly ColorRGBA Black = ColorRGBA.FromBytes(0, 0, 0, 255), White = ColorRGBA.FromBytes(255, 255, 255, 255);
+    private static readonly ColorRGBA Yellow = ColorRGBA.FromBytes(255, 255, 0, 255);
 
     private readonly GameUiFixture _ui = new();
     private readonly List<int> _events = new();
@@ -28,7 +28,7 @@ public sealed class TabSelectorTests : IDisposable
             _buttons = new Button[3];
             for (int i = 0; i < 3; i++)
             {
-                _buttons[i] = UiFactory.Button(row.Transform, "Tab" + i, "Tab " + i, Color.Gray, textColor: Yellow);
+                _buttons[i] = UiFactory.Button(row.Transform, "Tab" + i, "Tab " + i, ColorRGBA.Gray, textColor: Yellow);
                 _buttons[i].Rect().SizeDelta = new System.Numerics.Vector2(280, 100);
             }
             _tab = row.GameObject.AddComponent<TAB_A>();
@@ -40,8 +40,8 @@ public sealed class TabSelectorTests : IDisposable
         _ui.Host.Step();
     }
 
-    private Color Img(int i) => _buttons[i].Image!.Color;
-    private Color Txt(int i) => _buttons[i].GetComponentInChildren<Label>(true)!.Color;
+    private ColorRGBA Img(int i) => _buttons[i].Image!.Color;
+    private ColorRGBA Txt(int i) => _buttons[i].GetComponentInChildren<Label>(true)!.Color;
     private System.Numerics.Vector2 Centre(int i) => _buttons[i].Rect().ScreenRect.Center;
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class TabSelectorTests : IDisposable
     {
         Build(hidden: true);
         Assert.Empty(_tab.Buttons);              // never created: no lists yet
-        Assert.Equal(Color.Gray, Img(0));
+        Assert.Equal(ColorRGBA.Gray, Img(0));
 
         _tab.SetValue(2);
         Assert.Equal([2], _events);

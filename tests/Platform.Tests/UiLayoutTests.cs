@@ -139,18 +139,18 @@ public sealed class UiLayoutTests
         Assert.Equal(0.5f, list[1].SizeFactor);
         Assert.Equal(0.5f, list[2].SizeFactor);
         Assert.Equal(1f, list[3].SizeFactor);
-        Assert.Equal((16, 32, 48, 255), (list[2].Color.R, list[2].Color.G, list[2].Color.B, list[2].Color.A));
+        Assert.Equal((16, 32, 48, 255), (list[2].Color.R8, list[2].Color.G8, list[2].Color.B8, list[2].Color.A8));
     }
 
     [Fact]
     public void MaskedChildrenOutsideTheMaskCannotBeHit()
     {
         using var ui = new UiFixture();
-        var view = UiFactory.Image(ui.Root, "view", Color.Black);
+        var view = UiFactory.Image(ui.Root, "view", ColorRGBA.Black);
         view.RectTransform.PlaceTopLeft(0, 0, 200, 200);
         view.RaycastTarget = false;
         view.GameObject.AddComponent<RectMask>();
-        var inner = UiFactory.Image(view.Transform, "inner", Color.White);
+        var inner = UiFactory.Image(view.Transform, "inner", ColorRGBA.White);
         inner.RectTransform.PlaceTopLeft(150, 0, 100, 100);
         ui.Step();
         Assert.Same(inner, ui.Ui.Raycast(new Vector2(175, 1050)));

@@ -26,7 +26,7 @@ public sealed class UiNavigationTests : IDisposable
             for (int c = 0; c < cols; c++)
             {
                 string label = $"{name}{r}{c}";
-                var b = UiFactory.Button(root.Transform, label, label, new Color(40, 40, 40, 255));
+                var b = UiFactory.Button(root.Transform, label, label, ColorRGBA.FromBytes(40, 40, 40, 255));
                 var rt = b.Rect();
                 rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
                 rt.SizeDelta = new Vector2(200, 60);
@@ -145,7 +145,7 @@ public sealed class UiNavigationTests : IDisposable
     {
         var game = InputSystem.For(_ui.Engine).Actions<Game>();
         game.SetBindings(Game.Steer, Key.Left);
-        var b = UiFactory.Button(_ui.Root, "hud", "HUD", new Color(0, 0, 0, 255));
+        var b = UiFactory.Button(_ui.Root, "hud", "HUD", ColorRGBA.FromBytes(0, 0, 0, 255));
         b.Rect().SizeDelta = new Vector2(200, 100);
         _ui.Step();
         _ui.Input.KeyDown(Key.Left);
@@ -226,7 +226,7 @@ public sealed class UiNavigationTests : IDisposable
         var root = UiFactory.Node(_ui.Root, "settings");
         root.Stretch();
         root.GameObject.AddComponent<NavigationPanel>();
-        var slider = UiFactory.Slider(root.Transform, "volume", 0f, 1f, new Color(255, 255, 255, 255));
+        var slider = UiFactory.Slider(root.Transform, "volume", 0f, 1f, ColorRGBA.FromBytes(255, 255, 255, 255));
         slider.Rect().SizeDelta = new Vector2(600, 40);
         slider.Value = 0.5f;
         var released = new List<float>();
@@ -252,7 +252,7 @@ public sealed class UiNavigationTests : IDisposable
         var items = new List<Button>();
         for (int i = 0; i < 12; i++)
         {
-            var b = UiFactory.Button(content.Transform, "item" + i, "item " + i, new Color(30, 30, 30, 255));
+            var b = UiFactory.Button(content.Transform, "item" + i, "item " + i, ColorRGBA.FromBytes(30, 30, 30, 255));
             b.Rect().SizeDelta = new Vector2(380, 80);
             items.Add(b);
         }
@@ -275,7 +275,7 @@ public sealed class SliderDragStoreTests : IDisposable
     [Fact]
     public void ADragWritesItsValueOnceWhenLetGo()
     {
-        var slider = UiFactory.Slider(_ui.Root, "volume", 0f, 1f, new OpenThrottle.Platform.UI.Color(255, 255, 255, 255));
+        var slider = UiFactory.Slider(_ui.Root, "volume", 0f, 1f, ColorRGBA.FromBytes(255, 255, 255, 255));
         slider.Rect().SizeDelta = new Vector2(800, 40);
         int changes = 0;
         slider.OnValueChanged.AddListener(v => { changes++; OpenThrottle.Platform.Prefs.PlayerPrefs.SetFloat("Music_Volume", v); });

@@ -9,7 +9,7 @@ public sealed class UiWidgetTests
 {
     private static Button MakeButton(UiFixture ui, string name, float x, float y, out List<string> log)
     {
-        var b = UiFactory.Button(ui.Root, name, name, Color.DarkBlue);
+        var b = UiFactory.Button(ui.Root, name, name, ColorRGBA.DarkBlue);
         b.Rect().PlaceTopLeft(x, y, 200, 80);
         var list = new List<string>();
         b.OnClick.AddPersistentListener(() => list.Add(name));
@@ -25,7 +25,7 @@ public sealed class UiWidgetTests
         using var ui = new UiFixture();
         var open = MakeButton(ui, "open", 100, 100, out var openLog);
         var covered = MakeButton(ui, "covered", 500, 100, out var coveredLog);
-        var cover = UiFactory.Image(ui.Root, "cover", new Color(0, 0, 0, 0)); // invisible but still a raycast target
+        var cover = UiFactory.Image(ui.Root, "cover", ColorRGBA.FromBytes(0, 0, 0, 0)); // invisible but still a raycast target
         cover.RectTransform.PlaceTopLeft(450, 50, 400, 200);
         ui.Step();
 
@@ -45,7 +45,7 @@ public sealed class UiWidgetTests
     {
         using var ui = new UiFixture();
         var overlay = UiFactory.Canvas("Overlay", sortOrder: 5);
-        var top = UiFactory.Button(overlay.Transform, "top", "top", Color.Red);
+        var top = UiFactory.Button(overlay.Transform, "top", "top", ColorRGBA.Red);
         top.Rect().PlaceTopLeft(100, 100, 200, 80);
         var topLog = new List<string>();
         top.OnClick.AddPersistentListener(() => topLog.Add("top"));
@@ -105,7 +105,7 @@ public sealed class UiWidgetTests
     {
         // The garage's camera pad turns a press's movement into orbit: a new touch must not jump it.
         using var ui = new UiFixture();
-        var surface = UiFactory.Image(ui.Root, "pad", Color.Blank);
+        var surface = UiFactory.Image(ui.Root, "pad", ColorRGBA.Blank);
         surface.Rect().PlaceTopLeft(0, 0, 1900, 1000);
         var pad = surface.GameObject.AddComponent<PressDeltas>();
         ui.Step();
@@ -146,7 +146,7 @@ public sealed class UiWidgetTests
         ui.Click(Centre(b));
         Assert.Empty(log);
         Assert.Equal(ColorBlock.Default.Disabled, img.Tint);
-        Assert.Equal(Color.DarkBlue, img.Color);
+        Assert.Equal(ColorRGBA.DarkBlue, img.Color);
 
         b.Interactable = true;
         ui.Input.MousePosition = Centre(b);
@@ -155,14 +155,14 @@ public sealed class UiWidgetTests
         ui.Input.SetMouseButton(0, true);
         ui.Step();
         Assert.Equal(ColorBlock.Default.Pressed, img.Tint);
-        Assert.Equal(Color.DarkBlue, img.Color);
+        Assert.Equal(ColorRGBA.DarkBlue, img.Color);
     }
 
     [Fact]
     public void SliderChangesOnlyOnRealChanges()
     {
         using var ui = new UiFixture();
-        var s = UiFactory.Slider(ui.Root, "s", 0, 10, Color.Green);
+        var s = UiFactory.Slider(ui.Root, "s", 0, 10, ColorRGBA.Green);
         var seen = new List<float>();
         s.OnValueChanged.AddPersistentListener(seen.Add);
         s.Value = 4;
@@ -181,7 +181,7 @@ public sealed class UiWidgetTests
     public void SliderFollowsPressAndDragOnTheTrackAndMovesItsFill()
     {
         using var ui = new UiFixture();
-        var s = UiFactory.Slider(ui.Root, "s", 0, 100, Color.Green);
+        var s = UiFactory.Slider(ui.Root, "s", 0, 100, ColorRGBA.Green);
         s.Rect().PlaceTopLeft(100, 100, 400, 40);
         ui.Step();
         var track = s.TrackRect!.ScreenRect;
@@ -219,7 +219,7 @@ public sealed class UiWidgetTests
         for (int i = 0; i < 60; i++)
         {
             int n = i;
-            var card = UiFactory.Button(content.Transform, "card" + i, "Card " + i, Color.Gray);
+            var card = UiFactory.Button(content.Transform, "card" + i, "Card " + i, ColorRGBA.Gray);
             card.Rect().SizeDelta = new Vector2(0, 100);
             card.OnClick.AddPersistentListener(() => clicks.Add(n));
         }
@@ -257,7 +257,7 @@ public sealed class UiWidgetTests
         using var ui = new UiFixture();
         var sr = UiFactory.ScrollView(ui.Root, "list", out var content);
         sr.Rect().PlaceTopLeft(100, 100, 600, 500);
-        for (int i = 0; i < 60; i++) UiFactory.Image(content.Transform, "row" + i, Color.Gray).RectTransform.SizeDelta = new Vector2(0, 100);
+        for (int i = 0; i < 60; i++) UiFactory.Image(content.Transform, "row" + i, ColorRGBA.Gray).RectTransform.SizeDelta = new Vector2(0, 100);
         ui.Step(2);
         var mid = sr.Viewport!.ScreenRect.Center;
         ui.Drag(mid, mid + new Vector2(0, 200), steps: 4);
@@ -278,7 +278,7 @@ public sealed class UiWidgetTests
         using var ui = new UiFixture();
         var sr = UiFactory.ScrollView(ui.Root, "list", out var content);
         sr.Rect().PlaceTopLeft(100, 100, 600, 500);
-        for (int i = 0; i < 20; i++) UiFactory.Image(content.Transform, "row" + i, Color.Gray).RectTransform.SizeDelta = new Vector2(0, 100);
+        for (int i = 0; i < 20; i++) UiFactory.Image(content.Transform, "row" + i, ColorRGBA.Gray).RectTransform.SizeDelta = new Vector2(0, 100);
         ui.Step(2);
         sr.VerticalScrollbar!.Value = 0f;
         Assert.Equal(sr.MaxOffset.Y, content.AnchoredPosition.Y, 1);

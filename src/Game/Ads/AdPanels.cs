@@ -14,7 +14,7 @@ public sealed class AdPanels : IAdPresenter
     public const int CanvasOrder = 900;
 
     /// <summary>The darkening behind an interstitial: deeper than a menu's, the ad has the screen.</summary>
-    internal static readonly Color Backdrop = new(6, 8, 12, 215);
+    internal static readonly ColorRGBA Backdrop = ColorRGBA.FromBytes(6, 8, 12, 215);
 
     private readonly Transform _canvas;
 
@@ -32,7 +32,7 @@ public sealed class AdPanels : IAdPresenter
         RectTransform.Of(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
-        var note = UiFactory.Image(go.Transform, "NotePanel", new Color(0, 0, 0, 170), UiTheme.ButtonRadius);
+        var note = UiFactory.Image(go.Transform, "NotePanel", ColorRGBA.FromBytes(0, 0, 0, 170), UiTheme.ButtonRadius);
         note.RaycastTarget = false;
         note.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1100f, 56f));
         var text = UiFactory.Label(note.Transform, "Text", Localize.Get("ads.note"), UiTheme.SmallSize, TextAnchor.MiddleCenter, UiTheme.TextDim);

@@ -22,7 +22,7 @@ public static class FirstPlayScreens
         "OpenThrottle is free to play and shows ads between rides. To choose ads that suit you, we ask for your age. " +
         "Your age and your choices stay in the game's data folder on this computer. Read the privacy policy for the details.";
 
-    private static readonly Color Backdrop = new(10, 12, 17, 250);
+    private static readonly ColorRGBA Backdrop = ColorRGBA.FromBytes(10, 12, 17, 250);
 
     /// <summary>Builds the overlay and returns its controller; <paramref name="onFinished"/> runs once the controls are confirmed.</summary>
     public static FirstPlaySetup Build(Action? onFinished = null)

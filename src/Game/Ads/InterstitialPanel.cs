@@ -51,9 +51,9 @@ public sealed class InterstitialPanel : Component, IAdView
         var stripe = UiFactory.Image(art.Transform, "Stripe", UiTheme.Accent, 3f);
         stripe.RaycastTarget = false;
         stripe.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 3f), new Vector2(0f, 6f));
-        var big = UiTheme.Label(art.Transform, "Title", creative.Title, 72f, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var big = UiTheme.Label(art.Transform, "Title", creative.Title, 72f, TextAnchor.MiddleCenter, ColorRGBA.White, bold: true);
         big.RectTransform.Stretch(30f, 70f, 30f, 30f);
-        var facts = UiTheme.Label(art.Transform, "Facts", Facts(creative), UiTheme.BodySize, TextAnchor.MiddleCenter, new Color(255, 255, 255, 215));
+        var facts = UiTheme.Label(art.Transform, "Facts", Facts(creative), UiTheme.BodySize, TextAnchor.MiddleCenter, ColorRGBA.FromBytes(255, 255, 255, 215));
         facts.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 50f), new Vector2(-60f, 50f));
 
         var body = UiTheme.Label(inside, "Body", creative.Body, 38f, TextAnchor.MiddleCenter, UiTheme.Text);
@@ -88,14 +88,14 @@ public sealed class InterstitialPanel : Component, IAdView
         };
     }
 
-    private static Color ArtColor(AdCreative c)
+    private static ColorRGBA ArtColor(AdCreative c)
     {
         if (c.Subject is HouseAdSubject { Kind: HouseAdKind.Bike } s && s.Index < BikeCatalog.Styles.Count)
         {
             var b = BikeCatalog.Styles[s.Index].Body;
-            return new Color((int)(b.X * 200), (int)(b.Y * 200), (int)(b.Z * 200), 255);
+            return ColorRGBA.FromBytes((int)(b.X * 200), (int)(b.Y * 200), (int)(b.Z * 200), 255);
         }
-        return c.Subject is HouseAdSubject { Kind: HouseAdKind.Mission } ? new Color(40, 110, 80, 255) : UiTheme.Steel;
+        return c.Subject is HouseAdSubject { Kind: HouseAdKind.Mission } ? ColorRGBA.FromBytes(40, 110, 80, 255) : UiTheme.Steel;
     }
 
     /// <inheritdoc />

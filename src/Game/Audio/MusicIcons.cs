@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Audio;
@@ -27,7 +28,7 @@ public static class MusicIcons
         for (int sy = 0; sy < 4; sy++)
             for (int sx = 0; sx < 4; sx++)
                 if (inside(new Vector2(x + (sx + 0.5f) / 4f, y + (sy + 0.5f) / 4f))) hits++;
-        return new Color(255, 255, 255, hits * 255 / 16);
+        return ColorRGBA.FromBytes(255, 255, 255, hits * 255 / 16);
     });
 
     private static bool InBox(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;

@@ -3,7 +3,6 @@ using OpenThrottle.Game.Core;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Outside.BikePhysics;
 using OpenThrottle.Platform.Physics;
-using Color = OpenThrottle.Platform.UI.Color;
 
 namespace OpenThrottle.Game.Controls;
 
@@ -18,7 +17,7 @@ public sealed class BikeUIManager : Component
     /// <summary>How far past the bike's top speed (boost included) the read-out goes, km/h.</summary>
     public const float ShownSpeedMargin = 10f;
     private const float KmPerMile = 1.609344f;
-    private static readonly Color Green = new(60, 230, 90, 255), Red = new(255, 70, 60, 255), White = new(255, 255, 255, 255);
+    private static readonly ColorRGBA Green = ColorRGBA.FromBytes(60, 230, 90, 255), Red = ColorRGBA.FromBytes(255, 70, 60, 255), White = ColorRGBA.FromBytes(255, 255, 255, 255);
 
     /// <summary>The bike shown.</summary>
     public BikePhysicsController? bikeScript;
@@ -40,7 +39,7 @@ public sealed class BikeUIManager : Component
     private int speedUnitIndex;
     private readonly List<RaycastHit> _hits = new();
     private int _shownSpeed = int.MinValue, _shownGear = int.MinValue;
-    private Color _gearColour;
+    private ColorRGBA _gearColour;
     private string _gearText = "";
 
     /// <summary>The needle angle now, degrees.</summary>
@@ -115,7 +114,7 @@ public sealed class BikeUIManager : Component
     }
 
     // The gear letter and its colour; key is what is shown (gear, or −1 for "R", −2 for "N").
-    private void GearLabel(BikePhysicsController bike, out Color colour, out int key)
+    private void GearLabel(BikePhysicsController bike, out ColorRGBA colour, out int key)
     {
         if (bike.bikeSetting.automaticGear)
         {
@@ -164,7 +163,7 @@ public sealed class BikeUIManager : Component
         }
     }
 
-    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+    private static bool Same(ColorRGBA a, ColorRGBA b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static string[] MakeNumbers(int n)
     {

@@ -11,13 +11,13 @@ namespace OpenThrottle.Game.Controls;
 public sealed class TAB_A : Component
 {
     /// <summary>Image colour of the selected button.</summary>
-    public Color selectedImgColor = new(0, 255, 0, 255);
+    public ColorRGBA selectedImgColor = ColorRGBA.FromBytes(0, 255, 0, 255);
     /// <summary>Image colour of the other buttons.</summary>
-    public Color unselectedImgColor = new(0, 0, 0, 0);
+    public ColorRGBA unselectedImgColor = ColorRGBA.FromBytes(0, 0, 0, 0);
     /// <summary>Label colour of the selected button.</summary>
-    public Color selectedTextColor = new(0, 0, 0, 255);
+    public ColorRGBA selectedTextColor = ColorRGBA.FromBytes(0, 0, 0, 255);
     /// <summary>Label colour of the other buttons.</summary>
-    public Color unselectedTextColor = new(255, 255, 255, 255);
+    public ColorRGBA unselectedTextColor = ColorRGBA.FromBytes(255, 255, 255, 255);
     /// <summary>The buttons carry labels to recolour.</summary>
     public bool hasTexts = true;
     /// <summary>Index of the selected button.</summary>

@@ -16,7 +16,7 @@ public sealed class UIDashboardButton : Component
 {
     /// <summary>Slow-motion time scale.</summary>
     public const float SlowMotionScale = 0.2f;
-    private static readonly Color On = new(255, 255, 255, 255), Off = new(64, 64, 64, 255);
+    private static readonly ColorRGBA On = ColorRGBA.FromBytes(255, 255, 255, 255), Off = ColorRGBA.FromBytes(64, 64, 64, 255);
 
     /// <summary>What the button does.</summary>
     public ButtonType _buttonType;
@@ -25,7 +25,7 @@ public sealed class UIDashboardButton : Component
     private OneInputManager? _input;
     private Scrollbar? _gearSlider;
     private List<Label>? _labels;
-    private static readonly Color Dark = new(20, 22, 28, 255);
+    private static readonly ColorRGBA Dark = ColorRGBA.FromBytes(20, 22, 28, 255);
 
     /// <inheritdoc />
     protected override void Awake() => _input = OneInputManager.Find(Engine);

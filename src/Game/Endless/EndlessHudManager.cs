@@ -37,9 +37,9 @@ public sealed class EndlessHudManager : Component
     /// <summary>Cracked-screen overlay shown at game over.</summary>
     public GameObject? brokenGlassPanel;
     /// <summary>Score colour while it grows.</summary>
-    public Color scoreIncreasingColor = new(0, 0, 255, 255);
+    public ColorRGBA scoreIncreasingColor = ColorRGBA.FromBytes(0, 0, 255, 255);
     /// <summary>Score colour while it does not.</summary>
-    public Color scoreIdleColor = new(255, 255, 255, 255);
+    public ColorRGBA scoreIdleColor = ColorRGBA.FromBytes(255, 255, 255, 255);
     /// <summary>Which of the two colours shows.</summary>
     public bool increasingScore;
     /// <summary>Set by <see cref="GameOverWindowBreakEffect"/>.</summary>

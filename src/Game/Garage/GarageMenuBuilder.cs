@@ -187,9 +187,9 @@ public static class GarageMenuBuilder
         parts.Buttons["Back"] = back;
     }
 
-    private static Label Balance(Transform root, string name, ITextureSource icon, Color tint, Vector2 pos)
+    private static Label Balance(Transform root, string name, ITextureSource icon, ColorRGBA tint, Vector2 pos)
     {
-        var l = Tag(root, name, "0", new Color(12, 14, 18, 200), Text, At.TopRight, pos, new Vector2(280f, 76f), 36f);
+        var l = Tag(root, name, "0", ColorRGBA.FromBytes(12, 14, 18, 200), Text, At.TopRight, pos, new Vector2(280f, 76f), 36f);
         l.Alignment = TextAnchor.MiddleRight;
         l.RectTransform.Stretch(70, 0, 26, 0);
         var img = UiFactory.Image(l.Transform.Parent!, "Icon", tint);

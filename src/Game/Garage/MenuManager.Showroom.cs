@@ -55,9 +55,9 @@ public sealed partial class MenuManager
     /// <summary>Number of tiers used for all three tracks (the shown bike's speed-tier count).</summary>
     public int maxUpgradeLvls = 5;
     /// <summary>Upgrade-button text colour when the next tier is affordable.</summary>
-    public Color defaultUpgradeButtonColor = new(0, 0, 0, 255);
+    public ColorRGBA defaultUpgradeButtonColor = ColorRGBA.FromBytes(0, 0, 0, 255);
     /// <summary>The same when it is not.</summary>
-    public Color OutOfMoneyUpgradeButtonColor = new(255, 0, 0, 255);
+    public ColorRGBA OutOfMoneyUpgradeButtonColor = ColorRGBA.FromBytes(255, 0, 0, 255);
     /// <summary>The currency balance (a copy of the stored value).</summary>
     public int totalCurrency;
     /// <summary>The premium balance (a copy of the stored value).</summary>
@@ -70,7 +70,7 @@ public sealed partial class MenuManager
     public Image? msgBgImg;
     /// <summary>The message banner's text.</summary>
     public Label? msgText;
-    private Color msgBgCol, msgTxtCol;
+    private ColorRGBA msgBgCol, msgTxtCol;
     /// <summary>Message time; the banner fades as it runs down.</summary>
     public float mgsTimer;
 
@@ -374,8 +374,8 @@ public sealed partial class MenuManager
     public void SetMsgAlpha(float alpha)
     {
         float f = MathEx.Clamp01(alpha);
-        if (msgBgImg is not null) msgBgImg.Color = msgBgCol with { A = (byte)MathF.Round(msgBgCol.A * f) };
-        if (msgText is not null) msgText.Color = msgTxtCol with { A = (byte)MathF.Round(msgTxtCol.A * f) };
+        if (msgBgImg is not null) msgBgImg.Color = msgBgCol with { A = MathF.Round(msgBgCol.A8 * f) / 255f };
+        if (msgText is not null) msgText.Color = msgTxtCol with { A = MathF.Round(msgTxtCol.A8 * f) / 255f };
     }
 
     private void UpdateBanner()

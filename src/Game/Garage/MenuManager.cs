@@ -217,5 +217,5 @@ public sealed partial class MenuManager : Component
     }
 
     /// <summary>The colour of a price line: red when the balance is short of <paramref name="cost"/>.</summary>
-    internal OpenThrottle.Platform.UI.Color CostColour(int cost) => totalCurrency < cost ? UiTheme.CostShort : UiTheme.CostAffordable;
+    internal ColorRGBA CostColour(int cost) => totalCurrency < cost ? UiTheme.CostShort : UiTheme.CostAffordable;
 }

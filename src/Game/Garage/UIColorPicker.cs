@@ -63,7 +63,7 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
     {
         rectTransform ??= RectTransform.Of(GameObject);
         // The field keeps its own colours; focus shows as the frame.
-        Colors = new ColorBlock(OpenThrottle.Platform.UI.Color.White, OpenThrottle.Platform.UI.Color.White, OpenThrottle.Platform.UI.Color.White, OpenThrottle.Platform.UI.Color.White);
+        Colors = new ColorBlock(ColorRGBA.White, ColorRGBA.White, ColorRGBA.White, ColorRGBA.White);
     }
 
     /// <summary>Hands the picker its marker and its grey strip, as the paint panel makes them.</summary>
@@ -239,5 +239,5 @@ public sealed class UIColorPicker : Selectable, IBeginDragHandler, IDragHandler
         markerRectTrans.AnchoredPosition = new Vector2((screen.X - left) / sc, (screen.Y - bottom) / sc);
     }
 
-    private static OpenThrottle.Platform.UI.Color ToUi(ColorRGBA c) => UiColors.FromFloats(c.R, c.G, c.B, c.A);
+    private static ColorRGBA ToUi(ColorRGBA c) => UiColors.FromFloats(c.R, c.G, c.B, c.A);
 }

@@ -17,7 +17,7 @@ public sealed class VehicleUpgradeItem : Component
     /// <summary>The button's text.</summary>
     public string ButtonText => upgradeBtnText?.Text ?? "";
     /// <summary>The button's text colour.</summary>
-    public Color ButtonTextColor => upgradeBtnText?.Color ?? default;
+    public ColorRGBA ButtonTextColor => upgradeBtnText?.Color ?? default;
     /// <summary>The buy button.</summary>
     public Button? UpgradeButton => upgradeBtn;
 
@@ -45,18 +45,18 @@ public sealed class VehicleUpgradeItem : Component
     }
 
     /// <summary>Colours the button's text.</summary>
-    public void SetTextColor(Color btnTextColor)
+    public void SetTextColor(ColorRGBA btnTextColor)
     {
         if (upgradeBtnText is not null) upgradeBtnText.Color = btnTextColor;
     }
 
     /// <summary>Colours the button's text and its fill (the pair a price is read in).</summary>
-    public void SetColors(Color btnTextColor, Color btnFillColor)
+    public void SetColors(ColorRGBA btnTextColor, ColorRGBA btnFillColor)
     {
         SetTextColor(btnTextColor);
         if (upgradeBtnImg is not null) upgradeBtnImg.Color = btnFillColor;
     }
 
     /// <summary>The button's fill colour.</summary>
-    public Color ButtonFillColor => upgradeBtnImg?.Color ?? default;
+    public ColorRGBA ButtonFillColor => upgradeBtnImg?.Color ?? default;
 }

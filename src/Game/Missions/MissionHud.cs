@@ -18,13 +18,13 @@ public static class MissionHud
 
         // The timers sit on plates in the top-right corner, under the dashboard strip: clear of the
         // rider in every camera view and readable against sky and road alike.
-        var elapsedBg = UiFactory.Image(root, "TimePassageBg", new Color(12, 15, 22, 190), 14f);
+        var elapsedBg = UiFactory.Image(root, "TimePassageBg", ColorRGBA.FromBytes(12, 15, 22, 190), 14f);
         elapsedBg.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-230f, -246f), new Vector2(380f, 52f));
         var elapsed = UiTheme.Label(elapsedBg.Transform, "TimePassage", Localization.Localize.L(LevelManager.timePassageDisplay, 0), 30f, TextAnchor.MiddleCenter, UiTheme.Text);
         elapsed.RectTransform.Stretch();
         levels.timePassageText = elapsed;
 
-        var bg = UiFactory.Image(root, "TimeLeftBg", new Color(12, 15, 22, 210), 16f);
+        var bg = UiFactory.Image(root, "TimeLeftBg", ColorRGBA.FromBytes(12, 15, 22, 210), 16f);
         bg.RectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-230f, -170f), new Vector2(380f, 80f));
         var left = UiTheme.Label(bg.Transform, "TimeLeft", Localization.Localize.L(HudManager.timeLeftdisplayStr, 0), 44f, TextAnchor.MiddleCenter, UiTheme.Accent, bold: true);
         left.RectTransform.Stretch();
@@ -82,7 +82,7 @@ public static class MissionHud
         return hud;
     }
 
-    private static Label TimeLabel(Transform content, string name, float x, Color colour)
+    private static Label TimeLabel(Transform content, string name, float x, ColorRGBA colour)
     {
         var l = UiTheme.Label(content, name, "", 36f, TextAnchor.MiddleCenter, colour, bold: true);
         l.Wrap = false;

@@ -42,7 +42,7 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
     /// <summary>Flashing speed of that image.</summary>
     public float startEngineBtnFlashingSpeed = 1f;
     /// <summary>The two colours the image flashes between.</summary>
-    public Color colorA = new(255, 255, 255, 128), colorB = new(0, 255, 0, 128);
+    public ColorRGBA colorA = ColorRGBA.FromBytes(255, 255, 255, 128), colorB = ColorRGBA.FromBytes(0, 255, 0, 128);
     /// <summary>The on-screen buttons (the controls mode shows them when the player picks buttons).</summary>
     public RidingTouchControls? touchControls;
     /// <summary>The "II" button that opens the menu; hidden while another panel holds the game stopped.</summary>
@@ -243,6 +243,6 @@ public sealed class GameUIManager : Component, IActionHandler<GameAction>
         return length - MathF.Abs(m - length);
     }
 
-    private static Color Blend(Color a, Color b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+    private static ColorRGBA Blend(ColorRGBA a, ColorRGBA b, float t) => ColorRGBA.FromBytes(
+        (byte)(a.R8 + (b.R8 - a.R8) * t), (byte)(a.G8 + (b.G8 - a.G8) * t), (byte)(a.B8 + (b.B8 - a.B8) * t), (byte)(a.A8 + (b.A8 - a.A8) * t));
 }

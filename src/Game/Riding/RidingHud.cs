@@ -90,7 +90,7 @@ public static class RidingHud
         {
             selectedImgColor = RidingStyle.Accent,
             unselectedImgColor = RidingStyle.ButtonFace,
-            selectedTextColor = new(10, 10, 10, 255),
+            selectedTextColor = ColorRGBA.FromBytes(10, 10, 10, 255),
             unselectedTextColor = RidingStyle.Text,
         });
 

@@ -101,7 +101,7 @@ public sealed class RidingStatus : Component
         Light(ButtonType.Replay, (lit & 32) != 0, RidingStyle.Accent);
     }
 
-    private void Light(ButtonType type, bool on, OpenThrottle.Platform.UI.Color colour)
+    private void Light(ButtonType type, bool on, ColorRGBA colour)
     {
         if (dashboard is null || !dashboard.TryGetValue(type, out var b) || b.GetComponent<Image>() is not { } img) return;
         img.Color = on ? colour : RidingStyle.ButtonFace;

@@ -1,5 +1,5 @@
 using OpenThrottle.Game.Ui;
-using Color = OpenThrottle.Platform.UI.Color;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Game.Riding;
 
@@ -9,16 +9,16 @@ namespace OpenThrottle.Game.Riding;
 /// </summary>
 internal static class RidingStyle
 {
-    public static readonly Color Backing = new(12, 15, 22, 185);
-    public static readonly Color BackingLight = new(30, 36, 48, 200);
-    public static readonly Color ButtonFace = new(24, 30, 42, 210);
-    public static readonly Color Text = UiTheme.Text;
-    public static readonly Color Dim = UiTheme.TextDim;
-    public static readonly Color Accent = UiTheme.Accent;
-    public static readonly Color Ink = UiTheme.TextOnAccent;
-    public static readonly Color Needle = new(255, 92, 48, 255);
-    public static readonly Color RedZone = UiTheme.Danger;
-    public static readonly Color Dial = new(200, 206, 216, 235);
-    public static readonly Color Boost = UiTheme.Gem;
-        public static readonly Color Clear = UiTheme.Clear;
+    public static readonly ColorRGBA Backing = ColorRGBA.FromBytes(12, 15, 22, 185);
+    public static readonly ColorRGBA BackingLight = ColorRGBA.FromBytes(30, 36, 48, 200);
+    public static readonly ColorRGBA ButtonFace = ColorRGBA.FromBytes(24, 30, 42, 210);
+    public static readonly ColorRGBA Text = UiTheme.Text;
+    public static readonly ColorRGBA Dim = UiTheme.TextDim;
+    public static readonly ColorRGBA Accent = UiTheme.Accent;
+    public static readonly ColorRGBA Ink = UiTheme.TextOnAccent;
+    public static readonly ColorRGBA Needle = ColorRGBA.FromBytes(255, 92, 48, 255);
+    public static readonly ColorRGBA RedZone = UiTheme.Danger;
+    public static readonly ColorRGBA Dial = ColorRGBA.FromBytes(200, 206, 216, 235);
+    public static readonly ColorRGBA Boost = UiTheme.Gem;
+        public static readonly ColorRGBA Clear = UiTheme.Clear;
 }

@@ -127,7 +127,7 @@ public static class EndlessScene
         var t = canvas.Transform;
         var hudGo = new GameObject("Endless HUD");
         hud = hudGo.AddComponent(new EndlessHudManager { enviroManager = env });
-        hud.scoreIncreasingColor = new Color(90, 170, 255, 255);
+        hud.scoreIncreasingColor = ColorRGBA.FromBytes(90, 170, 255, 255);
 
         var speed = UiFactory.Label(t, "Speed", Localize.L(EndlessHudManager.displayKmph, 0), 72, TextAnchor.UpperLeft);
         speed.Bold = true;
@@ -136,7 +136,7 @@ public static class EndlessScene
         var scorePlate = UiFactory.Image(t, "Score plate", RidingStyle.Backing, 18f);
         scorePlate.RaycastTarget = false;
         Top(scorePlate.Rect(), 26, 340, 176);
-        var caption = UiFactory.Label(t, "ScoreCaption", "SCORE", 32, TextAnchor.UpperCenter, new Color(225, 230, 238, 255));
+        var caption = UiFactory.Label(t, "ScoreCaption", "SCORE", 32, TextAnchor.UpperCenter, ColorRGBA.FromBytes(225, 230, 238, 255));
         caption.Bold = true;
         Top(caption.Rect(), 36, 320, 44);
         var score = UiFactory.Label(t, "Score", "0", 96, TextAnchor.UpperCenter);
@@ -148,7 +148,7 @@ public static class EndlessScene
         var hintPlate = UiFactory.Image(t, "Hint plate", RidingStyle.Backing, 14f);
         hintPlate.RaycastTarget = false;
         Bottom(hintPlate.Rect(), 12, 690, 54);
-        var hint = UiFactory.Label(t, "Hint", "", 28, TextAnchor.MiddleCenter, new Color(240, 244, 248, 255));
+        var hint = UiFactory.Label(t, "Hint", "", 28, TextAnchor.MiddleCenter, ColorRGBA.FromBytes(240, 244, 248, 255));
         Localize.Set(hint, "{0}  throttle     {1}  brake     {2} {3}  change lanes     {4}  camera",
             Key(GameAction.Throttle), Key(GameAction.Reverse), Key(GameAction.SteerLeft), Key(GameAction.SteerRight), Key(GameAction.Camera));
         hint.Wrap = false;
@@ -156,7 +156,7 @@ public static class EndlessScene
         hud.speedText = speed;
         hud.highscoreText = score;
 
-        var cam = UiFactory.Button(t, "ChangeCam", "CAM", new Color(20, 24, 32, 170), 40);
+        var cam = UiFactory.Button(t, "ChangeCam", "CAM", ColorRGBA.FromBytes(20, 24, 32, 170), 40);
         var cr = cam.Rect();
         cr.AnchorMin = cr.AnchorMax = cr.Pivot = new Vector2(1f, 1f);
         cr.AnchoredPosition = new Vector2(-50, -40);
@@ -164,7 +164,7 @@ public static class EndlessScene
         cam.OnClick.AddPersistentListener(camera.ChangeCam);
 
         // The package's controls: an on-screen wheel, pedals; keys and pads always drive too.
-        var wheelImg = UiFactory.Image(t, "SteeringWheel", new Color(255, 255, 255, 220));
+        var wheelImg = UiFactory.Image(t, "SteeringWheel", ColorRGBA.FromBytes(255, 255, 255, 220));
         wheelImg.Texture = WheelTexture();
         var wr = wheelImg.Rect();
         wr.AnchorMin = wr.AnchorMax = new Vector2(0f, 0f);
@@ -172,8 +172,8 @@ public static class EndlessScene
         wr.AnchoredPosition = new Vector2(230, 230);
         wr.SizeDelta = new Vector2(340, 340);
         var wheel = wheelImg.GameObject.AddComponent<SteeringInput>();
-        var gas = Pedal(t, "Gas", "GAS", new Vector2(-70, 70), new Color(40, 140, 70, 190));
-        var brake = Pedal(t, "Brake", "BRAKE", new Vector2(-300, 70), new Color(160, 40, 40, 190));
+        var gas = Pedal(t, "Gas", "GAS", new Vector2(-70, 70), ColorRGBA.FromBytes(40, 140, 70, 190));
+        var brake = Pedal(t, "Brake", "BRAKE", new Vector2(-300, 70), ColorRGBA.FromBytes(160, 40, 40, 190));
         // Keys and pads reach the car through the unified input, so the player's own bindings hold here too.
         var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
         var input = holder.AddComponent<OneInputManager>();
@@ -189,7 +189,7 @@ public static class EndlessScene
 
         // Bonus labels rise from the vehicle passed and over the rider (the spawner is set once it exists).
         bonuses = EndlessBonuses.Create(canvas, hud, env, null, mainCamera);
-        var glass = UiFactory.Image(t, "BrokenGlass", new Color(255, 255, 255, 255));
+        var glass = UiFactory.Image(t, "BrokenGlass", ColorRGBA.FromBytes(255, 255, 255, 255));
         glass.Texture = BrokenGlass.Create();
         glass.RaycastTarget = false;
         glass.Rect().Stretch();
@@ -240,7 +240,7 @@ public static class EndlessScene
         return hudManager;
     }
 
-    private static CarPedal Pedal(Transform canvas, string name, string text, Vector2 offset, Color colour)
+    private static CarPedal Pedal(Transform canvas, string name, string text, Vector2 offset, ColorRGBA colour)
     {
         var img = UiFactory.Image(canvas, name, colour, 24f);
         var label = UiFactory.Label(img.Transform, "Text", text, 40, TextAnchor.MiddleCenter);

@@ -9,7 +9,7 @@ namespace OpenThrottle.Game.Scenes;
 public static class LoadingScene
 {
     /// <summary>The accent colour of the loading screen.</summary>
-    public static readonly Color Accent = new(255, 176, 0, 255);
+    public static readonly ColorRGBA Accent = ColorRGBA.FromBytes(255, 176, 0, 255);
 
     private static readonly string[] Tips =
     [
@@ -34,8 +34,8 @@ public static class LoadingScene
     {
         var canvas = UiFactory.Canvas("LoadingCanvas");
         var root = canvas.Transform;
-        UiFactory.Image(root, "Background", new Color(11, 13, 18, 255)).RectTransform.Stretch();
-        var band = UiFactory.Image(root, "Band", new Color(20, 24, 33, 255));
+        UiFactory.Image(root, "Background", ColorRGBA.FromBytes(11, 13, 18, 255)).RectTransform.Stretch();
+        var band = UiFactory.Image(root, "Band", ColorRGBA.FromBytes(20, 24, 33, 255));
         band.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 10), new Vector2(0, 580));
         var line = UiFactory.Image(root, "AccentLine", Accent);
         line.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 300), new Vector2(0, 6));
@@ -43,14 +43,14 @@ public static class LoadingScene
         var title = UiFactory.Label(root, "Title", "OPEN<color=#FFB000>THROTTLE</color>", 132, TextAnchor.MiddleCenter);
         title.Bold = true;
         title.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 170), new Vector2(0, 180));
-        var sub = UiFactory.Label(root, "Subtitle", "GETTING THE ROAD READY", 40, TextAnchor.MiddleCenter, new Color(170, 178, 192, 255));
+        var sub = UiFactory.Label(root, "Subtitle", "GETTING THE ROAD READY", 40, TextAnchor.MiddleCenter, ColorRGBA.FromBytes(170, 178, 192, 255));
         sub.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 60), new Vector2(0, 60));
 
         var bar = new GameObject("LoadingBar");
         bar.Transform.SetParent(root, false);
         var barRt = RectTransform.Of(bar);
         barRt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(1100, 28));
-        UiFactory.Image(bar.Transform, "Track", new Color(42, 47, 58, 255), 14).RectTransform.Stretch();
+        UiFactory.Image(bar.Transform, "Track", ColorRGBA.FromBytes(42, 47, 58, 255), 14).RectTransform.Stretch();
         var area = UiFactory.Node(bar.Transform, "Fill Area");
         area.Stretch();
         var fill = UiFactory.Image(area.Transform, "Fill", Accent, 14);
@@ -63,13 +63,13 @@ public static class LoadingScene
         var percent = UiFactory.Label(root, "Percent", "0%", 48, TextAnchor.MiddleRight);
         percent.Bold = true;
         percent.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(450, -45), new Vector2(200, 70));
-        var loading = UiFactory.Label(root, "LoadingWord", "LOADING", 34, TextAnchor.MiddleLeft, new Color(170, 178, 192, 255));
+        var loading = UiFactory.Label(root, "LoadingWord", "LOADING", 34, TextAnchor.MiddleLeft, ColorRGBA.FromBytes(170, 178, 192, 255));
         loading.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-400, -45), new Vector2(300, 70));
 
-        var tip = UiFactory.Label(root, "Tip", "", 36, TextAnchor.MiddleCenter, new Color(205, 210, 220, 255));
+        var tip = UiFactory.Label(root, "Tip", "", 36, TextAnchor.MiddleCenter, ColorRGBA.FromBytes(205, 210, 220, 255));
         tip.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -205), new Vector2(1400, 90));
 
-        var spinnerBack = UiFactory.Image(root, "SpinnerTrack", new Color(42, 47, 58, 255));
+        var spinnerBack = UiFactory.Image(root, "SpinnerTrack", ColorRGBA.FromBytes(42, 47, 58, 255));
         spinnerBack.Type = ImageType.Filled;
         spinnerBack.FillMethod = FillMethod.Radial360;
         spinnerBack.RingThickness = 12;

@@ -14,45 +14,45 @@ public static class UiTheme
     // ---- palette: graphite panels, warm amber accent, a cool steel second tone ----
 
     /// <summary>Darkening laid over the 3D view behind a modal panel.</summary>
-    public static readonly Color Scrim = new(6, 8, 12, 170);
+    public static readonly ColorRGBA Scrim = ColorRGBA.FromBytes(6, 8, 12, 170);
     /// <summary>Panel body.</summary>
-    public static readonly Color Panel = new(20, 23, 30, 232);
+    public static readonly ColorRGBA Panel = ColorRGBA.FromBytes(20, 23, 30, 232);
     /// <summary>A raised area inside a panel (rows, cards).</summary>
-    public static readonly Color PanelRaised = new(34, 38, 48, 240);
+    public static readonly ColorRGBA PanelRaised = ColorRGBA.FromBytes(34, 38, 48, 240);
     /// <summary>A hovered or chosen raised area.</summary>
-    public static readonly Color PanelHover = new(48, 54, 68, 245);
+    public static readonly ColorRGBA PanelHover = ColorRGBA.FromBytes(48, 54, 68, 245);
     /// <summary>The thin light edge around panels.</summary>
-    public static readonly Color Edge = new(255, 255, 255, 26);
+    public static readonly ColorRGBA Edge = ColorRGBA.FromBytes(255, 255, 255, 26);
     /// <summary>The accent: amber, the colour of the brand, primary buttons and highlights.</summary>
-    public static readonly Color Accent = new(255, 176, 0, 255);
+    public static readonly ColorRGBA Accent = ColorRGBA.FromBytes(255, 176, 0, 255);
     /// <summary>The accent pressed or shaded.</summary>
-    public static readonly Color AccentDark = new(196, 128, 0, 255);
+    public static readonly ColorRGBA AccentDark = ColorRGBA.FromBytes(196, 128, 0, 255);
     /// <summary>The cool second tone: secondary buttons, bars.</summary>
-    public static readonly Color Steel = new(70, 84, 108, 255);
+    public static readonly ColorRGBA Steel = ColorRGBA.FromBytes(70, 84, 108, 255);
     /// <summary>Main text.</summary>
-    public static readonly Color Text = new(240, 242, 246, 255);
+    public static readonly ColorRGBA Text = ColorRGBA.FromBytes(240, 242, 246, 255);
     /// <summary>Secondary text: hints, captions.</summary>
-    public static readonly Color TextDim = new(158, 166, 182, 255);
+    public static readonly ColorRGBA TextDim = ColorRGBA.FromBytes(158, 166, 182, 255);
     /// <summary>Text on the accent colour.</summary>
-    public static readonly Color TextOnAccent = new(22, 20, 18, 255);
+    public static readonly ColorRGBA TextOnAccent = ColorRGBA.FromBytes(22, 20, 18, 255);
     /// <summary>Good news: affordable, gains.</summary>
-    public static readonly Color Good = new(96, 210, 132, 255);
+    public static readonly ColorRGBA Good = ColorRGBA.FromBytes(96, 210, 132, 255);
     /// <summary>A price the player can pay.</summary>
-    public static readonly Color CostAffordable = new(255, 255, 255, 255);
+    public static readonly ColorRGBA CostAffordable = ColorRGBA.FromBytes(255, 255, 255, 255);
     /// <summary>A price the player cannot pay: a light red that keeps at least 4.5:1 against every dark surface a price sits on.</summary>
-    public static readonly Color CostShort = new(255, 120, 120, 255);
+    public static readonly ColorRGBA CostShort = ColorRGBA.FromBytes(255, 120, 120, 255);
     /// <summary>The fill of a buy button whose price the player cannot pay (its text is <see cref="CostShort"/>).</summary>
-    public static readonly Color CostShortFill = new(52, 28, 30, 255);
+    public static readonly ColorRGBA CostShortFill = ColorRGBA.FromBytes(52, 28, 30, 255);
     /// <summary>Danger: destructive buttons, warnings.</summary>
-    public static readonly Color Danger = new(222, 62, 52, 255);
+    public static readonly ColorRGBA Danger = ColorRGBA.FromBytes(222, 62, 52, 255);
     /// <summary>Stars earned, coins.</summary>
-    public static readonly Color Gold = new(255, 204, 64, 255);
+    public static readonly ColorRGBA Gold = ColorRGBA.FromBytes(255, 204, 64, 255);
     /// <summary>Stars not earned, locked things.</summary>
-    public static readonly Color Muted = new(90, 96, 110, 255);
+    public static readonly ColorRGBA Muted = ColorRGBA.FromBytes(90, 96, 110, 255);
     /// <summary>The premium currency.</summary>
-    public static readonly Color Gem = new(86, 200, 255, 255);
+    public static readonly ColorRGBA Gem = ColorRGBA.FromBytes(86, 200, 255, 255);
     /// <summary>Nothing.</summary>
-    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static readonly ColorRGBA Clear = ColorRGBA.FromBytes(0, 0, 0, 0);
 
     // ---- type sizes ----
 
@@ -84,7 +84,7 @@ public static class UiTheme
 
     /// <summary>The state tints of buttons: a touch dimmed at rest, full brightness on hover, a dip when pressed, faded when disabled.</summary>
     public static readonly ColorBlock ButtonTints = new(
-        new Color(228, 228, 228, 255), new Color(255, 255, 255, 255), new Color(180, 180, 180, 255), new Color(130, 130, 130, 130));
+        ColorRGBA.FromBytes(228, 228, 228, 255), ColorRGBA.FromBytes(255, 255, 255, 255), ColorRGBA.FromBytes(180, 180, 180, 255), ColorRGBA.FromBytes(130, 130, 130, 130));
 
     // ---- builders ----
 
@@ -134,7 +134,7 @@ public static class UiTheme
     }
 
     /// <summary>A plain label in the theme's text colour.</summary>
-    public static Label Label(Transform parent, string name, string text, float size = BodySize, TextAnchor align = TextAnchor.MiddleLeft, Color? color = null, bool bold = false)
+    public static Label Label(Transform parent, string name, string text, float size = BodySize, TextAnchor align = TextAnchor.MiddleLeft, ColorRGBA? color = null, bool bold = false)
     {
         var l = UiFactory.Label(parent, name, text, size, align, color ?? Text);
         l.Bold = bold;
@@ -142,7 +142,7 @@ public static class UiTheme
     }
 
     /// <summary>The background colour of a button style.</summary>
-    public static Color Fill(ButtonStyle style) => style switch
+    public static ColorRGBA Fill(ButtonStyle style) => style switch
     {
         ButtonStyle.Primary => Accent,
         ButtonStyle.Secondary => Steel,
@@ -151,7 +151,7 @@ public static class UiTheme
     };
 
     /// <summary>The label colour of a button style.</summary>
-    public static Color Ink(ButtonStyle style) => style == ButtonStyle.Primary ? TextOnAccent : Text;
+    public static ColorRGBA Ink(ButtonStyle style) => style == ButtonStyle.Primary ? TextOnAccent : Text;
 
     /// <summary>A menu button: rounded, themed, with a bold centred label child named "Text".</summary>
     public static Button Button(Transform parent, string name, string text, ButtonStyle style = ButtonStyle.Secondary, float fontSize = BodySize)
@@ -221,7 +221,7 @@ public static class UiTheme
     }
 
     /// <summary>An image under the parent, or the root of a new tree (a template's) when there is none.</summary>
-    public static Image RootImage(Transform? parent, string name, Color color, float cornerRadius = 0f)
+    public static Image RootImage(Transform? parent, string name, ColorRGBA color, float cornerRadius = 0f)
     {
         if (parent is not null) return UiFactory.Image(parent, name, color, cornerRadius);
         var go = new GameObject(name);
@@ -233,7 +233,7 @@ public static class UiTheme
     }
 
     /// <summary>A small rounded tag: a coloured pill with a label (balances, prices, badges).</summary>
-    public static Label Tag(Transform parent, string name, string text, Color fill, Color ink, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = BodySize)
+    public static Label Tag(Transform parent, string name, string text, ColorRGBA fill, ColorRGBA ink, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = BodySize)
     {
         var bg = UiFactory.Image(parent, name, fill, size.Y * 0.5f);
         bg.RaycastTarget = false;
@@ -259,7 +259,7 @@ public static class UiTheme
         s.Interactable = false;
         s.Colors = new ColorBlock(Text, Text, Text, Text);
         if (s.HandleRect?.GameObject.GetComponent<Image>() is { } handle) handle.Color = Clear;
-        if (s.Background is { } track) track.Color = new Color(255, 255, 255, 28);
+        if (s.Background is { } track) track.Color = ColorRGBA.FromBytes(255, 255, 255, 28);
         return s;
     }
 
@@ -282,7 +282,7 @@ public static class UiTheme
     /// </summary>
     public static Image Banner(Transform parent, string name, float yDown = 150f)
     {
-        var bg = UiFactory.Image(parent, name, new Color(150, 24, 20, 235), ButtonRadius);
+        var bg = UiFactory.Image(parent, name, ColorRGBA.FromBytes(150, 24, 20, 235), ButtonRadius);
         bg.RaycastTarget = false;
         bg.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -yDown), new Vector2(900f, 84f));
         var l = Label(bg.Transform, "Text", "", BodySize + 2f, TextAnchor.MiddleCenter, Text, bold: true);

@@ -78,7 +78,7 @@ public sealed class TestRide : Component
             Layer = RidingLayer.Attach(Layer, Controller, _input, new RidingOptions { ShowTouchControls = _touchControls });
             if (first && _offerNextBike)
             {
-                var next = UiFactory.Button(Layer.Canvas.Transform, "NextBike", "NEXT BIKE", new Color(20, 24, 32, 200), 30);
+                var next = UiFactory.Button(Layer.Canvas.Transform, "NextBike", "NEXT BIKE", ColorRGBA.FromBytes(20, 24, 32, 200), 30);
                 next.Rect().PlaceTopLeft(25, 340, 200, 64);
                 next.OnClick.AddPersistentListener(() => Spawn(BikeIndex + 1));
             }

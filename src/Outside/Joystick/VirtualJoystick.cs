@@ -44,9 +44,9 @@ public sealed class VirtualJoystick : Component, IPointerDownHandler, IPointerUp
     /// <summary>Builds a stick of the given size at a point of a canvas (anchored to its bottom-left).</summary>
     public static VirtualJoystick Create(Transform canvas, Vector2 position, float size = 260f)
     {
-        var ring = UiFactory.Image(canvas, "Joystick", new Color(20, 24, 32, 150), size * 0.5f);
+        var ring = UiFactory.Image(canvas, "Joystick", ColorRGBA.FromBytes(20, 24, 32, 150), size * 0.5f);
         ring.RectTransform.Set(Vector2.Zero, Vector2.Zero, position, new Vector2(size, size));
-        var knob = UiFactory.Image(ring.Transform, "Knob", new Color(230, 232, 238, 210), size * 0.2f);
+        var knob = UiFactory.Image(ring.Transform, "Knob", ColorRGBA.FromBytes(230, 232, 238, 210), size * 0.2f);
         knob.RectTransform.SizeDelta = new Vector2(size * 0.4f, size * 0.4f);
         knob.RaycastTarget = false;
         var stick = ring.GameObject.AddComponent<VirtualJoystick>();

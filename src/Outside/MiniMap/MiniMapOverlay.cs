@@ -44,7 +44,7 @@ public sealed class MiniMapOverlay : Component
     public static MiniMapOverlay Create(PixelTexture map, Vector2 worldMin, Vector2 worldMax, Vector2 margin, float size = 300f, float metresAcross = 520f)
     {
         var canvas = UiFactory.Canvas("MiniMap", 15);
-        var frame = UiFactory.Image(canvas.Transform, "Frame", new Color(12, 15, 22, 200), 18f);
+        var frame = UiFactory.Image(canvas.Transform, "Frame", ColorRGBA.FromBytes(12, 15, 22, 200), 18f);
         var place = frame.RectTransform;
         place.AnchorMin = place.AnchorMax = place.Pivot = new Vector2(1f, 0f);
         place.AnchoredPosition = new Vector2(-margin.X, margin.Y);
@@ -52,8 +52,8 @@ public sealed class MiniMapOverlay : Component
         var window = UiFactory.Node(frame.Transform, "Window");
         window.Stretch(6, 6, 6, 6);
         window.GameObject.AddComponent<RectMask>();
-        var image = UiFactory.Image(window.Transform, "Map", new Color(255, 255, 255, 255));
-        var arrow = UiFactory.Image(window.Transform, "Player", new Color(255, 176, 0, 255));
+        var image = UiFactory.Image(window.Transform, "Map", ColorRGBA.FromBytes(255, 255, 255, 255));
+        var arrow = UiFactory.Image(window.Transform, "Player", ColorRGBA.FromBytes(255, 176, 0, 255));
         arrow.Texture = Arrow();
         arrow.RectTransform.SizeDelta = new Vector2(34f, 34f);
         var overlay = canvas.GameObject.AddComponent<MiniMapOverlay>();

@@ -32,7 +32,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Colour of the focus frame.</summary>
-    public Color FocusFrameColor { get; set; } = new(250, 250, 250, 255);
+    public ColorRGBA FocusFrameColor { get; set; } = ColorRGBA.FromBytes(250, 250, 250, 255);
 
     /// <summary>Thickness of the focus frame in canvas units (scaled like the UI).</summary>
     public float FocusFrameThickness { get; set; } = 5f;

@@ -10,12 +10,12 @@ namespace OpenThrottle.Platform.UI;
 /// </summary>
 public sealed class GeneratedTexture : ITextureSource, IDisposable
 {
-    private readonly Func<int, int, Color> _pixel;
+    private readonly Func<int, int, ColorRGBA> _pixel;
     private Texture2D _texture;
     private bool _uploaded;
 
     /// <summary>A texture of the given size whose pixel (x, y from the top) is given by the function.</summary>
-    public GeneratedTexture(int width, int height, Func<int, int, Color> pixel)
+    public GeneratedTexture(int width, int height, Func<int, int, ColorRGBA> pixel)
     {
         Width = width;
         Height = height;
@@ -36,7 +36,7 @@ public sealed class GeneratedTexture : ITextureSource, IDisposable
         {
             if (_uploaded || !Window.IsOpen) return _texture;
             _uploaded = true;
-            var img = Raylib.GenImageColor(Width, Height, Color.Blank.ToRaylib());
+            var img = Raylib.GenImageColor(Width, Height, ColorRGBA.Blank.ToRaylib());
             for (int y = 0; y < Height; y++)
                 for (int x = 0; x < Width; x++)
                     Raylib.ImageDrawPixel(ref img, x, y, _pixel(x, y).ToRaylib());

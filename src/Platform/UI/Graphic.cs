@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Platform.Input;
 using Raylib_cs;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.UI;
 
@@ -14,9 +15,9 @@ public abstract class Graphic : Core.Component
     private RectTransform? _rt;
 
     /// <summary>The graphic's colour.</summary>
-    public Color Color { get; set; } = Color.White;
+    public ColorRGBA Color { get; set; } = ColorRGBA.White;
     /// <summary>A widget's tint on top of the colour (white = none).</summary>
-    public Color Tint { get; set; } = Color.White;
+    public ColorRGBA Tint { get; set; } = ColorRGBA.White;
     /// <summary>True when the graphic catches the pointer.</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -35,7 +36,7 @@ public abstract class Graphic : Core.Component
     }
 
     /// <summary>The colour drawn: colour times tint.</summary>
-    public Color DrawColor => UiColors.Multiply(Color, Tint);
+    public ColorRGBA DrawColor => UiColors.Multiply(Color, Tint);
 
     internal Rect ClipRect;
     internal bool Clipped;

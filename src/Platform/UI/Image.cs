@@ -1,6 +1,7 @@
 using System.Numerics;
 using OpenThrottle.Platform.Rendering;
 using Raylib_cs;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.UI;
 
@@ -27,7 +28,7 @@ public sealed class Image : Graphic
     internal override void Draw(UiDrawContext ctx)
     {
         var col = DrawColor;
-        if (col.A == 0) return;
+        if (col.A8 == 0) return;
         var rt = RectTransform;
         var size = rt.LocalRect.Size * rt.ScreenScale;
         if (Type == ImageType.Filled && FillMethod == FillMethod.Radial360)
@@ -76,7 +77,7 @@ public sealed class Image : Graphic
     private static Rectangle Source(ITextureSource tex) =>
         new(0, 0, tex.Width, tex.FlipY ? -tex.Height : tex.Height);
 
-    private void DrawTurned(UiDrawContext ctx, RectTransform rt, Vector2 size, Color col)
+    private void DrawTurned(UiDrawContext ctx, RectTransform rt, Vector2 size, ColorRGBA col)
     {
         var p = rt.ScreenPivot;
         var dest = new Rectangle(p.X, ctx.ScreenHeight - p.Y, size.X, size.Y);
@@ -88,7 +89,7 @@ public sealed class Image : Graphic
         else Raylib.DrawRectanglePro(dest, origin, rot, col.ToRaylib());
     }
 
-    private void DrawRadial(UiDrawContext ctx, RectTransform rt, Vector2 size, Color col)
+    private void DrawRadial(UiDrawContext ctx, RectTransform rt, Vector2 size, ColorRGBA col)
     {
         if (_fill <= 0f) return;
         var c = rt.ScreenRect.Center;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using OpenThrottle.Platform.Text;
 using Raylib_cs;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.UI;
 
@@ -61,7 +62,7 @@ public sealed class Label : Graphic
         public float Size;
         public bool Bold;
         public bool HasColor;
-        public Color Color;
+        public ColorRGBA Color;
         public float Width;
         public int Line;
         public bool Shaped;
@@ -229,14 +230,14 @@ public sealed class Label : Graphic
         else
         {
             _runs.Clear();
-            if (_length > 0) _runs.Add(new RichRun(0, _length, 1f, 0f, false, Color.White, false));
+            if (_length > 0) _runs.Add(new RichRun(0, _length, 1f, 0f, false, ColorRGBA.White, false));
         }
     }
 
     internal override void Draw(UiDrawContext ctx)
     {
         var col = DrawColor;
-        if (col.A == 0) return;
+        if (col.A8 == 0) return;
         var rt = RectTransform;
         float scale = rt.ScreenScale.Y;
         float px = FontSize * scale;
@@ -250,7 +251,7 @@ public sealed class Label : Graphic
             var p = _pieces[i];
             var face = p.Bold ? BoldFont : Font;
             var font = ctx.Fonts.Get(face, p.Size);
-            var c = p.HasColor ? UiColors.Multiply(p.Color, new Color(255, 255, 255, (int)col.A)) : col;
+            var c = p.HasColor ? UiColors.Multiply(p.Color, ColorRGBA.FromBytes(255, 255, 255, col.A8)) : col;
             if (p.HasColor) c = UiColors.Multiply(c, Tint);
             if (p.Shaped)
             {
@@ -436,7 +437,7 @@ public sealed class Label : Graphic
         return false;
     }
 
-    private static void DrawShaped(UiDrawContext ctx, Piece p, float x, float top, Color color)
+    private static void DrawShaped(UiDrawContext ctx, Piece p, float x, float top, ColorRGBA color)
     {
         var reference = p.Reference!;
         float baseline = top + TextMetrics.Baseline(reference, p.Size);

@@ -16,7 +16,7 @@ public sealed class RawImage : Graphic
     internal override void Draw(UiDrawContext ctx)
     {
         var col = DrawColor;
-        if (col.A == 0) return;
+        if (col.A8 == 0) return;
         var rt = RectTransform;
         var tex = Texture;
         var size = rt.LocalRect.Size * rt.ScreenScale;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Raylib_cs;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.UI;
 
 /// <summary>One stretch of text with one style. A size of 0 means the label's size times <see cref="SizeFactor"/>.</summary>
-public readonly record struct RichRun(int Start, int Length, float SizeFactor, float AbsoluteSize, bool HasColor, Color Color, bool Bold);
+public readonly record struct RichRun(int Start, int Length, float SizeFactor, float AbsoluteSize, bool HasColor, ColorRGBA Color, bool Bold);
 
 /// <summary>
 /// Splits text with the tags &lt;size=70%&gt; or &lt;size=40&gt;, &lt;color=red&gt; or
@@ -13,7 +14,7 @@ public readonly record struct RichRun(int Start, int Length, float SizeFactor, f
 /// </summary>
 public static class RichText
 {
-    private readonly record struct Style(float Factor, float Absolute, bool HasColor, Color Color, bool Bold);
+    private readonly record struct Style(float Factor, float Absolute, bool HasColor, ColorRGBA Color, bool Bold);
 
     /// <summary>Parses the text into its plain characters (returned) and styled runs.</summary>
     public static string Parse(string text, List<RichRun> runs)
@@ -43,7 +44,7 @@ public static class RichText
             _sizes.Clear(); _colors.Clear(); _bolds.Clear();
             if (_plain.Length < text.Length) _plain = new char[Math.Max(text.Length, _plain.Length * 2)];
             _length = 0;
-            var style = new Style(1f, 0f, false, Color.White, false);
+            var style = new Style(1f, 0f, false, ColorRGBA.White, false);
             int runStart = 0;
             int i = 0;
             while (i < text.Length)

@@ -25,7 +25,7 @@ public static class UiFactory
     }
 
     /// <summary>An image under the parent.</summary>
-    public static Image Image(Transform parent, string name, Color color, float cornerRadius = 0f)
+    public static Image Image(Transform parent, string name, ColorRGBA color, float cornerRadius = 0f)
     {
         var rt = Node(parent, name);
         var img = rt.GameObject.AddComponent<Image>();
@@ -35,35 +35,35 @@ public static class UiFactory
     }
 
     /// <summary>A label under the parent.</summary>
-    public static Label Label(Transform parent, string name, string text, float size = 32f, TextAnchor alignment = TextAnchor.UpperLeft, Color? color = null)
+    public static Label Label(Transform parent, string name, string text, float size = 32f, TextAnchor alignment = TextAnchor.UpperLeft, ColorRGBA? color = null)
     {
         var rt = Node(parent, name);
         var l = rt.GameObject.AddComponent<Label>();
         l.Text = text;
         l.FontSize = size;
         l.Alignment = alignment;
-        l.Color = color ?? Color.White;
+        l.Color = color ?? ColorRGBA.White;
         return l;
     }
 
     /// <summary>A button with a rounded background image and a centred label child named "Text".</summary>
-    public static Button Button(Transform parent, string name, string text, Color background, float fontSize = 32f, Color? textColor = null)
+    public static Button Button(Transform parent, string name, string text, ColorRGBA background, float fontSize = 32f, ColorRGBA? textColor = null)
     {
         var img = Image(parent, name, background, 12f);
         var b = img.GameObject.AddComponent<Button>();
         b.TargetGraphic = img;
-        var l = Label(img.Transform, "Text", text, fontSize, TextAnchor.MiddleCenter, textColor ?? Color.White);
+        var l = Label(img.Transform, "Text", text, fontSize, TextAnchor.MiddleCenter, textColor ?? ColorRGBA.White);
         l.RectTransform.Stretch();
         b.Caption = l;
         return b;
     }
 
     /// <summary>A horizontal slider: background track, "Fill Area"/"Fill" and "Handle Slide Area"/"Handle".</summary>
-    public static Slider Slider(Transform parent, string name, float min, float max, Color fill)
+    public static Slider Slider(Transform parent, string name, float min, float max, ColorRGBA fill)
     {
         var root = Node(parent, name);
         root.SizeDelta = new Vector2(400f, 40f);
-        var bg = Image(root.Transform, "Background", new Color(60, 64, 72, 255), 8f);
+        var bg = Image(root.Transform, "Background", ColorRGBA.FromBytes(60, 64, 72, 255), 8f);
         bg.RectTransform.Stretch(0, 12, 0, 12);
         var area = Node(root.Transform, "Fill Area");
         area.Stretch(0, 12, 0, 12);
@@ -72,7 +72,7 @@ public static class UiFactory
         f.RectTransform.SizeDelta = Vector2.Zero;
         var handleArea = Node(root.Transform, "Handle Slide Area");
         handleArea.Stretch();
-        var h = Image(handleArea.Transform, "Handle", Color.White, 16f);
+        var h = Image(handleArea.Transform, "Handle", ColorRGBA.White, 16f);
         h.RectTransform.SizeDelta = new Vector2(32f, 0f);
         var s = root.GameObject.AddComponent<Slider>();
         s.FillRect = f.RectTransform;
@@ -89,10 +89,10 @@ public static class UiFactory
     /// <summary>A vertical scroll bar with a track and a handle.</summary>
     public static Scrollbar Scrollbar(Transform parent, string name, SliderDirection direction = SliderDirection.BottomToTop)
     {
-        var track = Image(parent, name, new Color(40, 44, 52, 255), 6f);
+        var track = Image(parent, name, ColorRGBA.FromBytes(40, 44, 52, 255), 6f);
         var area = Node(track.Transform, "Sliding Area");
         area.Stretch(2, 2, 2, 2);
-        var h = Image(area.Transform, "Handle", new Color(150, 160, 175, 255), 6f);
+        var h = Image(area.Transform, "Handle", ColorRGBA.FromBytes(150, 160, 175, 255), 6f);
         var sb = track.GameObject.AddComponent<Scrollbar>();
         sb.Direction = direction;
         sb.HandleRect = h.RectTransform;
@@ -108,8 +108,8 @@ public static class UiFactory
     /// </summary>
     public static ScrollRect ScrollView(Transform parent, string name, out RectTransform content, float spacing = 8f)
     {
-        var bg = Image(parent, name, new Color(24, 27, 33, 255), 10f);
-        var view = Image(bg.Transform, "Viewport", new Color(0, 0, 0, 0));
+        var bg = Image(parent, name, ColorRGBA.FromBytes(24, 27, 33, 255), 10f);
+        var view = Image(bg.Transform, "Viewport", ColorRGBA.FromBytes(0, 0, 0, 0));
         view.RectTransform.Stretch(8, 8, 36, 8);
         view.GameObject.AddComponent<RectMask>();
         content = Node(view.Transform, "Content");
@@ -133,11 +133,11 @@ public static class UiFactory
     /// <summary>A text entry with a rounded background, a "Text" label and a "Placeholder" label.</summary>
     public static InputField InputField(Transform parent, string name, string placeholder, float fontSize = 30f)
     {
-        var bg = Image(parent, name, new Color(235, 238, 242, 255), 10f);
-        var ph = Label(bg.Transform, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, new Color(120, 126, 136, 255));
+        var bg = Image(parent, name, ColorRGBA.FromBytes(235, 238, 242, 255), 10f);
+        var ph = Label(bg.Transform, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, ColorRGBA.FromBytes(120, 126, 136, 255));
         ph.RectTransform.Stretch(16, 4, 16, 4);
         ph.Wrap = false;
-        var text = Label(bg.Transform, "Text", "", fontSize, TextAnchor.MiddleLeft, new Color(20, 22, 26, 255));
+        var text = Label(bg.Transform, "Text", "", fontSize, TextAnchor.MiddleLeft, ColorRGBA.FromBytes(20, 22, 26, 255));
         text.RectTransform.Stretch(16, 4, 16, 4);
         text.Wrap = false;
         var f = bg.GameObject.AddComponent<InputField>();

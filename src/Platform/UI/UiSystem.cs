@@ -223,14 +223,14 @@ public sealed class UiSystem : EngineSystem
         // A slow pulse draws the eye without flicker.
         float pulse = 0.85f + 0.15f * MathF.Sin(Engine.Time.RealtimeSinceStartup * 5f);
         var c = es.FocusFrameColor;
-        var col = new Color(c.R, c.G, c.B, (byte)(c.A * pulse));
+        var col = ColorRGBA.FromBytes(c.R8, c.G8, c.B8, (byte)(c.A8 * pulse));
         float radius = (s.TargetGraphic as Image)?.CornerRadius * scale ?? 0f;
         float m = MathF.Min(r.Width, r.Height);
         float roundness = MathF.Max(0.15f, m <= 0f ? 0f : MathF.Min(1f, 2f * (radius + gap + thick) / m));
         // A dark edge inside the bright ring keeps it readable on light and dark controls alike.
         float inner = MathF.Max(1f, thick * 0.4f);
         var ring = new Rectangle(r.X + thick, r.Y + thick, r.Width - 2f * thick, r.Height - 2f * thick);
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, inner, new Color(10, 12, 16, 200).ToRaylib());
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, inner, ColorRGBA.FromBytes(10, 12, 16, 200).ToRaylib());
         Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, thick, col.ToRaylib());
     }
 

@@ -17,7 +17,7 @@ public sealed class SteeringInputTests : IDisposable
         _ui.Load(500, _ =>
         {
             var canvas = UiFactory.Canvas("Wheel canvas");
-            var img = UiFactory.Image(canvas.Transform, "Wheel", new Color(255, 255, 255, 255));
+            var img = UiFactory.Image(canvas.Transform, "Wheel", ColorRGBA.FromBytes(255, 255, 255, 255));
             var rt = img.Rect();
             rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
             rt.SizeDelta = new Vector2(400f, 400f);

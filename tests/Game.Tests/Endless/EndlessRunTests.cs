@@ -60,7 +60,7 @@ public sealed class EndlessRunTests
         foreach (var (plateName, labels) in new[] { ("Score plate", new[] { "ScoreCaption", "Score" }), ("Hint plate", new[] { "Hint" }) })
         {
             var plate = canvas.Find(plateName)!;
-            Assert.True(plate.GameObject.GetComponent<OpenThrottle.Platform.UI.Image>()!.Color.A >= 150, plateName);
+            Assert.True(plate.GameObject.GetComponent<OpenThrottle.Platform.UI.Image>()!.Color.A8 >= 150, plateName);
             var area = RectOf(plateName);
             foreach (var label in labels)
             {

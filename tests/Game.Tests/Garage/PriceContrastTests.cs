@@ -2,7 +2,6 @@ using OpenThrottle.Game.Ui;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Prefs;
 using OpenThrottle.Platform.UI;
-using Color = OpenThrottle.Platform.UI.Color;
 
 namespace OpenThrottle.Tests.Garage;
 
@@ -14,7 +13,7 @@ namespace OpenThrottle.Tests.Garage;
 public sealed class PriceContrastTests
 {
     // The garage seen behind the panels and the name plate: its darkest and its lightest surfaces there.
-    private static readonly Color[] Backdrops = [new(12, 12, 14, 255), new(96, 96, 100, 255)];
+    private static readonly ColorRGBA[] Backdrops = [ColorRGBA.FromBytes(12, 12, 14, 255), ColorRGBA.FromBytes(96, 96, 100, 255)];
 
     [Fact]
     public void AnUnaffordablePriceReadsAtFourAndAHalfToOneWhereverItIsDrawn()
@@ -45,7 +44,7 @@ public sealed class PriceContrastTests
             foreach (var surface in SurfacesUnder(price, backdrop))
             {
                 double ratio = Contrast(price.Color, surface);
-                Assert.True(ratio >= 4.5, $"{where}: {price.Text} at {ratio:0.00}:1 on ({surface.R}, {surface.G}, {surface.B})");
+                Assert.True(ratio >= 4.5, $"{where}: {price.Text} at {ratio:0.00}:1 on ({surface.R8}, {surface.G8}, {surface.B8})");
             }
     }
 
@@ -53,15 +52,15 @@ public sealed class PriceContrastTests
     public void TheRedOnAmberOfTheOldUpgradeButtonFails()
     {
         // The check itself: the pair the upgrade buttons used to show is refused, the affordable pair is not.
-        Assert.True(Contrast(new Color(255, 0, 0, 255), UiTheme.Accent) < 4.5);
+        Assert.True(Contrast(ColorRGBA.FromBytes(255, 0, 0, 255), UiTheme.Accent) < 4.5);
         Assert.True(Contrast(UiTheme.TextOnAccent, UiTheme.Accent) >= 4.5);
-        Assert.Equal(21.0, Contrast(new Color(0, 0, 0, 255), new Color(255, 255, 255, 255)), 3);
+        Assert.Equal(21.0, Contrast(ColorRGBA.FromBytes(0, 0, 0, 255), ColorRGBA.FromBytes(255, 255, 255, 255)), 3);
     }
 
     // What is drawn under the label's centre: every enabled image drawn before it (the canvas in
     // drawing order, parents before children) that covers that point, blended over the backdrop in
     // that order; a button's own fill once per tint it can take.
-    private static IEnumerable<Color> SurfacesUnder(Label label, Color backdrop)
+    private static IEnumerable<ColorRGBA> SurfacesUnder(Label label, ColorRGBA backdrop)
     {
         var root = label.Transform;
         while (root.Parent is not null) root = root.Parent;
@@ -69,7 +68,7 @@ public sealed class PriceContrastTests
         var layers = new List<(Image Image, Selectable? Owner)>();
         Collect(root);
         var owner = layers.LastOrDefault(l => l.Owner is not null).Owner;
-        Color[] tints = owner is null ? [new Color(255, 255, 255, 255)] : [owner.Colors.Normal, owner.Colors.Highlighted, owner.Colors.Pressed];
+        ColorRGBA[] tints = owner is null ? [ColorRGBA.FromBytes(255, 255, 255, 255)] : [owner.Colors.Normal, owner.Colors.Highlighted, owner.Colors.Pressed];
         foreach (var tint in tints)
         {
             var c = backdrop;
@@ -82,7 +81,7 @@ public sealed class PriceContrastTests
         {
             if (t == label.Transform) return true;
             if (!t.GameObject.ActiveInHierarchy) return false;
-            if (t.GameObject.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0 && RectTransform.Of(t.GameObject).ContainsScreenPoint(centre))
+            if (t.GameObject.GetComponent<Image>() is { Enabled: true } img && img.Color.A8 > 0 && RectTransform.Of(t.GameObject).ContainsScreenPoint(centre))
             {
                 var sel = t.GameObject.GetComponent<Selectable>();
                 layers.Add((img, sel is not null && sel.TargetGraphic == img ? sel : null));
@@ -93,23 +92,23 @@ public sealed class PriceContrastTests
         }
     }
 
-    private static Color Multiply(Color a, Color b) =>
-        new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
+    private static ColorRGBA Multiply(ColorRGBA a, ColorRGBA b) =>
+        ColorRGBA.FromBytes(a.R8 * b.R8 / 255, a.G8 * b.G8 / 255, a.B8 * b.B8 / 255, a.A8 * b.A8 / 255);
 
-    private static Color Over(Color top, Color under)
+    private static ColorRGBA Over(ColorRGBA top, ColorRGBA under)
     {
-        float a = top.A / 255f;
-        return new((int)MathF.Round(top.R * a + under.R * (1 - a)), (int)MathF.Round(top.G * a + under.G * (1 - a)), (int)MathF.Round(top.B * a + under.B * (1 - a)), 255);
+        float a = top.A8 / 255f;
+        return ColorRGBA.FromBytes((int)MathF.Round(top.R8 * a + under.R8 * (1 - a)), (int)MathF.Round(top.G8 * a + under.G8 * (1 - a)), (int)MathF.Round(top.B8 * a + under.B8 * (1 - a)), 255);
     }
 
     /// <summary>The WCAG 2 contrast ratio of two opaque colours, 1 to 21.</summary>
-    private static double Contrast(Color a, Color b)
+    private static double Contrast(ColorRGBA a, ColorRGBA b)
     {
         double la = Luminance(a), lb = Luminance(b);
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
-    private static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    private static double Luminance(ColorRGBA c) => 0.2126 * Linear(c.R8) + 0.7152 * Linear(c.G8) + 0.0722 * Linear(c.B8);
 
     private static double Linear(byte v)
     {

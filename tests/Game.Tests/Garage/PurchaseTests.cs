@@ -13,7 +13,7 @@ public sealed class PurchaseTests
     private static void AssertRefused(GarageFixture g, int balance)
     {
         Assert.Equal(MenuManager.NotEnoughCredit, g.Menu.msgText!.Text);
-        Assert.True(g.Menu.msgText.Color.A > 200, "the banner shows");
+        Assert.True(g.Menu.msgText.Color.A8 > 200, "the banner shows");
         Assert.Equal(balance, g.StoredBalance);
         Assert.Equal(balance, g.Menu.totalCurrency);
     }

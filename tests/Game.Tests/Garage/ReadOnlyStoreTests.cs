@@ -32,7 +32,7 @@ public sealed class ReadOnlyStoreTests
             var menu = host.Engine.FindObjectOfType<MenuManager>()!;
             Assert.Equal(777, menu.totalCurrency); // the saved progress is there to play with
             Assert.Equal(MenuManager.ProgressNotKept, menu.msgText!.Text);
-            Assert.True(menu.msgText.Color.A > 200, "the banner shows");
+            Assert.True(menu.msgText.Color.A8 > 200, "the banner shows");
             LocalizationManager.instance!.SetLanguage(Languages.Hindi, store: false);
             Assert.Equal("प्रगति सहेजी नहीं जाएगी: सेव फ़ाइल में लिखा नहीं जा सकता", menu.msgText.Text);
             LocalizationManager.instance.SetLanguage(Languages.English, store: false);

@@ -104,7 +104,7 @@ public class LocalizationTests
         var canvas = UiFactory.Canvas("C");
         var title = UiFactory.Label(canvas.Transform, "Title", "SETTINGS");
         var status = UiFactory.Label(canvas.Transform, "Status", "");
-        var button = UiFactory.Button(canvas.Transform, "Resume", "RESUME", OpenThrottle.Platform.UI.Color.Gray);
+        var button = UiFactory.Button(canvas.Transform, "Resume", "RESUME", ColorRGBA.Gray);
         g.Host.Step();
         Assert.Equal("SETTINGS", title.Text);
 

@@ -37,7 +37,7 @@ public sealed class CardStrip
         Place(heading.Rect(), At.Bottom, new Vector2(0f, 330f), new Vector2(1400f, 60f));
         heading.Alignment = TextAnchor.MiddleCenter;
         if (Underline(heading) is { } u) Place(u, At.Bottom, new Vector2(0f, -4f), new Vector2(120f, 6f));
-        var shelf = UiFactory.Image(strip.Transform, "Shelf", new Color(10, 12, 16, 180));
+        var shelf = UiFactory.Image(strip.Transform, "Shelf", ColorRGBA.FromBytes(10, 12, 16, 180));
         shelf.RaycastTarget = false;
         shelf.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 140f), new Vector2(0f, 260f));
         var cards = UiFactory.Node(strip.Transform, "Cards");

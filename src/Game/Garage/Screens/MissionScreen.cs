@@ -76,7 +76,7 @@ public sealed class MissionScreen : GarageScreen
         Place(slots, At.Bottom, new Vector2(0f, 22f), new Vector2(110f, 30f));
         for (int i = 0; i < 3; i++)
         {
-            var s = UiFactory.Image(slots.Transform, "Slot", new Color(255, 255, 255, 40));
+            var s = UiFactory.Image(slots.Transform, "Slot", ColorRGBA.FromBytes(255, 255, 255, 40));
             s.Texture = UiIcons.Star;
             s.RaycastTarget = false;
             Place(s.RectTransform, At.Center, new Vector2(-36f + 36f * i, 0f), new Vector2(30f, 30f));
@@ -88,10 +88,10 @@ public sealed class MissionScreen : GarageScreen
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        var lockBg = UiFactory.Image(bg.Transform, "Lock", new Color(8, 10, 14, 110), ButtonRadius);
+        var lockBg = UiFactory.Image(bg.Transform, "Lock", ColorRGBA.FromBytes(8, 10, 14, 110), ButtonRadius);
         lockBg.RaycastTarget = false;
         lockBg.RectTransform.Stretch();
-        var lockIcon = UiFactory.Image(lockBg.Transform, "Icon", new Color(230, 232, 238, 235));
+        var lockIcon = UiFactory.Image(lockBg.Transform, "Icon", ColorRGBA.FromBytes(230, 232, 238, 235));
         lockIcon.Texture = UiIcons.Lock;
         lockIcon.RaycastTarget = false;
         Place(lockIcon.RectTransform, At.TopRight, new Vector2(-22f, -22f), new Vector2(28f, 28f));

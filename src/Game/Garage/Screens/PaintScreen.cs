@@ -145,7 +145,7 @@ public sealed class PaintPanel
         marker.RingThickness = 6f;
         marker.RaycastTarget = false;
         marker.RectTransform.SizeDelta = new Vector2(40f, 40f);
-        var markerEdge = UiFactory.Image(marker.Transform, "Edge", new Color(20, 20, 24, 220));
+        var markerEdge = UiFactory.Image(marker.Transform, "Edge", ColorRGBA.FromBytes(20, 20, 24, 220));
         markerEdge.Type = ImageType.Filled;
         markerEdge.FillMethod = FillMethod.Radial360;
         markerEdge.RingThickness = 2f;

@@ -49,7 +49,7 @@ public sealed class ShowroomScreen : GarageScreen
         menu.BindStatSliders(speed.Tier!, handling.Tier!, braking.Tier!);
         menu.BindFigureBars(speed.Figure, accel.Figure, handling.Figure, braking.Figure);
 
-        var plate = UiFactory.Image(t, "NamePlate", new Color(8, 10, 14, 150), 24f);
+        var plate = UiFactory.Image(t, "NamePlate", ColorRGBA.FromBytes(8, 10, 14, 150), 24f);
         plate.RaycastTarget = false;
         Place(plate.RectTransform, At.Bottom, new Vector2(0f, 272f), new Vector2(980f, 200f));
         var name = Label(t, "BikeName", "", 76f, TextAnchor.MiddleCenter, Text, bold: true);
@@ -91,7 +91,7 @@ public sealed class ShowroomScreen : GarageScreen
             menu.PlayButton();
         });
 
-        var best = Tag(t, "EndlessBest", Localization.Localize.L("BEST: {0}", 0), new Color(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(190f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
+        var best = Tag(t, "EndlessBest", Localization.Localize.L("BEST: {0}", 0), ColorRGBA.FromBytes(12, 14, 18, 200), Gold, At.BottomLeft, new Vector2(190f, 60f), new Vector2(300f, 60f), SmallSize + 2f);
         menu.endlessHighscoreText = best;
         var hint = Label(t, "Hint", "DRAG TO TURN THE CAMERA", SmallSize - 2f, TextAnchor.MiddleRight, TextDim, bold: true);
         // Under the buttons' row, in the corner, so it never runs beneath RIDE.

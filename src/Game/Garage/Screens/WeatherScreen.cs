@@ -62,12 +62,12 @@ public sealed class WeatherScreen : GarageScreen
         return i % 2 == 0 ? UiIcons.Sun : UiIcons.Cloud;
     }
 
-    private static Color WeatherTint(int i) => i switch
+    private static ColorRGBA WeatherTint(int i) => i switch
     {
         0 => Gold,
-        1 => new Color(190, 198, 212, 255),
-        2 => new Color(255, 140, 70, 255),
-        3 => new Color(170, 190, 255, 255),
-        _ => new Color(200, 206, 214, 255),
+        1 => ColorRGBA.FromBytes(190, 198, 212, 255),
+        2 => ColorRGBA.FromBytes(255, 140, 70, 255),
+        3 => ColorRGBA.FromBytes(170, 190, 255, 255),
+        _ => ColorRGBA.FromBytes(200, 206, 214, 255),
     };
 }

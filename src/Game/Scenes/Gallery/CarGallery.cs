@@ -59,14 +59,14 @@ public static class CarGallery
         var holder = new GameObject("InputHolder") { Tag = OneInputManager.HolderTag };
         var input = holder.AddComponent<OneInputManager>();
         var canvas = UiFactory.Canvas("CarControls", 10);
-        var wheelImg = UiFactory.Image(canvas.Transform, "SteeringWheel", new Color(40, 42, 48, 220));
+        var wheelImg = UiFactory.Image(canvas.Transform, "SteeringWheel", ColorRGBA.FromBytes(40, 42, 48, 220));
         wheelImg.CornerRadius = 170f;
         var wr = wheelImg.Rect();
         wr.AnchorMin = wr.AnchorMax = Vector2.Zero;
         wr.Pivot = new Vector2(0.5f, 0.5f);
         wr.AnchoredPosition = new Vector2(230, 230);
         wr.SizeDelta = new Vector2(340, 340);
-        var marker = UiFactory.Image(wheelImg.Transform, "Marker", new Color(255, 176, 0, 255));
+        var marker = UiFactory.Image(wheelImg.Transform, "Marker", ColorRGBA.FromBytes(255, 176, 0, 255));
         var mr = marker.Rect();
         mr.AnchorMin = mr.AnchorMax = new Vector2(0.5f, 1f);
         mr.Pivot = new Vector2(0.5f, 1f);

@@ -25,7 +25,7 @@ public static class MediaGallery
     public static void Build(Scene scene)
     {
         var canvas = UiTheme.Canvas("MediaCanvas");
-        UiFactory.Image(canvas.Transform, "Background", new OpenThrottle.Platform.UI.Color(15, 17, 23, 255)).RectTransform.Stretch();
+        UiFactory.Image(canvas.Transform, "Background", ColorRGBA.FromBytes(15, 17, 23, 255)).RectTransform.Stretch();
         var root = canvas.Transform;
 
         var title = UiTheme.Title(root, "Title", "Music, languages and ads");

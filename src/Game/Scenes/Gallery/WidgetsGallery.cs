@@ -14,18 +14,18 @@ namespace OpenThrottle.Game.Scenes;
 /// </summary>
 public static class WidgetsGallery
 {
-    private static readonly Color Back = new(15, 17, 23, 255);
-    private static readonly Color Panel = new(26, 29, 37, 255);
-    private static readonly Color Card = new(36, 40, 51, 255);
-    private static readonly Color Text = new(232, 235, 240, 255);
-    private static readonly Color Muted = new(150, 158, 172, 255);
-    private static readonly Color Accent = new(255, 176, 0, 255);
-    private static readonly Color Blue = new(52, 120, 246, 255);
+    private static readonly ColorRGBA Back = ColorRGBA.FromBytes(15, 17, 23, 255);
+    private static readonly ColorRGBA Panel = ColorRGBA.FromBytes(26, 29, 37, 255);
+    private static readonly ColorRGBA Card = ColorRGBA.FromBytes(36, 40, 51, 255);
+    private static readonly ColorRGBA Text = ColorRGBA.FromBytes(232, 235, 240, 255);
+    private static readonly ColorRGBA Muted = ColorRGBA.FromBytes(150, 158, 172, 255);
+    private static readonly ColorRGBA Accent = ColorRGBA.FromBytes(255, 176, 0, 255);
+    private static readonly ColorRGBA Blue = ColorRGBA.FromBytes(52, 120, 246, 255);
 
     /// <summary>Colours the click counter cycles through.</summary>
-    internal static readonly Color[] CounterColors =
+    internal static readonly ColorRGBA[] CounterColors =
     [
-        new(52, 120, 246, 255), new(255, 176, 0, 255), new(46, 204, 113, 255), new(231, 76, 60, 255), new(155, 89, 182, 255),
+        ColorRGBA.FromBytes(52, 120, 246, 255), ColorRGBA.FromBytes(255, 176, 0, 255), ColorRGBA.FromBytes(46, 204, 113, 255), ColorRGBA.FromBytes(231, 76, 60, 255), ColorRGBA.FromBytes(155, 89, 182, 255),
     ];
 
     private static readonly string[] Missions =
@@ -89,8 +89,8 @@ public static class WidgetsGallery
         var tab = row.GameObject.AddComponent<TAB_A>();
         tab.value = 1;
         tab.selectedImgColor = Accent;
-        tab.unselectedImgColor = new Color(48, 53, 66, 255);
-        tab.selectedTextColor = new Color(20, 20, 20, 255);
+        tab.unselectedImgColor = ColorRGBA.FromBytes(48, 53, 66, 255);
+        tab.selectedTextColor = ColorRGBA.FromBytes(20, 20, 20, 255);
         tab.unselectedTextColor = Text;
         demo.tabLabel = UiFactory.Label(s2, "TabValue", "Mode: Normal", 34, TextAnchor.MiddleLeft, Text);
         demo.tabLabel.Rect().PlaceTopLeft(650, 42, 240, 66);
@@ -122,16 +122,16 @@ public static class WidgetsGallery
         ih.Spacing = 22;
         ih.ChildAlignment = TextAnchor.MiddleLeft;
         Square(UiFactory.Image(images.Transform, "Rounded", Blue, 24));
-        Square(UiFactory.Image(images.Transform, "Square", new Color(46, 204, 113, 255)));
-        demo.checker = new GeneratedTexture(64, 64, (x, y) => ((x / 8 + y / 8) % 2 == 0) ? new Color(230, 230, 230, 255) : new Color(60, 66, 80, 255));
+        Square(UiFactory.Image(images.Transform, "Square", ColorRGBA.FromBytes(46, 204, 113, 255)));
+        demo.checker = new GeneratedTexture(64, 64, (x, y) => ((x / 8 + y / 8) % 2 == 0) ? ColorRGBA.FromBytes(230, 230, 230, 255) : ColorRGBA.FromBytes(60, 66, 80, 255));
         var raw = new GameObject("Checker");
         raw.Transform.SetParent(images.Transform, false);
         var rawImage = raw.AddComponent<RawImage>();
         rawImage.Texture = demo.checker;
         Square(rawImage);
         demo.slice = new GeneratedTexture(48, 48, (x, y) =>
-            x < 12 || y < 12 || x >= 36 || y >= 36 ? Accent : new Color(40, 44, 56, 255));
-        var sliced = UiFactory.Image(images.Transform, "NineSlice", Color.White);
+            x < 12 || y < 12 || x >= 36 || y >= 36 ? Accent : ColorRGBA.FromBytes(40, 44, 56, 255));
+        var sliced = UiFactory.Image(images.Transform, "NineSlice", ColorRGBA.White);
         sliced.Texture = demo.slice;
         sliced.Type = ImageType.Sliced;
         sliced.Border = new Vector4(6, 6, 6, 6);
@@ -142,9 +142,9 @@ public static class WidgetsGallery
         demo.ring.FillAmount = 0.7f;
         demo.ring.RingThickness = 14;
         Square(demo.ring);
-        demo.turned = UiFactory.Image(images.Transform, "Turned", new Color(231, 76, 60, 255));
+        demo.turned = UiFactory.Image(images.Transform, "Turned", ColorRGBA.FromBytes(231, 76, 60, 255));
         demo.turned.RectTransform.SizeDelta = new Vector2(70, 70);
-        demo.bar = UiFactory.Image(images.Transform, "FillBar", new Color(46, 204, 113, 255), 0);
+        demo.bar = UiFactory.Image(images.Transform, "FillBar", ColorRGBA.FromBytes(46, 204, 113, 255), 0);
         demo.bar.Type = ImageType.Filled;
         demo.bar.FillMethod = FillMethod.Horizontal;
         demo.bar.RectTransform.SizeDelta = new Vector2(150, 30);
@@ -205,13 +205,13 @@ public static class WidgetsGallery
         var d = UiFactory.Label(card.Transform, "Details",
             $"Reach the marker in {secs / 60}:{secs % 60:00}   Best: {stars} of 3 stars", 26, TextAnchor.UpperLeft, Muted);
         d.Rect().PlaceTopLeft(22, 62, 700, 36);
-        var play = UiFactory.Button(card.Transform, "Play", "PLAY", i % 5 == 4 ? new Color(70, 76, 92, 255) : Blue, 28);
+        var play = UiFactory.Button(card.Transform, "Play", "PLAY", i % 5 == 4 ? ColorRGBA.FromBytes(70, 76, 92, 255) : Blue, 28);
         play.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(130, 62));
         int n = i + 1;
         play.OnClick.AddPersistentListener(() => demo.OnCard(n));
     }
 
-    private static Color Hsv(float h, float s, float v)
+    private static ColorRGBA Hsv(float h, float s, float v)
     {
         float r = MathF.Abs(h * 6f - 3f) - 1f, g = 2f - MathF.Abs(h * 6f - 2f), b = 2f - MathF.Abs(h * 6f - 4f);
         static float C(float x) => Math.Clamp(x, 0f, 1f);
