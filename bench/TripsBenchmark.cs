@@ -35,7 +35,7 @@ public sealed class TripsBenchmark : IBenchmark
             ui.GoToMainMenu();
             game.ReachScene(SceneIndex.Garage, settle: 30);
             after[trip] = ResidentMb();
-            log.WriteLine($"trip {trip + 1}: {after[trip]:0} MB resident, {ManagedMb():0} MB managed, {game.Rendering.UploadedTextures} textures and {game.Rendering.UploadedMeshes} meshes on the GPU, world loaded in {load:0.0} s");
+            log.WriteLine($"trip {trip + 1}: {after[trip]:0} MB resident, {ManagedMb():0} MB managed, {game.Rendering.UploadedTextures} textures and {game.Rendering.UploadedMeshes} meshes on the GPU, {engine.Scenes.Persistent.Roots.Count} objects kept across loads, world loaded in {load:0.0} s");
         }
         return (after[Trips - 1], after[1]);
     }

@@ -117,29 +117,36 @@ public sealed class ControlsRebinder : Component
             if (!theirs.Exists(b => InputLabels.IsPad(b) == pad))
             {
                 // Nothing to give it in return: the player keeps both as they were.
-                string text = InputLabels.Text(wanted) + " is the only " + (pad ? "button" : "key") + " of " + InputLabels.ActionName(a) + ": give that another one first.";
-                Log.Info("Not bound: " + text);
+                string only = pad ? OnlyButtonOf : OnlyKeyOf;
+                Log.Info("Not bound: " + string.Format(System.Globalization.CultureInfo.InvariantCulture, only, InputLabels.Text(wanted), InputLabels.ActionName(a)));
                 if (Find(action) is { } keep) Refresh(keep);
-                if (statusText is not null) statusText.Text = text;
+                Localization.Localize.Set(statusText, only, InputLabels.Text(wanted), InputLabels.ActionName(a));
                 return;
             }
             changes.Add((a, theirs));
             other = a;
         }
         GameBindings.Rebind(Engine, changes);
-        string line = InputLabels.ActionName(action) + ": " + InputLabels.Text(wanted);
+        foreach (var (a, _) in changes)
+            if (Find(a) is { } row) Refresh(row);
         if (other is { } o)
         {
             // It keeps its other bindings; the one it gave up went to the action, or was swapped for the action's old one.
             string now = InputLabels.Text(given ?? InputLabels.PadOrKey(map.GetBindings(o), pad));
-            line += " (" + InputLabels.ActionName(o) + " now on " + now + ")";
             Log.Info($"Bound {action} to {InputLabels.Text(wanted)}; {o} now on {now}");
+            Localization.Localize.Set(statusText, Swapped, InputLabels.ActionName(action), InputLabels.Text(wanted), InputLabels.ActionName(o), now);
+            return;
         }
-        else Log.Info($"Bound {action} to {InputLabels.Text(wanted)}");
-        foreach (var (a, _) in changes)
-            if (Find(a) is { } row) Refresh(row);
-        if (statusText is not null) statusText.Text = line;
+        Log.Info($"Bound {action} to {InputLabels.Text(wanted)}");
+        if (statusText is not null) statusText.Text = InputLabels.ActionName(action) + ": " + InputLabels.Text(wanted);
     }
+
+    /// <summary>The status line after a swap: the action, its new binding, the other action and what it has now.</summary>
+    public const string Swapped = "{0}: {1} ({2} now on {3})";
+    /// <summary>The status line when a key is another action's only one.</summary>
+    public const string OnlyKeyOf = "{0} is the only key of {1}: give that another one first.";
+    /// <summary>The status line when a pad button is another action's only one.</summary>
+    public const string OnlyButtonOf = "{0} is the only button of {1}: give that another one first.";
 
     /// <summary>Puts every action back on its default keys and buttons.</summary>
     public void ResetToDefaults()
