@@ -247,6 +247,7 @@ public sealed partial class GameProcess : IDisposable
         if (!_displayReleased)
         {
             _displayReleased = true;
+            ReleaseInput();
             Displays.Release();
         }
         // A data folder made for this run goes with it: tests leave nothing behind.
