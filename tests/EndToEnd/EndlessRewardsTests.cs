@@ -30,7 +30,7 @@ public sealed class EndlessRewardsTests
             Assert.True(game.WaitForOutput("endless: close pass", Wait), "the autopilot slips past a car closely:\n" + game.Output);
             var shot = Png.Load(game.Screenshot(Path.Combine(shots, "close-pass.png")));
             // The gold "CLOSE PASS +N" label shows beside the car passed (the theme's gold, 255 204 64).
-            int gold = Count(shot, 255, 204, 64), goldBefore = Count(before, 255, 204, 64);
+            int gold = shot.CountNear(255, 204, 64, 4), goldBefore = before.CountNear(255, 204, 64, 4);
             Assert.True(gold > goldBefore + 100, $"{gold} gold pixels with the close-pass label, {goldBefore} before the first pass");
             var pass = ClosePass.Match(game.Output);
             Assert.True(int.Parse(pass.Groups[3].Value, CultureInfo.InvariantCulture) > 100);
@@ -76,7 +76,7 @@ public sealed class EndlessRewardsTests
             Assert.Equal(score / 10, credits);
             var panel = Png.Load(game.Screenshot(Path.Combine(shots, "results.png")));
             // "CREDITS: +N" in the theme's accent (255 176 0) under the score and the best, above the buttons.
-            int accent = Count(panel, 255, 176, 0, top: 415, bottom: 470);
+            int accent = panel.CountNear(255, 176, 0, 4, y0: 415, y1: 470);
             Assert.True(accent > 150, $"{accent} accent pixels of the credits line");
             game.Kill();
             string db = Path.Combine(data, "prefs.db");
@@ -91,19 +91,6 @@ public sealed class EndlessRewardsTests
         var m = RoadSpeed.Match(output);
         Assert.True(m.Success, output);
         return Int(m.Groups[1]);
-    }
-
-    // Pixels within a few steps of a colour.
-    private static int Count(Png png, int r, int g, int b, int top = 0, int bottom = int.MaxValue)
-    {
-        int n = 0;
-        for (int y = top; y < Math.Min(bottom, png.Height); y++)
-            for (int x = 0; x < png.Width; x++)
-            {
-                var p = png.At(x, y);
-                if (Math.Abs(p.R - r) <= 4 && Math.Abs(p.G - g) <= 4 && Math.Abs(p.B - b) <= 4) n++;
-            }
-        return n;
     }
 
     private static int Int(Group g) => int.Parse(g.Value, CultureInfo.InvariantCulture);

@@ -45,10 +45,10 @@ public sealed class GhostRideTests
                 game.WaitGameTime(3); // three seconds into the ride
                 var riding = Png.Load(game.Screenshot(Path.Combine(shots, "second-riding.png")));
                 // The gap's plate (the panel colour) under the dashboard strip, absent on the first run.
-                int plate = Count(riding, 20, 23, 30, 560, 720, 70, 130), before = Count(firstRiding, 20, 23, 30, 560, 720, 70, 130);
+                int plate = riding.CountNear(20, 23, 30, 6, 560, 720, 70, 130), before = firstRiding.CountNear(20, 23, 30, 6, 560, 720, 70, 130);
                 Assert.True(plate > 2000 && before < plate / 4, $"the gap plate: {plate} panel pixels, {before} on the first run");
                 // Its text: white when level, green ahead, red behind.
-                int text = CountWhere(riding, 580, 700, 95, 128, (r, g, b) => r > 200 && g > 200 && b > 200 || g > 180 && r < 140 || r > 200 && g < 90);
+                int text = riding.CountWhere((r, g, b) => r > 200 && g > 200 && b > 200 || g > 180 && r < 140 || r > 200 && g < 90, 580, 700, 95, 128);
                 Assert.True(text > 40, $"{text} pixels of the gap's text");
 
                 Assert.True(game.WaitForOutput("mission time", Wait), game.Output);
@@ -57,9 +57,9 @@ public sealed class GhostRideTests
                 game.WaitGameTime(0.8); // the results panel is up
                 var results = Png.Load(game.Screenshot(Path.Combine(shots, "second-results.png")));
                 // The times row: this run in white, the best in gold, the difference in green or red.
-                int gold = Count(results, 255, 204, 64, 500, 780, 280, 315);
+                int gold = results.CountNear(255, 204, 64, 6, 500, 780, 280, 315);
                 Assert.True(gold > 60, $"{gold} gold pixels of the best time");
-                int white = Count(results, 240, 242, 246, 360, 560, 280, 315);
+                int white = results.CountNear(240, 242, 246, 6, 360, 560, 280, 315);
                 Assert.True(white > 60, $"{white} white pixels of this run's time");
             }
         }
@@ -71,19 +71,4 @@ public sealed class GhostRideTests
     }
 
     private static float Seconds(Group g) => float.Parse(g.Value, CultureInfo.InvariantCulture);
-
-    private static int Count(Png png, int r, int g, int b, int x0, int x1, int y0, int y1) =>
-        CountWhere(png, x0, x1, y0, y1, (pr, pg, pb) => Math.Abs(pr - r) <= 6 && Math.Abs(pg - g) <= 6 && Math.Abs(pb - b) <= 6);
-
-    private static int CountWhere(Png png, int x0, int x1, int y0, int y1, Func<int, int, int, bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < Math.Min(y1, png.Height); y++)
-            for (int x = x0; x < Math.Min(x1, png.Width); x++)
-            {
-                var p = png.At(x, y);
-                if (match(p.R, p.G, p.B)) n++;
-            }
-        return n;
-    }
 }

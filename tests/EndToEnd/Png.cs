@@ -42,6 +42,23 @@ public sealed class Png
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2], _rgba[i + 3]);
     }
 
+    /// <summary>Pixels of the box (x from x0 to x1, y from y0 to y1 counted from the top, ends excluded) that match.</summary>
+    public int CountWhere(Func<int, int, int, bool> match, int x0 = 0, int x1 = int.MaxValue, int y0 = 0, int y1 = int.MaxValue)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(y1, Height); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(x1, Width); x++)
+            {
+                int i = (y * Width + x) * 4;
+                if (match(_rgba[i], _rgba[i + 1], _rgba[i + 2])) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Pixels of the box within <paramref name="tolerance"/> of a colour in every channel.</summary>
+    public int CountNear(int r, int g, int b, int tolerance, int x0 = 0, int x1 = int.MaxValue, int y0 = 0, int y1 = int.MaxValue) =>
+        CountWhere((pr, pg, pb) => Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance, x0, x1, y0, y1);
+
     /// <summary>Number of distinct colours (quantised to 5 bits a channel) in the image: a blank frame has 1.</summary>
     public int DistinctColours()
     {

@@ -178,6 +178,8 @@ public sealed class BikeCameraTests : IDisposable
         _ride.RideUpTo(70f);
         _ride.Host.RunSeconds(1f);
         Assert.True(Rig.thisCam.FieldOfView > still + 5f, $"{still:0.0} at rest, {Rig.thisCam.FieldOfView:0.0} at speed");
+        Assert.True(Rig.thisCam.FieldOfView < still + BikeCameraAdvanced.SpeedFovWiden, $"{Rig.thisCam.FieldOfView:0.0} stays under the widening at the top speed");
+        Assert.Equal(150f, Rig.highSpeedShakeFrom);
     }
 
     [Fact]
@@ -276,19 +278,6 @@ public sealed class BikeCameraTests : IDisposable
         Assert.Equal(55f + widened, BikeCameraAdvanced.SpeedFov(55f, kmh, top), 3);
         // Eased: a quarter of the top speed gives well under a quarter of the widening.
         Assert.True(BikeCameraAdvanced.SpeedFov(55f, 50f, 200f) - 55f < 3f * 0.75f);
-    }
-
-    [Fact]
-    public void TheChaseViewRisesWithSpeedOnAFastBikeAndShakesOnlyAboveOneFifty()
-    {
-        _ride.Host.RunSeconds(2f);
-        float still = Rig.thisCam!.FieldOfView;
-        _ride.RideUpTo(50f);
-        _ride.Host.RunSeconds(0.5f);
-        float at50 = Rig.thisCam.FieldOfView;
-        Assert.True(at50 > still + 1f, $"{still:0.0} at rest, {at50:0.0} at 50 km/h");
-        Assert.True(at50 < still + BikeCameraAdvanced.SpeedFovWiden, $"{at50:0.0} stays under the widening at the top");
-        Assert.Equal(150f, Rig.highSpeedShakeFrom);
     }
 
     // Backed up against the wall beside the first straight: the chase point is behind the wall, so the
