@@ -90,6 +90,13 @@ public sealed partial class GameProcess : IDisposable
 
     private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false)
     {
+        // A test that sets DISPLAY itself (none, or one that does not exist) takes no display of the run.
+        if (environment is not null && environment.ContainsKey("DISPLAY"))
+        {
+            var own = Spawn(environment["DISPLAY"] ?? "", dataDir, environment, owns, args, ignoreInterrupts);
+            own._displayReleased = true;
+            return own;
+        }
         string display = Displays.Acquire();
         try
         {
