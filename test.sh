@@ -42,10 +42,10 @@ export ALSA_CONFIG_PATH="$asound"
 
 dotnet build OpenThrottle.slnx -c Release -nologo -v q -clp:ErrorsOnly
 
-# End-to-end games render in software: a few at once, each on its own Xvfb display, two cores apiece
+# End-to-end games render in software: a few at once, each on its own Xvfb display, three cores apiece
 # (at most four, and E2E_DISPLAYS=N overrides).
 cores=$(nproc 2>/dev/null || echo 2)
-count=${E2E_DISPLAYS:-$(( cores / 2 ))}
+count=${E2E_DISPLAYS:-$(( cores / 3 ))}
 [ "$count" -ge 1 ] || count=1
 [ -n "${E2E_DISPLAYS:-}" ] || [ "$count" -le 4 ] || count=4
 xvfb_pids=()

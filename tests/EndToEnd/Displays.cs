@@ -15,26 +15,29 @@ public static class Displays
     [ThreadStatic] private static string? _held;
     [ThreadStatic] private static int _games;
 
+    private static readonly string[] Configured = Parse();
+
     static Displays()
     {
-        foreach (var d in All()) Free.Add(d);
+        foreach (var d in Configured) Free.Add(d);
     }
 
     /// <summary>Every display of the run.</summary>
-    public static IReadOnlyList<string> All()
+    public static IReadOnlyList<string> All() => Configured;
+
+    private static string[] Parse()
     {
         string list = Environment.GetEnvironmentVariable("OPENTHROTTLE_E2E_DISPLAYS") is { Length: > 0 } many
             ? many
             : Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        var all = list.Split([',', ' '], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (all.Length == 0)
-            throw new InvalidOperationException("End-to-end tests need an X display: run them through ./test.sh (Xvfb)");
-        return all;
+        return list.Split([',', ' '], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
     /// <summary>The display of this test thread, taking a free one for its first game.</summary>
     public static string Acquire()
     {
+        if (Configured.Length == 0)
+            throw new InvalidOperationException("End-to-end tests need an X display: run them through ./test.sh (Xvfb)");
         if (_games++ == 0) _held = Free.Take();
         return _held!;
     }

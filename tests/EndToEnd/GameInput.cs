@@ -15,6 +15,17 @@ public sealed partial class GameProcess
     /// <summary>How long a helper waits for the game to read an input before failing the test.</summary>
     public static readonly TimeSpan InputWait = TimeSpan.FromSeconds(30);
 
+    // Keys and the button this game pressed: released on the display when the game goes, so a test
+    // that failed with one held leaves the next test on the display nothing stuck down.
+    private readonly HashSet<string> _pressed = new();
+    private bool _mousePressed;
+
+    private void ReleaseInput()
+    {
+        foreach (var k in _pressed) Xdotool("keyup", k);
+        if (_mousePressed) Xdotool("mouseup", "1");
+    }
+
     private static readonly Regex FrameOfLine = new(@"at frame (\d+), (\d+\.\d+) s");
     private string? _window;
 
@@ -47,6 +58,7 @@ public sealed partial class GameProcess
     /// <summary>Moves the pointer to (x, y) and presses the left button there; returns once the game has read the press.</summary>
     public void MouseDown(int x, int y)
     {
+        _mousePressed = true;
         int mark = Mark;
         Xdotool("mousemove", "--window", Window, N(x), N(y), "mousedown", "1");
         WaitForLine(mark, "Input: mouse 0 down", InputWait);
@@ -80,6 +92,7 @@ public sealed partial class GameProcess
     {
         foreach (var k in keys)
         {
+            if (change == "down") _pressed.Add(k);
             int mark = Mark;
             Xdotool(command, "--window", Window, k);
             foreach (var part in k.Split('+'))
@@ -115,9 +128,13 @@ public sealed partial class GameProcess
     public (int Frame, double Clock) Now()
     {
         int mark = Mark;
-        KeyDown("Scroll_Lock");
-        var m = FrameOfLine.Match(WaitForLine(mark, "Input: key ScrollLock down", InputWait));
-        KeyUp("Scroll_Lock");
+        Match m;
+        try
+        {
+            KeyDown("Scroll_Lock");
+            m = FrameOfLine.Match(WaitForLine(mark, "Input: key ScrollLock down", InputWait));
+        }
+        finally { KeyUp("Scroll_Lock"); }
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 

@@ -11,8 +11,7 @@ namespace OpenThrottle.Tests;
 /// </summary>
 public sealed partial class GameProcess : IDisposable
 {
-    private Process _process;
-    private readonly ProcessStartInfo _startInfo;
+    private readonly Process _process;
     private readonly StringBuilder _output = new();
     private readonly List<string> _lines = new();
 
@@ -21,21 +20,14 @@ public sealed partial class GameProcess : IDisposable
 
     private GameProcess(ProcessStartInfo startInfo, string dataDir, string display, bool ownsDataDir)
     {
-        _startInfo = startInfo;
         DataDir = dataDir;
         Display = display;
         _ownsDataDir = ownsDataDir;
-        _process = Begin();
-    }
-
-    private Process Begin()
-    {
-        var process = Process.Start(_startInfo)!;
-        process.OutputDataReceived += (_, e) => Add(e.Data);
-        process.ErrorDataReceived += (_, e) => Add(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        _process = Process.Start(startInfo)!;
+        _process.OutputDataReceived += (_, e) => Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
     }
 
     private void Add(string? line)
@@ -98,6 +90,13 @@ public sealed partial class GameProcess : IDisposable
 
     private static GameProcess Spawn(string dataDir, IReadOnlyDictionary<string, string?>? environment, bool owns, string[] args, bool ignoreInterrupts = false)
     {
+        // A test that sets DISPLAY itself (none, or one that does not exist) takes no display of the run.
+        if (environment is not null && environment.ContainsKey("DISPLAY"))
+        {
+            var own = Spawn(environment["DISPLAY"] ?? "", dataDir, environment, owns, args, ignoreInterrupts);
+            own._displayReleased = true;
+            return own;
+        }
         string display = Displays.Acquire();
         try
         {
@@ -247,6 +246,7 @@ public sealed partial class GameProcess : IDisposable
         if (!_displayReleased)
         {
             _displayReleased = true;
+            ReleaseInput();
             Displays.Release();
         }
         // A data folder made for this run goes with it: tests leave nothing behind.

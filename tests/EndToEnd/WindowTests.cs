@@ -31,6 +31,7 @@ public sealed class WindowTests
         Assert.True(game.WaitForOutput("Scene loaded: Scene 0", TimeSpan.FromSeconds(60)), game.Output);
         // Each press is read by a frame, and frames go on after both.
         game.Press("Escape", "Escape");
+        int pressed = game.Now().Frame;
         game.WaitFrames(10);
         Assert.False(game.HasExited, "Esc closed the window:\n" + game.Output);
         // A close the game asks for still ends the run normally.
@@ -40,5 +41,8 @@ public sealed class WindowTests
         string log = File.ReadAllText(Path.Combine(game.DataDir, "openthrottle.log"));
         Assert.Equal(2, log.Split("Input: key Escape up").Length - 1);
         Assert.Contains("SIGTERM: closing", log);
+        // The run logs every frame it ran, well past the presses: an Esc close would have ended it there.
+        var run = System.Text.RegularExpressions.Regex.Match(log, @"frames run: (\d+)");
+        Assert.True(run.Success && int.Parse(run.Groups[1].Value) >= pressed + 10, log);
     }
 }

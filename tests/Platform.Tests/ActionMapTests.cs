@@ -98,6 +98,57 @@ public sealed class ActionMapTests : IDisposable
     }
 
     [Fact]
+    public void AnOnScreenPressHoldsTheActionBesideItsKeysWithoutCountingAsOne()
+    {
+        var map = Input.Actions<Act>();
+        map.SetBindings(Act.Jump, Key.Space);
+        var heard = new List<(Act, bool)>();
+        map.OnScreenChanged += (a, down) => heard.Add((a, down));
+
+        map.Press(Act.Jump);
+        Assert.Equal([(Act.Jump, true)], heard); // at once, before any frame
+        _host.Step();
+        Assert.True(map.Pressed(Act.Jump) && map.Held(Act.Jump));
+        Assert.Equal(1f, map.Value(Act.Jump));
+        Assert.False(map.BindingHeld(Act.Jump) || map.BindingPressed(Act.Jump));
+        Assert.Equal(0f, map.BindingValue(Act.Jump));
+
+        // The key joins and the screen lets go: still held, and the key's press is its own.
+        Sim.KeyDown(Key.Space);
+        map.Release(Act.Jump);
+        _host.Step();
+        Assert.True(map.Held(Act.Jump) && !map.Pressed(Act.Jump));
+        Assert.True(map.BindingPressed(Act.Jump) && map.BindingHeld(Act.Jump));
+        Sim.KeyUp(Key.Space);
+        _host.Step();
+        Assert.True(map.Released(Act.Jump));
+
+        // Two presses hold until both let go; a release with none held does not go below zero.
+        map.Press(Act.Fire);
+        map.Press(Act.Fire);
+        map.Release(Act.Fire);
+        _host.Step();
+        Assert.True(map.Held(Act.Fire));
+        map.Release(Act.Fire);
+        map.Release(Act.Fire);
+        _host.Step();
+        Assert.False(map.Held(Act.Fire));
+        map.Press(Act.Fire);
+        _host.Step();
+        Assert.True(map.Held(Act.Fire));
+        map.Release(Act.Fire);
+
+        // A tap shorter than a frame is held for one frame.
+        _host.Step();
+        map.Press(Act.Save);
+        map.Release(Act.Save);
+        _host.Step();
+        Assert.True(map.Pressed(Act.Save));
+        _host.Step();
+        Assert.True(map.Released(Act.Save));
+    }
+
+    [Fact]
     public void APressTravelsHandlersNewestFirstAndOnlyTheTakerHearsTheRelease()
     {
         var map = Input.Actions<Act>();

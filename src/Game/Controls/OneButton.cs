@@ -1,12 +1,15 @@
 using OpenThrottle.Platform.Core;
+using OpenThrottle.Platform.Input;
 using OpenThrottle.Platform.UI;
 
 namespace OpenThrottle.Game.Controls;
 
 /// <summary>
-/// An on-screen button of the unified input: pressing writes its field's press value, releasing its
-/// release value. A <see cref="OneButtonMode.Once"/> button stays pressed through the first frame after
-/// the press and is released on the second.
+/// An on-screen button of the unified input: pressing presses its <see cref="GameAction"/> on the game's
+/// action map, as a key bound to it would, and releasing lets go of it; the unified input writes the
+/// field's press or release value from that. A <see cref="OneButtonMode.Once"/> button stays pressed
+/// through the first frame after the press and is released on the second. Start and Select, and the
+/// right stick's directions, have no action and do nothing.
 /// </summary>
 public sealed class OneButton : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -17,42 +20,65 @@ public sealed class OneButton : Component, IPointerDownHandler, IPointerUpHandle
 
     private bool doRelease;
     private int i;
-    private OneInputManager? _manager;
+    private ActionMap<GameAction>? _actions;
+    private GameAction _holding;
+    private bool _held;
+
+    /// <summary>The action a button of each kind presses, or null for none.</summary>
+    public static GameAction? ActionOf(OneButtons b) => b switch
+    {
+        OneButtons.DpadUp => GameAction.Up,
+        OneButtons.DpadDown => GameAction.Down,
+        OneButtons.DpadLeft => GameAction.Left,
+        OneButtons.DpadRight => GameAction.Right,
+        OneButtons.LStickUp => GameAction.Throttle,
+        OneButtons.LStickDown => GameAction.Reverse,
+        OneButtons.LStickLeft => GameAction.SteerLeft,
+        OneButtons.LStickRight => GameAction.SteerRight,
+        OneButtons.LStickClick => GameAction.Horn,
+        OneButtons.RStickClick => GameAction.LookBack,
+        OneButtons.Action1 => GameAction.Brake,
+        OneButtons.Action2 => GameAction.Boost,
+        OneButtons.Action3 => GameAction.Camera,
+        OneButtons.Action4 => GameAction.Reset,
+        OneButtons.LeftBumper => GameAction.PrevTab,
+        OneButtons.RightBumper => GameAction.NextTab,
+        OneButtons.LeftTrigger => GameAction.GearDown,
+        OneButtons.RightTrigger => GameAction.GearUp,
+        _ => null,
+    };
 
     /// <inheritdoc />
-    protected override void Awake() => _manager = OneInputManager.Find(Engine);
+    protected override void Awake()
+    {
+        if (Engine.GetSystem<InputSystem>() is not null) _actions = GameBindings.Map(Engine);
+    }
 
-    /// <summary>Writes the press (true) or release (false) value of the button's field.</summary>
+    /// <summary>Presses (true) or lets go of (false) the button's action.</summary>
     public void ButtonState(bool pressed)
     {
-        var m = _manager;
-        if (m is null) return;
-        float axis(float v) => pressed ? v : 0f;
-        switch (button)
+        var map = _actions;
+        if (map is null) return;
+        if (pressed)
         {
-            case OneButtons.DpadUp: m.dPadVertical = axis(1f); break;
-            case OneButtons.DpadDown: m.dPadVertical = axis(-1f); break;
-            case OneButtons.DpadLeft: m.dPadHorizontal = axis(-1f); break;
-            case OneButtons.DpadRight: m.dPadHorizontal = axis(1f); break;
-            case OneButtons.LStickUp: m.lStickVertical = axis(1f); break;
-            case OneButtons.LStickDown: m.lStickVertical = axis(-1f); break;
-            case OneButtons.LStickLeft: m.lStickHorizontal = axis(-1f); break;
-            case OneButtons.LStickRight: m.lStickHorizontal = axis(1f); break;
-            case OneButtons.LStickClick: m.lStickClick = pressed; break;
-            case OneButtons.RStickUp: m.rStickVertical = axis(1f); break;
-            case OneButtons.RStickDown: m.rStickVertical = axis(-1f); break;
-            case OneButtons.RStickLeft: m.rStickHorizontal = axis(-1f); break;
-            case OneButtons.RStickRight: m.rStickHorizontal = axis(1f); break;
-            case OneButtons.RStickClick: m.rStickClick = pressed; break;
-            case OneButtons.Action1: m.action1 = pressed; break;
-            case OneButtons.Action2: m.action2 = pressed; break;
-            case OneButtons.Action3: m.action3 = pressed; break;
-            case OneButtons.Action4: m.action4 = pressed; break;
-            case OneButtons.LeftBumper: m.leftBumper = pressed; break;
-            case OneButtons.RightBumper: m.rightBumper = pressed; break;
-            case OneButtons.LeftTrigger: m.leftTrigger = axis(1f); break;
-            case OneButtons.RightTrigger: m.rightTrigger = axis(1f); break;
+            if (_held || ActionOf(button) is not GameAction action) return;
+            _holding = action;
+            _held = true;
+            map.Press(action);
         }
+        else if (_held)
+        {
+            _held = false;
+            map.Release(_holding);
+        }
+    }
+
+    // A button hidden or destroyed under the finger lets go, so its action is not left held.
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        doRelease = false;
+        ButtonState(false);
     }
 
     /// <inheritdoc />

@@ -6,11 +6,13 @@ using OpenThrottle.Outside.BikePhysics;
 namespace OpenThrottle.Game.Controls;
 
 /// <summary>
-/// All rider input in one place, laid out like a game pad. Each frame it gathers tilt or keyboard into
-/// its fields by <see cref="inputType"/>; on-screen <see cref="OneButton"/>s write the same fields.
-/// On a desktop the keyboard and a game pad drive the bike in every mode, beside the on-screen
-/// buttons: a device writes a field while it is in use and hands it back (to 0) when let go, so it
-/// does not fight a held on-screen button.
+/// All rider input in one place, laid out like a game pad, filled from the game's one action map. Each
+/// frame it gathers tilt or the actions' keys and pad buttons into its fields by <see cref="inputType"/>;
+/// an on-screen <see cref="OneButton"/> presses an action on the same map, and the field of that action
+/// takes its press value at once and its release value when the button lets go (the last one wins, so
+/// releasing either of two opposite buttons rests the axis). On a desktop the keyboard and a game pad
+/// drive the bike in every mode, beside the on-screen buttons: a device writes a field while it is in
+/// use and hands it back (to 0) when let go, so it does not fight a held on-screen button.
 /// </summary>
 public sealed class OneInputManager : Component, IBikeInput
 {
@@ -65,7 +67,42 @@ public sealed class OneInputManager : Component, IBikeInput
     protected override void Awake()
     {
         _input = Engine.GetSystem<InputSystem>();
-        if (_input is not null) _actions = GameBindings.Map(Engine);
+        if (_input is null) return;
+        _actions = GameBindings.Map(Engine);
+        _actions.OnScreenChanged += OnScreen;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_actions is not null) _actions.OnScreenChanged -= OnScreen;
+    }
+
+    // An on-screen press or release of an action writes its field's press or release value.
+    private void OnScreen(GameAction action, bool pressed)
+    {
+        float axis = pressed ? 1f : 0f;
+        switch (action)
+        {
+            case GameAction.Up: dPadVertical = axis; break;
+            case GameAction.Down: dPadVertical = -axis; break;
+            case GameAction.Left: dPadHorizontal = -axis; break;
+            case GameAction.Right: dPadHorizontal = axis; break;
+            case GameAction.Throttle: lStickVertical = axis; break;
+            case GameAction.Reverse: lStickVertical = -axis; break;
+            case GameAction.SteerLeft: lStickHorizontal = -axis; break;
+            case GameAction.SteerRight: lStickHorizontal = axis; break;
+            case GameAction.Horn: lStickClick = pressed; break;
+            case GameAction.LookBack: rStickClick = pressed; break;
+            case GameAction.Brake: action1 = pressed; break;
+            case GameAction.Boost: action2 = pressed; break;
+            case GameAction.Camera: action3 = pressed; break;
+            case GameAction.Reset: action4 = pressed; break;
+            case GameAction.PrevTab: leftBumper = pressed; break;
+            case GameAction.NextTab: rightBumper = pressed; break;
+            case GameAction.GearDown: leftTrigger = axis; break;
+            case GameAction.GearUp: rightTrigger = axis; break;
+        }
     }
 
     /// <inheritdoc />
@@ -81,14 +118,14 @@ public sealed class OneInputManager : Component, IBikeInput
         float dt = Engine.Time.UnscaledDeltaTime;
         _steerAxis.Update(Digital(a, GameAction.SteerRight, GameAction.SteerLeft), dt);
         _throttleAxis.Update(Digital(a, GameAction.Throttle, GameAction.Reverse), dt);
-        float h = Larger(_steerAxis.Value, a.Value(GameAction.SteerRight) - a.Value(GameAction.SteerLeft));
-        float v = Larger(_throttleAxis.Value, a.Value(GameAction.Throttle) - a.Value(GameAction.Reverse));
-        bool brake = a.Held(GameAction.Brake);
-        bool boost = a.Held(GameAction.Boost);
-        bool gearDown = a.Pressed(GameAction.GearDown);
-        bool gearUp = a.Pressed(GameAction.GearUp);
-        bool view = a.Pressed(GameAction.Camera);
-        bool reset = a.Pressed(GameAction.Reset);
+        float h = Larger(_steerAxis.Value, a.BindingValue(GameAction.SteerRight) - a.BindingValue(GameAction.SteerLeft));
+        float v = Larger(_throttleAxis.Value, a.BindingValue(GameAction.Throttle) - a.BindingValue(GameAction.Reverse));
+        bool brake = a.BindingHeld(GameAction.Brake);
+        bool boost = a.BindingHeld(GameAction.Boost);
+        bool gearDown = a.BindingPressed(GameAction.GearDown);
+        bool gearUp = a.BindingPressed(GameAction.GearUp);
+        bool view = a.BindingPressed(GameAction.Camera);
+        bool reset = a.BindingPressed(GameAction.Reset);
 
         switch (inputType)
         {
@@ -116,12 +153,13 @@ public sealed class OneInputManager : Component, IBikeInput
 
     private readonly InputAxis _steerAxis = new(), _throttleAxis = new();
 
-    // −1, 0 or +1 from two digital actions; analog values are taken separately.
+    // −1, 0 or +1 from two digital actions' keys and buttons; analog values are taken separately, and
+    // on-screen presses write their fields themselves.
     private static float Digital(ActionMap<GameAction> a, GameAction positive, GameAction negative)
     {
         float v = 0f;
-        if (a.Held(positive) && a.Value(positive) >= 1f) v += 1f;
-        if (a.Held(negative) && a.Value(negative) >= 1f) v -= 1f;
+        if (a.BindingHeld(positive) && a.BindingValue(positive) >= 1f) v += 1f;
+        if (a.BindingHeld(negative) && a.BindingValue(negative) >= 1f) v -= 1f;
         return v;
     }
 

@@ -43,7 +43,8 @@ public sealed class CustomizationCard : Component
         if (tagText is null) return;
         if (show)
         {
-            tagText.Text = fitted ? FittedText : "$ " + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (fitted) Localization.Localize.Set(tagText, FittedText);
+            else tagText.Text = "$ " + price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             tagText.Color = fitted ? UiTheme.Good : UiTheme.Gold;
         }
         if (tagText.Enabled != show) tagText.Enabled = show;

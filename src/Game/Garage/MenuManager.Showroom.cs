@@ -228,7 +228,7 @@ public sealed partial class MenuManager
     private void ShowPrice(BikeVehicleProfile p)
     {
         if (vehicleCostText is null) return;
-        if (p.isUnlocked) vehicleCostText.Text = OwnedText;
+        if (p.isUnlocked) Localize.Set(vehicleCostText, OwnedText);
         else Localize.Set(vehicleCostText, "COST: {0}", p.vehicleCost);
         vehicleCostText.Color = p.isUnlocked ? UiTheme.Good : CostColour(p.vehicleCost);
     }

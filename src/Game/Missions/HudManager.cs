@@ -153,11 +153,12 @@ public sealed class HudManager : Component
     // This run's time, the best (the run's own when it set it) and the difference to the best before.
     private void ShowTimes(float time, float bestBefore, bool newBest)
     {
-        if (runTimeText is not null) runTimeText.Text = string.Format(RunTimeFormat, BestTimes.Seconds(time));
-        if (bestTimeText is not null) bestTimeText.Text = string.Format(BestTimeFormat, BestTimes.Seconds(newBest ? time : bestBefore));
+        Localization.Localize.Set(runTimeText, RunTimeFormat, BestTimes.Seconds(time));
+        Localization.Localize.Set(bestTimeText, BestTimeFormat, BestTimes.Seconds(newBest ? time : bestBefore));
         if (timeGapText is not null)
         {
-            timeGapText.Text = newBest && bestBefore <= 0f ? NewBestText : BestTimes.Gap(time - bestBefore) + " s";
+            if (newBest && bestBefore <= 0f) Localization.Localize.Set(timeGapText, NewBestText);
+            else timeGapText.Text = BestTimes.Gap(time - bestBefore) + " s";
             timeGapText.Color = newBest ? Ui.UiTheme.Good : Ui.UiTheme.Danger;
         }
         Engine.Log.Info($"mission time {BestTimes.Seconds(time)} s, best before {BestTimes.Seconds(bestBefore)} s{(newBest ? ", a new best" : "")}");

@@ -16,6 +16,8 @@ internal interface IActionMap
 /// the frame it stopped. A press first travels the handlers (newest first); the one that takes it gets
 /// the release, and neither polling nor other maps see that press. Rebinding is editing the binding
 /// lists (<see cref="SetBindings(T, IEnumerable{InputBinding})"/>); the game stores them as text (<see cref="InputBinding.Join"/>).
+/// On-screen controls press an action as a key bound to it would (<see cref="Press"/>, <see cref="Release"/>):
+/// the action is held while any binding or on-screen press holds it.
 /// </summary>
 public sealed class ActionMap<T> : IActionMap where T : struct, Enum
 {
@@ -31,6 +33,12 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
     private readonly bool[] _held, _wasHeld, _taken, _releasedTaken, _repeat;
     private readonly float[] _repeatAt;
     private readonly int[] _firing;
+    // Bindings alone (keys, mouse, pad), without the on-screen presses.
+    private readonly float[] _bindValue;
+    private readonly bool[] _bindHeld, _bindWasHeld;
+    // On-screen presses holding each action, and a press not yet seen by a frame (a tap shorter than one).
+    private readonly int[] _onScreen;
+    private readonly bool[] _onScreenTap;
     private readonly IActionHandler<T>?[] _owner;
     private readonly IndexedList<IActionHandler<T>> _handlers = new(keepOrder: true);
 
@@ -52,6 +60,11 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
         _repeatAt = new float[n];
         _firing = new int[n];
         _owner = new IActionHandler<T>?[n];
+        _bindValue = new float[n];
+        _bindHeld = new bool[n];
+        _bindWasHeld = new bool[n];
+        _onScreen = new int[n];
+        _onScreenTap = new bool[n];
     }
 
     /// <summary>Set by whoever filled the bindings (the game loads its stored bindings once).</summary>
@@ -108,6 +121,37 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
             if (ReferenceEquals(_owner[i], handler)) _owner[i] = null;
     }
 
+    // ---- on-screen presses ----
+
+    /// <summary>Raised at once when an on-screen control presses (true) or lets go of (false) an action.</summary>
+    public event Action<T, bool>? OnScreenChanged;
+
+    /// <summary>An on-screen control presses the action: it is held from the next frame read until <see cref="Release"/>.</summary>
+    public void Press(T action)
+    {
+        int i = Index(action);
+        _onScreen[i]++;
+        _onScreenTap[i] = true;
+        OnScreenChanged?.Invoke(action, true);
+    }
+
+    /// <summary>An on-screen control lets go of the action (a press shorter than a frame is still seen once).</summary>
+    public void Release(T action)
+    {
+        int i = Index(action);
+        if (_onScreen[i] > 0) _onScreen[i]--;
+        OnScreenChanged?.Invoke(action, false);
+    }
+
+    /// <summary>Held by a binding (a key, mouse or pad button), on-screen presses aside.</summary>
+    public bool BindingHeld(T action) { int i = Index(action); return _bindHeld[i] && !_taken[i]; }
+
+    /// <summary>Pressed by a binding in this frame, on-screen presses aside.</summary>
+    public bool BindingPressed(T action) { int i = Index(action); return _bindHeld[i] && !_bindWasHeld[i] && !_taken[i]; }
+
+    /// <summary>The strongest binding's value, 0..1, on-screen presses aside.</summary>
+    public float BindingValue(T action) { int i = Index(action); return _taken[i] ? 0f : _bindValue[i]; }
+
     // ---- state ----
 
     /// <summary>True while the action is held (and its press was not taken by a handler).</summary>
@@ -146,6 +190,15 @@ public sealed class ActionMap<T> : IActionMap where T : struct, Enum
                 float v = input.Value(list[b], this);
                 if (v > best) { best = v; firing = b; }
             }
+            _bindWasHeld[i] = _bindHeld[i];
+            _bindHeld[i] = best >= 0.5f;
+            _bindValue[i] = best;
+            if ((_onScreen[i] > 0 || _onScreenTap[i]) && best < 1f)
+            {
+                best = 1f;
+                firing = -1; // nothing to consume
+            }
+            _onScreenTap[i] = false;
             bool was = _held[i];
             bool held = best >= 0.5f;
             _wasHeld[i] = was;

@@ -75,6 +75,34 @@ public sealed class OneInputTests : IDisposable
     }
 
     [Fact]
+    public void OnScreenButtonsPressTheirActionsOnTheGamesActionMap()
+    {
+        Build(OneInputType.Mobile, (OneButtons.Action1, OneButtonMode.Continuos), (OneButtons.RightTrigger, OneButtonMode.Continuos));
+        var map = GameBindings.Map(_game.Host.Engine);
+        Down(OneButtons.Action1);
+        Down(OneButtons.RightTrigger);
+        _game.Host.Step();
+        Assert.True(map.Held(GameAction.Brake) && map.Pressed(GameAction.GearUp)); // as the keys bound to them would
+        Assert.True(_input.action1);
+        Assert.Equal(1f, _input.rightTrigger); // an on-screen trigger holds; only a key's press pulses
+
+        // A key of the same action coming and going does not let go of the held on-screen press.
+        _game.Host.Input.KeyDown(Key.Space);
+        _game.Host.Step();
+        _game.Host.Input.KeyUp(Key.Space);
+        _game.Host.Run(2);
+        Assert.True(map.Held(GameAction.Brake));
+
+        // A button hidden under the finger lets go of its action.
+        _buttons[OneButtons.Action1].GameObject.SetActive(false);
+        _game.Host.Step();
+        Assert.False(_input.action1 || map.Held(GameAction.Brake));
+        Up(OneButtons.RightTrigger);
+        _game.Host.Step();
+        Assert.False(map.Held(GameAction.GearUp));
+    }
+
+    [Fact]
     public void StartAndSelectButtonsDoNothing()
     {
         Build(OneInputType.Mobile, (OneButtons.Start, OneButtonMode.Continuos), (OneButtons.Select, OneButtonMode.Continuos));

@@ -49,6 +49,20 @@ public sealed class BestTimesAndGhostTests
     }
 
     [Fact]
+    public void InHindiTheTimesReadInHindi()
+    {
+        using var f = new MissionFixture(mode: 2, mission: 2);
+        var loc = OpenThrottle.Game.Localization.LocalizationManager.instance ?? new GameObject("Localization").AddComponent<OpenThrottle.Game.Localization.LocalizationManager>();
+        f.Game.Host.Step();
+        Assert.True(loc.SetLanguage(OpenThrottle.Game.Localization.Languages.Hindi, store: false));
+        f.Levels.timePassageT = 42.3f;
+        f.Hud.SetLevelComplete();
+        Assert.Equal("समय: 42.3 s", f.Hud.runTimeText!.Text);
+        Assert.Equal("सर्वश्रेष्ठ: 42.3 s", f.Hud.bestTimeText!.Text);
+        Assert.Equal("नया रिकॉर्ड", f.Hud.timeGapText!.Text);
+    }
+
+    [Fact]
     public void AFailureShowsNoTimes()
     {
         using var f = new MissionFixture(mode: 2, mission: 2);
