@@ -50,11 +50,11 @@ internal sealed unsafe class BareLitPeer : IDisposable
         Rlgl.EnableShader(_shader.Id);
         var pos = cam.Transform.Position;
         Set(Loc("viewPos"), pos);
-        Set(Loc("ambient"), new Vector3(rs.AmbientLight.X, rs.AmbientLight.Y, rs.AmbientLight.Z));
+        Set(Loc("ambient"), new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var sun = RenderingSystem.Of(cam.Engine).Lights[0];
         Set(Loc("sunDir"), sun.Transform.Forward);
-        Set(Loc("sunColor"), new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
-        Set(Loc("fogColor"), new Vector3(rs.FogColor.X, rs.FogColor.Y, rs.FogColor.Z));
+        Set(Loc("sunColor"), new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        Set(Loc("fogColor"), new Vector3(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B));
         float density = rs.Fog ? rs.FogDensity : 0f;
         Rlgl.SetUniform(Loc("fogDensity"), &density, (int)ShaderUniformDataType.Float, 1);
         Set(Loc("skyTop"), new Vector3(0.3f, 0.45f, 0.7f));
@@ -89,9 +89,9 @@ internal sealed unsafe class BareLitPeer : IDisposable
             if (m != last)
             {
                 Rlgl.EnableShader(_shader.Id);
-                Set(_color, m.Color);
-                Set(_color2, m.GetColor("_Color2"));
-                Set(_tint, m.GetColor("_TintColor"));
+                Set(_color, m.Color.ToVector4());
+                Set(_color2, m.GetColor("_Color2").ToVector4());
+                Set(_tint, m.GetColor("_TintColor").ToVector4());
                 float metal = m.GetFloat("_Metallic"), gloss = m.GetFloat("_Glossiness");
                 Rlgl.SetUniform(_metal, &metal, (int)ShaderUniformDataType.Float, 1);
                 Rlgl.SetUniform(_gloss, &gloss, (int)ShaderUniformDataType.Float, 1);

@@ -18,7 +18,7 @@ internal sealed class GeneratedWorld
     public const float FogEnd = 600f;
     public const int DetailLayer = 8;
     public const float DetailDistance = 250f;
-    public static readonly Vector4 FogColour = new(0.70f, 0.73f, 0.78f, 1f);
+    public static readonly ColorRGBA FogColour = new(0.70f, 0.73f, 0.78f, 1f);
 
     // The three fixed camera spots: position and a point looked at.
     public static readonly (string Name, Vector3 Eye, Vector3 Target)[] Spots =
@@ -58,7 +58,7 @@ internal sealed class GeneratedWorld
         rs.Fog = true;
         rs.FogColor = FogColour;
         rs.FogEnd = FogEnd;
-        Light.CreateSun(new Vector3(50f, 30f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.Soft);
+        Light.CreateSun(new Vector3(50f, 30f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.Soft);
         MakeMaterials();
         _root = new GameObject("World");
         Ground();
@@ -84,7 +84,7 @@ internal sealed class GeneratedWorld
     {
         Material M(string name, float r, float g, float b, float gloss = 0.2f)
         {
-            var m = new Material(name) { Color = new Vector4(r, g, b, 1f) };
+            var m = new Material(name) { Color = new ColorRGBA(r, g, b, 1f) };
             m.SetFloat("_Glossiness", gloss);
             Materials++;
             return m;

@@ -77,21 +77,21 @@ public sealed class RenderBenchmark : IBenchmark
         var rng = new Random(42);
         var rs = RenderSettings.Active;
         rs.Fog = true;
-        rs.FogColor = new Vector4(0.7f, 0.72f, 0.75f, 1f);
+        rs.FogColor = new ColorRGBA(0.7f, 0.72f, 0.75f, 1f);
         rs.FogDensity = 0.006f;
 
         var walls = new Material[30];
         for (int i = 0; i < walls.Length; i++)
         {
-            walls[i] = new Material("Wall " + i) { Color = new Vector4(0.3f + 0.6f * (float)rng.NextDouble(), 0.3f + 0.5f * (float)rng.NextDouble(), 0.3f + 0.4f * (float)rng.NextDouble(), 1f) };
+            walls[i] = new Material("Wall " + i) { Color = new ColorRGBA(0.3f + 0.6f * (float)rng.NextDouble(), 0.3f + 0.5f * (float)rng.NextDouble(), 0.3f + 0.4f * (float)rng.NextDouble(), 1f) };
             walls[i].SetFloat("_Glossiness", (float)rng.NextDouble());
         }
         var roofs = new Material[4];
-        for (int i = 0; i < roofs.Length; i++) roofs[i] = new Material("Roof " + i) { Color = new Vector4(0.4f + 0.15f * i, 0.15f, 0.1f, 1f) };
-        var trunk = new Material("Trunk") { Color = new Vector4(0.35f, 0.22f, 0.12f, 1f) };
-        var leaves = new Material("Leaves") { Color = new Vector4(0.15f, 0.45f, 0.15f, 1f) };
-        var ground = new Material("Ground") { Color = new Vector4(0.3f, 0.32f, 0.3f, 1f) };
-        var road = new Material("Road") { Color = new Vector4(0.12f, 0.12f, 0.13f, 1f) };
+        for (int i = 0; i < roofs.Length; i++) roofs[i] = new Material("Roof " + i) { Color = new ColorRGBA(0.4f + 0.15f * i, 0.15f, 0.1f, 1f) };
+        var trunk = new Material("Trunk") { Color = new ColorRGBA(0.35f, 0.22f, 0.12f, 1f) };
+        var leaves = new Material("Leaves") { Color = new ColorRGBA(0.15f, 0.45f, 0.15f, 1f) };
+        var ground = new Material("Ground") { Color = new ColorRGBA(0.3f, 0.32f, 0.3f, 1f) };
+        var road = new Material("Road") { Color = new ColorRGBA(0.12f, 0.12f, 0.13f, 1f) };
 
         var box = MeshBuilder.Cube();
         var roof = MeshBuilder.Extrude([new(-0.5f, 0f), new(0.5f, 0f), new(0f, 0.4f)], 1f);
@@ -137,7 +137,7 @@ public sealed class RenderBenchmark : IBenchmark
         sunGo.Transform.Rotation = MathEx.Euler(45f, 30f, 0f);
         var sun = sunGo.AddComponent<Light>();
         sun.Type = LightType.Directional;
-        sun.Color = new Vector4(1f, 0.95f, 0.88f, 1f);
+        sun.Color = new ColorRGBA(1f, 0.95f, 0.88f, 1f);
 
         var camGo = new GameObject(e, "Camera") { Tag = "MainCamera" };
         camGo.Transform.Position = new Vector3(0f, 60f, -30f);

@@ -142,6 +142,6 @@ public sealed class WorldScaleBenchmark : IBenchmark
     }
 
 
-    private static Color ToColour(Vector4 c) => new((byte)(c.X * 255 + 0.5f), (byte)(c.Y * 255 + 0.5f), (byte)(c.Z * 255 + 0.5f), (byte)255);
+    private static Color ToColour(ColorRGBA c) => new((byte)(c.R * 255 + 0.5f), (byte)(c.G * 255 + 0.5f), (byte)(c.B * 255 + 0.5f), (byte)255);
 
 }

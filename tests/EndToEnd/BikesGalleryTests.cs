@@ -37,12 +37,12 @@ public sealed class BikesGalleryTests
     }
 
     // Same hue and saturation as the paint (lighting scales the brightness), and not too dark to tell.
-    private static bool LooksLike((byte R, byte G, byte B, byte A) p, Vector4 paint)
+    private static bool LooksLike((byte R, byte G, byte B, byte A) p, ColorRGBA paint)
     {
         float sum = p.R + p.G + p.B;
         if (sum < 60f) return false;
         var seen = new Vector3(p.R, p.G, p.B) / sum;
-        var want = new Vector3(paint.X, paint.Y, paint.Z) / (paint.X + paint.Y + paint.Z);
+        var want = new Vector3(paint.R, paint.G, paint.B) / (paint.R + paint.G + paint.B);
         return Vector3.Distance(seen, want) < 0.06f;
     }
 

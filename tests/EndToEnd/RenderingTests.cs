@@ -47,7 +47,7 @@ public sealed class RenderingTests
         return (r, g, b);
     }
 
-    private static (byte R, byte G, byte B) Rgb(Vector4 c) => ((byte)MathF.Round(c.X * 255), (byte)MathF.Round(c.Y * 255), (byte)MathF.Round(c.Z * 255));
+    private static (byte R, byte G, byte B) Rgb(ColorRGBA c) => ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
 
     private static void Near((byte R, byte G, byte B) expected, (byte R, byte G, byte B) actual, int tolerance, string what) =>
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,

@@ -16,23 +16,23 @@ public sealed class RenderingStateTests
         for (int i = 0; i < 3; i++)
             renderers.Add(new GameObject(host.Engine, "part" + i).AddComponent(new MeshRenderer(MeshBuilder.Cube(), shared)));
         var copy = new Material(shared);
-        var red = new Vector4(1, 0, 0, 1);
+        var red = new ColorRGBA(1f, 0f, 0f, 1f);
         shared.SetColor("_Color", red);
         shared.SetFloat("_Metallic", 0.7f);
         shared.SetFloat("_Glossiness", 0.8f);
-        shared.SetColor("_TintColor", new Vector4(0, 1, 0, 1));
-        shared.SetColor("_Color2", new Vector4(0, 0, 1, 1));
+        shared.SetColor("_TintColor", new ColorRGBA(0f, 1f, 0f, 1f));
+        shared.SetColor("_Color2", new ColorRGBA(0f, 0f, 1f, 1f));
         shared.SetFloat("_Anything", 3f);
         foreach (var r in renderers)
         {
             Assert.Equal(red, r.Material!.Color);
             Assert.Equal(0.7f, r.Material.GetFloat("_Metallic"));
             Assert.Equal(0.8f, r.Material.GetFloat("_Glossiness"));
-            Assert.Equal(new Vector4(0, 1, 0, 1), r.Material.GetColor("_TintColor"));
-            Assert.Equal(new Vector4(0, 0, 1, 1), r.Material.GetColor("_Color2"));
+            Assert.Equal(new ColorRGBA(0f, 1f, 0f, 1f), r.Material.GetColor("_TintColor"));
+            Assert.Equal(new ColorRGBA(0f, 0f, 1f, 1f), r.Material.GetColor("_Color2"));
             Assert.Equal(3f, r.Material.GetFloat("_Anything"));
         }
-        Assert.Equal(Vector4.One, copy.Color);
+        Assert.Equal(ColorRGBA.White, copy.Color);
         Assert.Equal(0.5f, copy.GetFloat("_Glossiness"));
         Assert.False(copy.HasProperty("_Anything"));
 
@@ -41,7 +41,7 @@ public sealed class RenderingStateTests
         var second = new Material(shared);
         Assert.Equal(red, second.Color);
         Assert.True(second.IsTransparent);
-        second.Color = Vector4.Zero;
+        second.Color = ColorRGBA.Blank;
         Assert.Equal(red, shared.Color);
     }
 

@@ -93,7 +93,7 @@ public sealed class InterstitialPanel : Component, IAdView
         if (c.Subject is HouseAdSubject { Kind: HouseAdKind.Bike } s && s.Index < BikeCatalog.Styles.Count)
         {
             var b = BikeCatalog.Styles[s.Index].Body;
-            return ColorRGBA.FromBytes((int)(b.X * 200), (int)(b.Y * 200), (int)(b.Z * 200), 255);
+            return ColorRGBA.FromBytes((int)(b.R * 200), (int)(b.G * 200), (int)(b.B * 200), 255);
         }
         return c.Subject is HouseAdSubject { Kind: HouseAdKind.Mission } ? ColorRGBA.FromBytes(40, 110, 80, 255) : UiTheme.Steel;
     }

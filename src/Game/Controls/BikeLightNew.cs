@@ -70,7 +70,7 @@ public sealed class BikeLightNew : Component
                 if (l.lightType == LightType.HighBeamHeadLight) highBeamLightFound = true;
             }
         }
-        var lf = _lensFlare ?? GameObject.AddComponent(new LensFlare { Brightness = 0f, Color = Vector4.One, FadeSpeed = 20f });
+        var lf = _lensFlare ?? GameObject.AddComponent(new LensFlare { Brightness = 0f, Color = ColorRGBA.White, FadeSpeed = 20f });
         lf.Flare ??= flare;
     }
 
@@ -175,8 +175,8 @@ public sealed class BikeLightNew : Component
             _lensFlare!.Brightness = MathF.Max(0f, brightness * _light!.Intensity);
             // Lamps are brighter than white; the sprite takes the lamp's hue.
             var c = _light.Color;
-            float peak = MathF.Max(1f, MathF.Max(c.X, MathF.Max(c.Y, c.Z)));
-            _lensFlare.Color = new Vector4(c.X / peak, c.Y / peak, c.Z / peak, 1f);
+            float peak = MathF.Max(1f, MathF.Max(c.R, MathF.Max(c.G, c.B)));
+            _lensFlare.Color = new ColorRGBA(c.R / peak, c.G / peak, c.B / peak, 1f);
         }
         refreshTimer += Engine.Time.DeltaTime;
     }

@@ -20,7 +20,7 @@ public sealed class GhostRun : Component
     /// <summary>How many recorded poses ahead of the last match the gap looks for the nearest one.</summary>
     public const int MatchWindow = 150;
     /// <summary>The ghost's colour: a pale blue, mostly see-through.</summary>
-    public static readonly Vector4 GhostColour = new(0.55f, 0.8f, 1f, 0.45f);
+    public static readonly ColorRGBA GhostColour = new(0.55f, 0.8f, 1f, 0.45f);
     /// <summary>Caption over the gap.</summary>
     public const string Caption = "GHOST";
 

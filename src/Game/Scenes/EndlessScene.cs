@@ -35,18 +35,18 @@ public static class EndlessScene
     /// <summary>Thinnest fog of the run: the far end of the road, 600 m out, fades out in it.</summary>
     public const float FogDensity = 0.0052f;
 
-    private static readonly Vector4 Haze = new(0.72f, 0.8f, 0.88f, 1f);
+    private static readonly ColorRGBA Haze = new(0.72f, 0.8f, 0.88f, 1f);
 
     /// <summary>Creates the scene's objects for <paramref name="ride"/> (null: bike 0 in clear weather).</summary>
     public static IEnumerable<float> Build(Scene scene, RideRequest? ride)
     {
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.25f, 0.48f, 0.85f, 1f), Haze, new(0.45f, 0.45f, 0.42f, 1f), 1.4f);
-        rs.AmbientLight = new Vector4(0.42f, 0.45f, 0.5f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.42f, 0.45f, 0.5f, 1f);
         rs.Fog = true;
         rs.FogColor = Haze;
         rs.FogDensity = FogDensity;
-        var sun = Light.CreateSun(new Vector3(50f, -35f, 0f), new Vector4(1f, 0.96f, 0.88f, 1f), 1.1f);
+        var sun = Light.CreateSun(new Vector3(50f, -35f, 0f), new ColorRGBA(1f, 0.96f, 0.88f, 1f), 1.1f);
         sun.ShadowStrength = 0.6f;
         // The chosen weather, its fog never thinner than the fog that hides where the road ends.
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();

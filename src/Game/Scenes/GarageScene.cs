@@ -28,16 +28,16 @@ public static class GarageScene
         GameState.Ensure();
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.06f, 0.06f, 0.07f, 1f), new(0.1f, 0.1f, 0.11f, 1f), new(0.05f, 0.05f, 0.05f, 1f), 0f);
-        rs.AmbientLight = new Vector4(0.34f, 0.34f, 0.37f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.34f, 0.34f, 0.37f, 1f);
         // A steep sun stands in for the ceiling panels: soft light from above and the bike's shadow under it.
-        var sun = Light.CreateSun(new Vector3(78f, 30f, 0f), new Vector4(1f, 0.96f, 0.9f, 1f), 0.75f);
+        var sun = Light.CreateSun(new Vector3(78f, 30f, 0f), new ColorRGBA(1f, 0.96f, 0.9f, 1f), 0.75f);
         sun.ShadowStrength = 0.75f;
         rs.Sun = sun;
-        Light.CreateSpot(new Vector3(1.8f, 3.9f, 2.6f), new Vector3(0f, 0.5f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f), 2.2f, 9f, 46f);
-        Light.CreateSpot(new Vector3(-2.2f, 3.6f, -2.6f), new Vector3(0f, 0.7f, 0f), new Vector4(0.75f, 0.85f, 1f, 1f), 1.5f, 9f, 50f);
-        Point(new Vector3(-6.6f, 2.9f, -1f), new Vector4(1f, 0.8f, 0.55f, 1f), 1.2f, 6f);
-        Point(new Vector3(6.2f, 2.9f, -2.2f), new Vector4(1f, 0.8f, 0.55f, 1f), 1f, 6f);
-        Point(new Vector3(0f, 2.6f, -6.2f), new Vector4(1f, 0.7f, 0.3f, 1f), 1.1f, 5f);
+        Light.CreateSpot(new Vector3(1.8f, 3.9f, 2.6f), new Vector3(0f, 0.5f, 0f), new ColorRGBA(1f, 0.95f, 0.86f, 1f), 2.2f, 9f, 46f);
+        Light.CreateSpot(new Vector3(-2.2f, 3.6f, -2.6f), new Vector3(0f, 0.7f, 0f), new ColorRGBA(0.75f, 0.85f, 1f, 1f), 1.5f, 9f, 50f);
+        Point(new Vector3(-6.6f, 2.9f, -1f), new ColorRGBA(1f, 0.8f, 0.55f, 1f), 1.2f, 6f);
+        Point(new Vector3(6.2f, 2.9f, -2.2f), new ColorRGBA(1f, 0.8f, 0.55f, 1f), 1f, 6f);
+        Point(new Vector3(0f, 2.6f, -6.2f), new ColorRGBA(1f, 0.7f, 0.3f, 1f), 1.1f, 5f);
         GarageRoom.Build();
         yield return 0.4f;
 
@@ -79,7 +79,7 @@ public static class GarageScene
         menu.links = OutsideLinks.Load();
     }
 
-    private static void Point(Vector3 position, Vector4 colour, float intensity, float range)
+    private static void Point(Vector3 position, ColorRGBA colour, float intensity, float range)
     {
         var go = new GameObject("Lamp");
         go.Transform.Position = position;

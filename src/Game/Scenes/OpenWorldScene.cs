@@ -32,7 +32,7 @@ public static class OpenWorldScene
 
         var rs = RenderSettings.For(scene);
         rs.Fog = true;
-        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), Vector4.One);
+        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), ColorRGBA.White);
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
         weather.mainLight = sun;
         weather.waterMaterial = materials.Water;
@@ -59,7 +59,7 @@ public static class OpenWorldScene
         foreach (var route in MissionRoutes.All) Mission(levels.Transform, route, finish);
 
         var line = new GameObject("GpsGuideLine").AddComponent<LineRenderer>();
-        line.Material = new Material(Shader.Unlit, "Guide line") { Color = new Vector4(1f, 0.72f, 0.1f, 0.55f), Queue = RenderQueue.Transparent };
+        line.Material = new Material(Shader.Unlit, "Guide line") { Color = new ColorRGBA(1f, 0.72f, 0.1f, 0.55f), Queue = RenderQueue.Transparent };
         line.StartWidth = line.EndWidth = 0.7f;
         levels.gpsGuideLine = line;
 
@@ -107,7 +107,7 @@ public static class OpenWorldScene
             var load = new GameObject("Cargo") { Tag = CompletionMarker.PlayerTag };
             load.Transform.SetParent(bike.Transform, false);
             load.Transform.LocalPosition = new Vector3(0f, 1.25f, -0.75f);
-            load.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(0.5f, 0.4f, 0.45f)), Material.Lit("Cargo crate", new Vector4(0.62f, 0.42f, 0.22f, 1f), 0f, 0.2f)));
+            load.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(0.5f, 0.4f, 0.45f)), Material.Lit("Cargo crate", new ColorRGBA(0.62f, 0.42f, 0.22f, 1f), 0f, 0.2f)));
             var crate = load.AddComponent<BoxCollider>();
             crate.Size = new Vector3(0.5f, 0.4f, 0.45f);
             crate.IsTrigger = true; // a solid crate would change the bike's mass and handling
@@ -137,7 +137,7 @@ public static class OpenWorldScene
             var ends = zone.AddComponent<GameOverOnTagEnter>();
             ends.tagName = CompletionMarker.PlayerTag;
             ends.reason = HudManager.ForbiddenZoneReason;
-            var tape = Material.Lit("Danger tape", new Vector4(0.9f, 0.15f, 0.1f, 1f), 0f, 0.4f);
+            var tape = Material.Lit("Danger tape", new ColorRGBA(0.9f, 0.15f, 0.1f, 1f), 0f, 0.4f);
             var post = MeshBuilder.Box(new Vector3(0.15f, 1.2f, 0.15f));
             var bar = MeshBuilder.Box(new Vector3(8f, 0.15f, 0.08f));
             for (int k = 0; k < 4; k++)
@@ -165,8 +165,8 @@ public static class OpenWorldScene
         box.Center = new Vector3(0f, 2.5f, 0f);
         box.IsTrigger = true;
         go.AddComponent<CompletionMarker>();
-        var frame = Prefab.Shared("frame", () => Material.Lit("Finish frame", new Vector4(0.95f, 0.95f, 0.95f, 1f), 0.2f, 0.5f));
-        var glow = Prefab.Shared("glow", () => new Material(Shader.Unlit, "Finish glow") { Color = new Vector4(1f, 0.7f, 0.1f, 0.35f), Queue = RenderQueue.Transparent });
+        var frame = Prefab.Shared("frame", () => Material.Lit("Finish frame", new ColorRGBA(0.95f, 0.95f, 0.95f, 1f), 0.2f, 0.5f));
+        var glow = Prefab.Shared("glow", () => new Material(Shader.Unlit, "Finish glow") { Color = new ColorRGBA(1f, 0.7f, 0.1f, 0.35f), Queue = RenderQueue.Transparent });
         var pillar = Prefab.Shared("pillar", () => MeshBuilder.Box(new Vector3(0.6f, 5.5f, 0.6f)));
         var beam = Prefab.Shared("beam", () => MeshBuilder.Box(new Vector3(17f, 1.1f, 0.5f)));
         var column = Prefab.Shared("column", () => MeshBuilder.Cylinder(8.5f, 40f, 24));

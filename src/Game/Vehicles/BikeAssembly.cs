@@ -95,7 +95,7 @@ public static class BikeAssembly
     {
         var shade = new Material(Shader.Unlit, "Bike ground shadow")
         {
-            Color = new Vector4(0f, 0f, 0f, 0.45f),
+            Color = new ColorRGBA(0f, 0f, 0f, 0.45f),
             Queue = RenderQueue.Transparent,
             MainTexture = SoftSpot(),
         };

@@ -67,7 +67,7 @@ public sealed class PaintSlot
     /// <summary>Previews a colour on the materials; nothing is stored.</summary>
     public void Preview(ColorRGBA colour)
     {
-        var v = (FixedAlpha ? colour with { A = defaultPaint().color.A } : colour).ToVector4();
+        var v = FixedAlpha ? colour with { A = defaultPaint().color.A } : colour;
         if (materials?.Invoke() is { } list)
             for (int i = 0; i < list.Count; i++) list[i].SetColor(Property, v);
         else material?.Invoke()?.SetColor(Property, v);

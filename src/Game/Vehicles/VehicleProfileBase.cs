@@ -116,7 +116,7 @@ public abstract class VehicleProfileBase : Component
     /// <summary>Sets the main colour of every material of the list.</summary>
     public static void ChangeColor(List<Material> mat, ColorRGBA color)
     {
-        foreach (var m in mat) m.Color = color.ToVector4();
+        foreach (var m in mat) m.Color = color;
     }
 
     /// <summary>Stores the tire and rim variants under this vehicle's name (the caller charges first).</summary>

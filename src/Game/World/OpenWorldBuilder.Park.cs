@@ -37,8 +37,8 @@ public sealed partial class OpenWorldBuilder
         Ramp(cell, new Vector3(c.X + 10f, y, c.Y + 35f), 8f, 16f, 20f, 0f, ramp, stripe);
         Ramp(cell, new Vector3(c.X + 60f, y, c.Y + 30f), 5f, 12f, 14f, 180f, ramp, stripe);
         // Moving hazards on the south half.
-        var hazard = new Vector4(0.8f, 0.12f, 0.1f, 1f);
-        var metal = new Vector4(0.7f, 0.72f, 0.75f, 1f);
+        var hazard = new ColorRGBA(0.8f, 0.12f, 0.1f, 1f);
+        var metal = new ColorRGBA(0.7f, 0.72f, 0.75f, 1f);
         for (int k = 0; k < 3; k++)
         {
             var block = Moving(ParkNames.Slider, new Vector3(c.X - 80f + k * 14f, y + 1f, c.Y - 40f), new Vector3(3f, 2f, 3f), hazard);
@@ -72,7 +72,7 @@ public sealed partial class OpenWorldBuilder
             cell.Props.Box(new Vector3(c.X + 25f, y + 2.5f, c.Y - 35.4f), new Vector3(0.4f, 5f, 0.3f), Quaternion.Identity, DarkSteel);
         }
         {
-            var bar = Moving(ParkNames.Sweeper, new Vector3(c.X + 65f, y + 0.9f, c.Y - 40f), new Vector3(22f, 0.6f, 0.6f), new Vector4(0.95f, 0.8f, 0.1f, 1f));
+            var bar = Moving(ParkNames.Sweeper, new Vector3(c.X + 65f, y + 0.9f, c.Y - 40f), new Vector3(22f, 0.6f, 0.6f), new ColorRGBA(0.95f, 0.8f, 0.1f, 1f));
             var o = bar.AddComponent<StuntObstacle>();
             o.rotation = new Vector3(0f, 40f, 0f);
             o.isRotationContinuous = true;
@@ -101,7 +101,7 @@ public sealed partial class OpenWorldBuilder
     private static readonly Mesh ObstacleDisc = MeshBuilder.Cylinder(0.5f, 1f, 20);
 
     // A moving part: a box, or a saw disc standing upright across the park (its axle along Z).
-    private static GameObject Moving(string name, Vector3 position, Vector3 size, Vector4 colour, bool disc = false)
+    private static GameObject Moving(string name, Vector3 position, Vector3 size, ColorRGBA colour, bool disc = false)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;

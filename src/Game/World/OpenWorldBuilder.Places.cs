@@ -144,7 +144,7 @@ public sealed partial class OpenWorldBuilder
                     return sink.Finish()[0];
             }
         });
-        go.AddComponent(new MeshRenderer(mesh, Prefab.Shared("material", () => Material.Lit("Foliage", Vector4.One))));
+        go.AddComponent(new MeshRenderer(mesh, Prefab.Shared("material", () => Material.Lit("Foliage", ColorRGBA.White))));
         return go;
     });
 }

@@ -84,11 +84,11 @@ public static class TestTrack
     {
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.25f, 0.45f, 0.8f, 1f), new(0.85f, 0.8f, 0.72f, 1f), new(0.3f, 0.32f, 0.28f, 1f), 1.1f);
-        rs.AmbientLight = new Vector4(0.34f, 0.36f, 0.4f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.34f, 0.36f, 0.4f, 1f);
         rs.Fog = true;
-        rs.FogColor = new Vector4(0.78f, 0.8f, 0.82f, 1f);
+        rs.FogColor = new ColorRGBA(0.78f, 0.8f, 0.82f, 1f);
         rs.FogDensity = 0.004f;
-        Light.CreateSun(new Vector3(40f, -30f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f));
+        Light.CreateSun(new Vector3(40f, -30f, 0f), new ColorRGBA(1f, 0.95f, 0.86f, 1f));
     }
 
     private static GameObject Child(GameObject parent, string name, Mesh mesh, Material mat, Vector3 position)

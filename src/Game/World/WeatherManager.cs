@@ -63,14 +63,14 @@ public sealed class WeatherManager : Component
         var rs = RenderSettings.For(GameObject.Scene);
         if (mainLight is not null)
         {
-            mainLight.Color = p.directionalLightColor.ToVector4();
+            mainLight.Color = p.directionalLightColor;
             mainLight.Intensity = p.directionalLightIntensity;
             mainLight.Transform.Rotation = MathEx.Euler(p.sunEuler);
         }
-        rs.FogColor = p.fogColor.ToVector4();
+        rs.FogColor = p.fogColor;
         if (p.skyboxMaterial is not null) rs.Skybox = p.skyboxMaterial;
-        if (waterMaterial is not null) waterMaterial.Color = p.waterColor.ToVector4();
-        rs.AmbientLight = p.ambientColor.ToVector4();
+        if (waterMaterial is not null) waterMaterial.Color = p.waterColor;
+        rs.AmbientLight = p.ambientColor;
         if (p.fogDensity > 0f) rs.FogDensity = p.fogDensity;
         if (lampMaterial is not null) lampMaterial.SetColor("_EmissionColor", p.lampsOn ? new(1f, 0.82f, 0.5f, 1f) : new(0f, 0f, 0f, 1f));
         foreach (var pool in lampPools) pool.Enabled = p.lampsOn;

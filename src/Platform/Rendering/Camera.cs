@@ -34,7 +34,7 @@ public sealed class Camera : Component
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
 
     /// <summary>Clear colour (linear rgba in 0..1).</summary>
-    public Vector4 BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    public ColorRGBA BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>Layers drawn by this camera (bit i = layer i).</summary>
     public int CullingMask { get; set; } = -1;

@@ -92,7 +92,7 @@ internal sealed class CameraPass
         {
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
-                Rlgl.ClearColor(GlFrame.ToByte(bg.X), GlFrame.ToByte(bg.Y), GlFrame.ToByte(bg.Z), GlFrame.ToByte(bg.W));
+                Rlgl.ClearColor(GlFrame.ToByte(bg.R), GlFrame.ToByte(bg.G), GlFrame.ToByte(bg.B), GlFrame.ToByte(bg.A));
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.Depth:

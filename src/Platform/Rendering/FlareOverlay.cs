@@ -60,12 +60,12 @@ internal sealed class FlareOverlay : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Sprite(uint tex, Vector2 c, float size, Vector4 colour, float alpha)
+    private static void Sprite(uint tex, Vector2 c, float size, ColorRGBA colour, float alpha)
     {
         float r = size * 0.5f;
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(GlFrame.ToByte(colour.X * alpha), GlFrame.ToByte(colour.Y * alpha), GlFrame.ToByte(colour.Z * alpha), 255);
+        Rlgl.Color4ub(GlFrame.ToByte(colour.R * alpha), GlFrame.ToByte(colour.G * alpha), GlFrame.ToByte(colour.B * alpha), 255);
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - r, c.Y - r, 0);
         Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + r, c.Y - r, 0);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + r, c.Y + r, 0);

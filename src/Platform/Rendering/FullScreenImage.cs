@@ -12,7 +12,7 @@ public sealed class FullScreenImage : Component
     public ITextureSource? Texture { get; set; }
 
     /// <summary>Tint multiplied with the image (not used while an effect draws it).</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
+    public ColorRGBA Color { get; set; } = ColorRGBA.White;
 
     /// <summary>
     /// An effect applied while the image is drawn, in the same full-screen pass. While the effect is

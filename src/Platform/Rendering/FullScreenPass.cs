@@ -74,7 +74,7 @@ internal sealed class FullScreenPass : IDisposable
             var image = images[i];
             if (activeOnly && !image.IsActiveAndEnabled) continue;
             if (image.Texture is { } tex && tex.Texture.Id != 0)
-                Draw(tex, null, image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null, image.Color);
+                Draw(tex, null, image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null, image.Color.ToVector4());
         }
     }
 

@@ -43,12 +43,12 @@ internal sealed unsafe class GlUniforms
         p.Use();
         var s = _f.Settings;
         GlProgram.Set(p.ViewPos, _f.ViewPos);
-        GlProgram.Set(p.Ambient, new Vector3(s.AmbientLight.X, s.AmbientLight.Y, s.AmbientLight.Z));
+        GlProgram.Set(p.Ambient, new Vector3(s.AmbientLight.R, s.AmbientLight.G, s.AmbientLight.B));
         SunValues(p);
         var sky = s.Skybox;
-        GlProgram.Set(p.SkyTop, Rgb(sky?.GetColor("_TopColor") ?? new Vector4(0.3f, 0.45f, 0.7f, 1)));
-        GlProgram.Set(p.SkyHorizon, Rgb(sky?.GetColor("_HorizonColor") ?? new Vector4(0.6f, 0.65f, 0.7f, 1)));
-        GlProgram.Set(p.SkyGround, Rgb(sky?.GetColor("_GroundColor") ?? new Vector4(0.3f, 0.3f, 0.3f, 1)));
+        GlProgram.Set(p.SkyTop, Rgb(sky?.GetVector("_TopColor") ?? new Vector4(0.3f, 0.45f, 0.7f, 1)));
+        GlProgram.Set(p.SkyHorizon, Rgb(sky?.GetVector("_HorizonColor") ?? new Vector4(0.6f, 0.65f, 0.7f, 1)));
+        GlProgram.Set(p.SkyGround, Rgb(sky?.GetVector("_GroundColor") ?? new Vector4(0.3f, 0.3f, 0.3f, 1)));
         GlProgram.Set(p.ShadowMode, _f.ShadowMode);
         GlProgram.Set(p.ShadowStrength, _f.Sun?.ShadowStrength ?? 0f);
         GlProgram.Set(p.ShadowTexel, _f.Shadow.Size > 0 ? 1f / _f.Shadow.Size : 0f);
@@ -63,8 +63,8 @@ internal sealed unsafe class GlUniforms
         var sun = _f.Sun;
         var s = _f.Settings;
         GlProgram.Set(p.SunDir, sun is null ? -Vector3.UnitY : sun.Transform.Forward);
-        GlProgram.Set(p.SunColor, sun is null ? Vector3.Zero : new Vector3(sun.Color.X, sun.Color.Y, sun.Color.Z) * sun.Intensity);
-        GlProgram.Set(p.FogColor, new Vector3(s.FogColor.X, s.FogColor.Y, s.FogColor.Z));
+        GlProgram.Set(p.SunColor, sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity);
+        GlProgram.Set(p.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
         GlProgram.Set(p.FogDensity, s.Fog ? s.FogDensity : 0f);
     }
 
@@ -148,7 +148,7 @@ internal sealed unsafe class GlUniforms
             var l = _pick[i]!;
             var pos = l.Transform.Position;
             _lightPos[i] = new Vector4(pos, MathF.Max(0.01f, l.Range));
-            _lightCol[i] = new Vector4(l.Color.X, l.Color.Y, l.Color.Z, 1f) * l.Intensity;
+            _lightCol[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, 1f) * l.Intensity;
             _lightDir[i] = l.Type == LightType.Spot
                 ? new Vector4(l.Transform.Forward, MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathEx.Deg2Rad))
                 : new Vector4(0, 0, 1, -2f);

@@ -16,7 +16,7 @@ public sealed class LensFlare : Component
     public float Brightness { get; set; } = 1f;
 
     /// <summary>Colour of the sprites.</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
+    public ColorRGBA Color { get; set; } = ColorRGBA.White;
 
     /// <summary>How fast the flare fades in and out (fraction per second).</summary>
     public float FadeSpeed { get; set; } = 3f;

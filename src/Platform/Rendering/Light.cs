@@ -12,7 +12,7 @@ public sealed class Light : Component
     public LightType Type { get; set; } = LightType.Point;
 
     /// <summary>Colour (linear rgb in 0..1).</summary>
-    public Vector4 Color { get; set; } = Vector4.One;
+    public ColorRGBA Color { get; set; } = ColorRGBA.White;
 
     /// <summary>Brightness factor.</summary>
     public float Intensity { get; set; } = 1f;
@@ -32,7 +32,7 @@ public sealed class Light : Component
     private RenderingSystem System => _system ??= RenderingSystem.Of(Engine);
 
     /// <summary>A new object "Sun" with a directional light turned by the Euler angles (degrees).</summary>
-    public static Light CreateSun(Vector3 eulerDegrees, Vector4 color, float intensity = 1.1f, LightShadows shadows = LightShadows.Soft)
+    public static Light CreateSun(Vector3 eulerDegrees, ColorRGBA color, float intensity = 1.1f, LightShadows shadows = LightShadows.Soft)
     {
         var go = new GameObject("Sun");
         go.Transform.Rotation = MathEx.Euler(eulerDegrees);
@@ -45,7 +45,7 @@ public sealed class Light : Component
     }
 
     /// <summary>A new object "Spot" with a spot light at the position, aimed at the target.</summary>
-    public static Light CreateSpot(Vector3 position, Vector3 target, Vector4 color, float intensity, float range, float spotAngle)
+    public static Light CreateSpot(Vector3 position, Vector3 target, ColorRGBA color, float intensity, float range, float spotAngle)
     {
         var go = new GameObject("Spot");
         go.Transform.Position = position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
@@ -38,7 +39,7 @@ public sealed class Material
     }
 
     /// <summary>A standard lit material of the given colour, metallic factor and glossiness.</summary>
-    public static Material Lit(string name, Vector4 color, float metallic = 0f, float glossiness = 0.5f)
+    public static Material Lit(string name, ColorRGBA color, float metallic = 0f, float glossiness = 0.5f)
     {
         var m = new Material(name) { Color = color };
         m.SetFloat("_Metallic", metallic);
@@ -54,7 +55,7 @@ public sealed class Material
         Queue = source.Queue;
         Blend = source.Blend;
         DoubleSided = source.DoubleSided;
-        foreach (var kv in source._colors) SetColor(kv.Key, kv.Value);
+        foreach (var kv in source._colors) SetVector(kv.Key, kv.Value);
         foreach (var kv in source._floats) SetFloat(kv.Key, kv.Value);
         foreach (var kv in source._textures) SetTexture(kv.Key, kv.Value);
     }
@@ -78,7 +79,7 @@ public sealed class Material
     public bool IsTransparent => Queue == RenderQueue.Transparent;
 
     /// <summary>The main colour ("_Color").</summary>
-    public Vector4 Color { get => MainColor; set => SetColor("_Color", value); }
+    public ColorRGBA Color { get => ColorRGBA.FromVector4(MainColor); set => SetColor("_Color", value); }
 
     /// <summary>The main texture ("_MainTex").</summary>
     public ITextureSource? MainTexture { get => MainTex; set => SetTexture("_MainTex", value); }
@@ -86,8 +87,14 @@ public sealed class Material
     /// <summary>Bumped on every property write.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Sets a colour (or any four-component vector) property.</summary>
-    public void SetColor(string name, Vector4 value)
+    /// <summary>Sets a colour property.</summary>
+    public void SetColor(string name, ColorRGBA value) => SetVector(name, value.ToVector4());
+
+    /// <summary>Sets a colour from red, green, blue and alpha.</summary>
+    public void SetColor(string name, float r, float g, float b, float a = 1f) => SetVector(name, new Vector4(r, g, b, a));
+
+    /// <summary>Sets a four-component vector property (stored with the colours: x, y, z, w = r, g, b, a).</summary>
+    public void SetVector(string name, Vector4 value)
     {
         _colors[name] = value;
         switch (name)
@@ -100,17 +107,11 @@ public sealed class Material
         Version++;
     }
 
-    /// <summary>Sets a colour from red, green, blue and alpha.</summary>
-    public void SetColor(string name, float r, float g, float b, float a = 1f) => SetColor(name, new Vector4(r, g, b, a));
-
-    /// <summary>Sets a four-component vector property (stored with the colours).</summary>
-    public void SetVector(string name, Vector4 value) => SetColor(name, value);
-
-    /// <summary>A colour property; black when it was never set.</summary>
-    public Vector4 GetColor(string name) => _colors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    /// <summary>A colour property; transparent black when it was never set.</summary>
+    public ColorRGBA GetColor(string name) => ColorRGBA.FromVector4(GetVector(name));
 
     /// <summary>A vector property; zero when it was never set.</summary>
-    public Vector4 GetVector(string name) => GetColor(name);
+    public Vector4 GetVector(string name) => _colors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     /// <summary>Sets a float property.</summary>
     public void SetFloat(string name, float value)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
@@ -6,7 +7,7 @@ namespace OpenThrottle.Platform.Rendering;
 public static class ProceduralSky
 {
     /// <summary>A sky material; colours are linear rgb in 0..1, sun size is the disc's angular radius in degrees.</summary>
-    public static Material Create(Vector4 top, Vector4 horizon, Vector4 ground, float sunSize = 1.5f)
+    public static Material Create(ColorRGBA top, ColorRGBA horizon, ColorRGBA ground, float sunSize = 1.5f)
     {
         var m = new Material(Shader.Sky, "Sky");
         m.SetColor("_TopColor", top);

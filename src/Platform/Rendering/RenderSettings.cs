@@ -13,13 +13,13 @@ public sealed class RenderSettings
     private static readonly ConditionalWeakTable<Scene, RenderSettings> PerScene = new();
 
     /// <summary>Light added to every lit surface (rgb).</summary>
-    public Vector4 AmbientLight { get; set; } = new(0.32f, 0.34f, 0.38f, 1f);
+    public ColorRGBA AmbientLight { get; set; } = new(0.32f, 0.34f, 0.38f, 1f);
 
     /// <summary>Whether fog is drawn.</summary>
     public bool Fog { get; set; }
 
     /// <summary>Colour surfaces fade towards with distance.</summary>
-    public Vector4 FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+    public ColorRGBA FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
     /// <summary>Fog density per world unit.</summary>
     public float FogDensity { get; set; } = 0.01f;

@@ -79,7 +79,7 @@ public sealed class BikeCatalogTests : IDisposable
         foreach (var m in paints) Assert.Contains(shown, r => r.Material == m);
         Assert.True(profile.GlassMaterial!.IsTransparent);
         Assert.InRange(profile.defaultGlassColor.color.A, 0.2f, 0.5f);
-        Assert.Equal(profile.defaultBodyColor.color.R, profile.bodyMaterials[0].Color.X, 5);
+        Assert.Equal(profile.defaultBodyColor.color.R, profile.bodyMaterials[0].Color.R, 5);
 
         // Painting the body through the profile recolours the tank (the body renderer that rises above the seat).
         var tank = shown.Where(r => r.Material == profile.bodyMaterials[0] && r.Transform.Parent?.GameObject.Name == "Body")
@@ -87,9 +87,9 @@ public sealed class BikeCatalogTests : IDisposable
         Assert.True(tank.Bounds.Max.Y > style.SeatHeight, "no body part above the seat");
         var red = new ColorRGBA(0.9f, 0.1f, 0.1f, 1f);
         profile.ChangeBodyColor(red);
-        Assert.Equal(new Vector4(0.9f, 0.1f, 0.1f, 1f), tank.Material!.Color);
+        Assert.Equal(new ColorRGBA(0.9f, 0.1f, 0.1f, 1f), tank.Material!.Color);
         profile.ResetBodyColor();
-        Assert.Equal(profile.defaultBodyColor.color.R, tank.Material.Color.X, 5);
+        Assert.Equal(profile.defaultBodyColor.color.R, tank.Material.Color.R, 5);
 
         // Attachments: the empty entry first, then parts; a front part has its two ends placed.
         Assert.True(profile.frontAttachmentProfile.items.Count >= 4);
@@ -172,7 +172,7 @@ public sealed class BikeCatalogTests : IDisposable
         var otherProfile = other.GetComponent<BikeVehicleProfile>()!;
         var before = otherProfile.bodyMaterials[0].Color;
         copies[0].ChangeBodyColor(new ColorRGBA(0.2f, 0.3f, 0.9f, 1f));
-        Assert.Equal(new Vector4(0.2f, 0.3f, 0.9f, 1f), copies[1].bodyMaterials[0].Color);
+        Assert.Equal(new ColorRGBA(0.2f, 0.3f, 0.9f, 1f), copies[1].bodyMaterials[0].Color);
         Assert.Equal(before, otherProfile.bodyMaterials[0].Color);
         copies[0].ResetColors();
     }

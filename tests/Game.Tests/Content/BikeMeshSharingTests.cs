@@ -33,7 +33,7 @@ public sealed class BikeMeshSharingTests : IDisposable
         var body = other.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.Material!).ToHashSet();
         Assert.Empty(body.Intersect(ra.Select(r => r.Material!)));
         var before = ra.Select(r => r.Material!.Color).ToList();
-        foreach (var m in body) m.Color = new Vector4(0.1f, 0.9f, 0.2f, 1f);
+        foreach (var m in body) m.Color = new ColorRGBA(0.1f, 0.9f, 0.2f, 1f);
         Assert.Equal(before, ra.Select(r => r.Material!.Color));
     }
 }

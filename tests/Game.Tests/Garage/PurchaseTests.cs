@@ -138,7 +138,7 @@ public sealed class PurchaseTests
         Assert.StartsWith("1,", saved);
         Assert.EndsWith(",1,0.3,0.8", saved);
         g.Click("Back"); // the confirmed paint stays
-        Assert.Equal(1f, bike.bodyMaterials[0].Color.X, 3);
+        Assert.Equal(1f, bike.bodyMaterials[0].Color.R, 3);
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public sealed class ScreenTests : IDisposable
         var picker = m.colorPicker!;
         // The middle line of the field is the pure hue; its left end is red.
         picker.SampleColor(new System.Numerics.Vector2(picker.LimitX.X + 1f, (picker.LimitY.X + picker.LimitY.Y) * 0.5f));
-        Assert.True(bike.bodyMaterials[0].Color.X > 0.95f && bike.bodyMaterials[0].Color.Y < 0.05f, $"previewed {bike.bodyMaterials[0].Color}");
+        Assert.True(bike.bodyMaterials[0].Color.R > 0.95f && bike.bodyMaterials[0].Color.G < 0.05f, $"previewed {bike.bodyMaterials[0].Color}");
         Assert.Equal(rims, bike.RimMaterial.Color); // only the body is previewed
         _g.Click("Back");
         Assert.Equal(2, m.currentScreenIndex);
@@ -163,7 +163,7 @@ public sealed class ScreenTests : IDisposable
         Assert.Equal(rim.metalic, m.metalicSlider!.Value, 3);
         Assert.Equal(rim.roughness, m.roughnessSlider!.Value, 3);
         m.colorPicker.SampleColor(new System.Numerics.Vector2(m.colorPicker.LimitX.Y, m.colorPicker.LimitY.X + 1f));
-        Assert.NotEqual(rim.color.ToVector4(), bike.RimMaterial!.Color);
+        Assert.NotEqual(rim.color, bike.RimMaterial!.Color);
         Assert.Equal(body, bike.bodyMaterials[0].Color);
     }
 

@@ -175,7 +175,7 @@ public sealed class BestTimesAndGhostTests
         Assert.NotNull(run.Ghost);
         var renderers = run.GhostBike!.GetComponentsInChildren<MeshRenderer>();
         Assert.NotEmpty(renderers);
-        Assert.All(renderers, r => Assert.True(r.Material!.IsTransparent && r.Material.Color.W < 1f && !r.CastShadows));
+        Assert.All(renderers, r => Assert.True(r.Material!.IsTransparent && r.Material.Color.A < 1f && !r.CastShadows));
         Assert.Empty(run.GhostBike.GetComponentsInChildren<OpenThrottle.Platform.Physics.Collider>());
         Assert.True(run.gapPlate!.ActiveSelf);
 

@@ -214,7 +214,7 @@ public sealed class BikeCameraTests : IDisposable
     public void AutoFocusOnAnObjectTwoMetresInHalfSizeSettlesNearFiveAndAHalfByOneTwo()
     {
         var box = new GameObject(_ride.Engine, "Box");
-        box.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(4f, 1f, 1f)), Material.Lit("m", Vector4.One, 0f, 0f)));
+        box.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(4f, 1f, 1f)), Material.Lit("m", ColorRGBA.White, 0f, 0f)));
         Rig.AutoFocus(box.Transform);
         _ride.Host.RunSeconds(5.5f);
         Assert.Equal(5.5f, Rig.TPSDistance, 1);

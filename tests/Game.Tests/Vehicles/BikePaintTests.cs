@@ -30,8 +30,8 @@ public sealed class BikePaintTests : IDisposable
     [Fact]
     public void NeverPaintedBikeShowsItsDefaults()
     {
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyB.Color);
+        Assert.Equal(new ColorRGBA(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
+        Assert.Equal(new ColorRGBA(0.1f, 0.2f, 0.3f, 1f), _bodyB.Color);
         Assert.Equal(0.4f, _bodyB.GetFloat("_Metallic"));
         Assert.Equal(0.6f, _bodyB.GetFloat("_Glossiness"));
         var saved = _bike.GetBodyColor();
@@ -43,16 +43,16 @@ public sealed class BikePaintTests : IDisposable
     {
         _bike.ChangeBodyColor(Red);
         _bike.ChangeBodyColorFactor(0.9f, 0.1f);
-        Assert.Equal(new Vector4(1, 0, 0, 1), _bodyA.Color);
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), _bodyA.Color);
         _bike.ResetBodyColor();
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
+        Assert.Equal(new ColorRGBA(0.1f, 0.2f, 0.3f, 1f), _bodyA.Color);
         Assert.Equal(0.4f, _bodyA.GetFloat("_Metallic"));
         Assert.False(PlayerPrefs.HasKey("Falcon_BODY_COLOR"));
 
         _bike.ChangeBodyColor(Red);
         _bike.ConfirmBodyColor(new ColorProfile(Red, 0.2f, 0.8f));
         _bike.ResetBodyColor();
-        Assert.Equal(new Vector4(1, 0, 0, 1), _bodyB.Color);
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), _bodyB.Color);
         Assert.Equal(0.8f, _bodyA.GetFloat("_Glossiness")); // roughness goes to glossiness unchanged
         Assert.Equal("1,0,0,1,0.2,0.8", PlayerPrefs.GetString("Falcon_BODY_COLOR", ""));
     }
@@ -61,14 +61,14 @@ public sealed class BikePaintTests : IDisposable
     public void GlassAlwaysKeepsTheDefaultTransparency()
     {
         _bike.ChangeGlassColor(new ColorRGBA(0f, 0f, 1f, 1f));
-        Assert.Equal(new Vector4(0, 0, 1, 0.3f), _glass.Color);
+        Assert.Equal(new ColorRGBA(0f, 0f, 1f, 0.3f), _glass.Color);
         var confirmed = new ColorProfile(new ColorRGBA(0f, 1f, 0f, 1f), 0f, 1f);
         _bike.ConfirmGlassColor(confirmed);
         Assert.Equal(0.3f, confirmed.color.A); // the caller's record is changed too
         Assert.Equal("0,1,0,0.3,0,1", PlayerPrefs.GetString("Falcon_GLASS_V_COLOR", ""));
         PlayerPrefs.SetString("Falcon_GLASS_V_COLOR", "0,1,0,0.9,0,1");
         _bike.ResetGlassColor();
-        Assert.Equal(new Vector4(0, 1, 0, 0.3f), _glass.Color);
+        Assert.Equal(new ColorRGBA(0f, 1f, 0f, 0.3f), _glass.Color);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class BikePaintTests : IDisposable
     {
         var before = _led.Color;
         _bike.ChangeLEDColor(Red);
-        Assert.Equal(new Vector4(1, 0, 0, 1), _led.GetColor("_TintColor"));
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), _led.GetColor("_TintColor"));
         Assert.Equal(before, _led.Color);
         _bike.ConfirmLEDColor(new ColorProfile(Red, 0.5f, 0.25f));
         _bike.ResetLEDColor();
@@ -90,7 +90,7 @@ public sealed class BikePaintTests : IDisposable
         var other = _f.Spawn();
         other.bodyMaterials = [_bodyA];
         _bike.ChangeBodyColor(Red);
-        Assert.Equal(new Vector4(1, 0, 0, 1), other.bodyMaterials[0].Color);
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), other.bodyMaterials[0].Color);
     }
 
     // Every row of the bike's paint table: a preview reaches its own material under its own property and
@@ -124,8 +124,8 @@ public sealed class BikePaintTests : IDisposable
         var green = new ColorRGBA(0f, 1f, 0f, 1f);
         slot.Preview(green);
         slot.PreviewFactors(0.7f, 0.3f);
-        Assert.Equal(part == PaintPart.Glass ? 0.3f : 1f, mats[part].GetColor(property).W); // the glass keeps its default alpha
-        Assert.Equal(1f, mats[part].GetColor(property).Y);
+        Assert.Equal(part == PaintPart.Glass ? 0.3f : 1f, mats[part].GetColor(property).A); // the glass keeps its default alpha
+        Assert.Equal(1f, mats[part].GetColor(property).G);
         Assert.Equal(0.7f, mats[part].GetFloat("_Metallic"));
         foreach (var (other, m) in mats)
             if (other != part) Assert.Equal(before[other], (m.GetColor("_Color"), m.GetColor("_TintColor"), m.GetFloat("_Metallic")));
@@ -133,7 +133,7 @@ public sealed class BikePaintTests : IDisposable
         slot.Confirm(new ColorProfile(green, 0.7f, 0.3f));
         Assert.StartsWith("0,1,0,", PlayerPrefs.GetString("Falcon" + key, ""));
         _bike.ResetColors();
-        Assert.Equal(1f, mats[part].GetColor(property).Y);
+        Assert.Equal(1f, mats[part].GetColor(property).G);
         Assert.Equal(0.3f, mats[part].GetFloat("_Glossiness"));
     }
 }

@@ -11,8 +11,8 @@ public sealed class BumperRoofProfileTests : IDisposable
 {
     private const string Name = "Test Van";
     private readonly HeadlessGame _game = new();
-    private readonly Material _wheel = Material.Lit("wheel", Vector4.One);
-    private readonly Material _roof = Material.Lit("roof", Vector4.One);
+    private readonly Material _wheel = Material.Lit("wheel", ColorRGBA.White);
+    private readonly Material _roof = Material.Lit("roof", ColorRGBA.White);
 
     public void Dispose() => _game.Dispose();
 
@@ -50,21 +50,21 @@ public sealed class BumperRoofProfileTests : IDisposable
         Assert.True(p.BumperCopy(0)!.ActiveSelf);
         Assert.False(p.BumperCopy(1)!.ActiveSelf);
         Assert.True(p.RoofCopy(0)!.ActiveSelf);
-        Assert.Equal(new Vector4(0.8f, 0.8f, 0.8f, 1f), _wheel.GetColor("_Color"));
-        Assert.Equal(new Vector4(0.1f, 0.1f, 0.1f, 1f), _wheel.GetColor("_Color2"));
-        Assert.Equal(new Vector4(0f, 0.5f, 0f, 1f), _roof.Color);
+        Assert.Equal(new ColorRGBA(0.8f, 0.8f, 0.8f, 1f), _wheel.GetColor("_Color"));
+        Assert.Equal(new ColorRGBA(0.1f, 0.1f, 0.1f, 1f), _wheel.GetColor("_Color2"));
+        Assert.Equal(new ColorRGBA(0f, 0.5f, 0f, 1f), _roof.Color);
     }
 
     [Fact]
     public void RimAndTirePreviewsEachLeaveTheOtherColourOfTheSharedMaterial()
     {
         Spawn().ChangeRimColor(new ColorRGBA(1f, 0f, 0f, 1f));
-        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), _wheel.GetColor("_Color"));
-        Assert.Equal(new Vector4(0.1f, 0.1f, 0.1f, 1f), _wheel.GetColor("_Color2"));
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), _wheel.GetColor("_Color"));
+        Assert.Equal(new ColorRGBA(0.1f, 0.1f, 0.1f, 1f), _wheel.GetColor("_Color2"));
         var p = Spawn();
         p.ChangeTireColor(new ColorRGBA(0f, 0f, 1f, 1f));
-        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), _wheel.GetColor("_Color2"));
-        Assert.Equal(new Vector4(0.8f, 0.8f, 0.8f, 1f), _wheel.GetColor("_Color"));
+        Assert.Equal(new ColorRGBA(0f, 0f, 1f, 1f), _wheel.GetColor("_Color2"));
+        Assert.Equal(new ColorRGBA(0.8f, 0.8f, 0.8f, 1f), _wheel.GetColor("_Color"));
     }
 
     [Fact]

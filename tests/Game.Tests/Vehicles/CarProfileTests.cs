@@ -13,9 +13,9 @@ public sealed class CarProfileTests : IDisposable
 {
     private const string Name = "Test Car";
     private readonly HeadlessGame _game = new();
-    private readonly Material _body = Material.Lit("body", Vector4.One, 0.2f, 0.3f);
-    private readonly Material _glass = Material.Lit("glass", Vector4.One);
-    private readonly Material _led = Material.Lit("led", Vector4.One);
+    private readonly Material _body = Material.Lit("body", ColorRGBA.White, 0.2f, 0.3f);
+    private readonly Material _glass = Material.Lit("glass", ColorRGBA.White);
+    private readonly Material _led = Material.Lit("led", ColorRGBA.White);
 
     public void Dispose() => _game.Dispose();
 
@@ -157,12 +157,12 @@ public sealed class CarProfileTests : IDisposable
         new SavedColors(Name).SetSavedColor(SaveKeys.GlassColor, new ColorProfile(new ColorRGBA(0f, 0f, 1f, 1f), 0f, 0f));
         new SavedColors(Name).SetSavedColor(SaveKeys.LedColor, new ColorProfile(new ColorRGBA(0f, 1f, 0f, 1f), 0f, 0f));
         Spawn();
-        Assert.Equal(red.ToVector4(), _body.Color);
+        Assert.Equal(red, _body.Color);
         Assert.Equal(0.2f, _body.GetFloat("_Metallic"));
         Assert.Equal(0.3f, _body.GetFloat("_Glossiness"));
-        Assert.Equal(new Vector4(0f, 0f, 1f, 0.3f), _glass.Color);
-        Assert.Equal(new Vector4(0f, 1f, 0f, 1f), _led.GetColor("_TintColor"));
-        Assert.Equal(Vector4.One, _led.Color);
+        Assert.Equal(new ColorRGBA(0f, 0f, 1f, 0.3f), _glass.Color);
+        Assert.Equal(new ColorRGBA(0f, 1f, 0f, 1f), _led.GetColor("_TintColor"));
+        Assert.Equal(ColorRGBA.White, _led.Color);
     }
 
     [Fact]

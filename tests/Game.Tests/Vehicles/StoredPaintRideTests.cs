@@ -28,9 +28,9 @@ public sealed class StoredPaintRideTests
         host.RunSeconds(0.5f);
         var bike = host.Engine.FindObjectOfType<BikeVehicleProfile>()!;
         Assert.Equal("Dune Runner 400", bike.vehicleName);
-        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), bike.bodyMaterials[0].Color);
+        Assert.Equal(new ColorRGBA(0f, 0f, 1f, 1f), bike.bodyMaterials[0].Color);
         Assert.Equal(0.8f, bike.bodyMaterials[0].GetFloat("_Metallic"));
         Assert.Equal(0.2f, bike.bodyMaterials[0].GetFloat("_Glossiness"));
-        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), bike.helmetMaterial!.Color);
+        Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), bike.helmetMaterial!.Color);
     }
 }

@@ -107,10 +107,10 @@ public sealed class WorldObjectsTests : IDisposable
         _game.Engine.Log.Written += (_, m) => log.Add(m);
         WeatherManager? weather = null;
         Light? sun = null;
-        var water = Material.Lit("Water", Vector4.One);
+        var water = Material.Lit("Water", ColorRGBA.White);
         _game.Load(_ =>
         {
-            sun = Light.CreateSun(new Vector3(40f, 0f, 0f), Vector4.One);
+            sun = Light.CreateSun(new Vector3(40f, 0f, 0f), ColorRGBA.White);
             weather = new GameObject("Weather").AddComponent<WeatherManager>();
             weather.mainLight = sun;
             weather.waterMaterial = water;
@@ -120,14 +120,14 @@ public sealed class WorldObjectsTests : IDisposable
         _game.Host.Step();
         var night = weather!.profiles[WeatherPresets.Night];
         Assert.Equal(WeatherPresets.Night, weather.selectedIndex);
-        Assert.Equal(night.waterColor.ToVector4(), water.Color);
+        Assert.Equal(night.waterColor, water.Color);
         Assert.Equal(night.directionalLightIntensity, sun!.Intensity);
         Assert.Same(night.skyboxMaterial, RenderSettings.For(_game.Engine.Scenes.Active).Skybox);
         Assert.Single(log, m => m == "Changing Weather");
 
-        water.Color = Vector4.Zero;
+        water.Color = ColorRGBA.Blank;
         weather.Apply(WeatherPresets.Night);
-        Assert.Equal(Vector4.Zero, water.Color);
+        Assert.Equal(ColorRGBA.Blank, water.Color);
         Assert.Single(log, m => m == "Changing Weather");
 
         weather.Apply(WeatherPresets.Count);

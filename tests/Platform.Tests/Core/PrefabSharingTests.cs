@@ -27,7 +27,7 @@ public sealed class PrefabSharingTests : IDisposable
             copy++;
             var root = new GameObject("Van");
             // Every copy builds its meshes afresh and gets its own body paint; the tyres share one material.
-            Part(root, "Body", MeshBuilder.Box(new Vector3(2, 1.6f, 4.5f)), new Material("Body paint") { Color = new Vector4(1, 1, 1, 1) });
+            Part(root, "Body", MeshBuilder.Box(new Vector3(2, 1.6f, 4.5f)), new Material("Body paint") { Color = new ColorRGBA(1f, 1f, 1f, 1f) });
             Part(root, "Wheel", MeshBuilder.Cylinder(0.35f, 0.25f, 16), Tyre);
             // Geometry that differs per copy is not shared.
             Part(root, "Sign", MeshBuilder.Box(new Vector3(copy, 0.5f, 0.1f)), Tyre);
@@ -49,8 +49,8 @@ public sealed class PrefabSharingTests : IDisposable
         }).Instantiate();
         Assert.Same(R(a, "Wheel").Mesh, R(trailer, "Wheel").Mesh);
 
-        R(a, "Body").Material!.Color = new Vector4(0.8f, 0.1f, 0.1f, 1f);
-        Assert.Equal(new Vector4(1, 1, 1, 1), R(b, "Body").Material!.Color);
+        R(a, "Body").Material!.Color = new ColorRGBA(0.8f, 0.1f, 0.1f, 1f);
+        Assert.Equal(ColorRGBA.White, R(b, "Body").Material!.Color);
         Assert.Equal(new Vector3(10, 0, 0), R(b, "Body").Bounds.Center);
     }
 

@@ -12,9 +12,9 @@ namespace OpenThrottle.Game.Content.Bikes;
 // flare. All start dark; the dashboard switches them through the bike's controller.
 internal sealed partial class BikeFactory
 {
-    private static readonly Vector4 HeadColour = new Vector4(1f, 0.95f, 0.86f, 1f) * 9f;
-    private static readonly Vector4 TailColour = new(2f, 0.12f, 0.08f, 1f);
-    private static readonly Vector4 IndicatorColour = new(3f, 1.6f, 0.15f, 1f);
+    private static readonly ColorRGBA HeadColour = new(9f, 0.95f * 9f, 0.86f * 9f, 9f);
+    private static readonly ColorRGBA TailColour = new(2f, 0.12f, 0.08f, 1f);
+    private static readonly ColorRGBA IndicatorColour = new(3f, 1.6f, 0.15f, 1f);
 
     private Vector3 TailLampCentre
     {
@@ -54,7 +54,7 @@ internal sealed partial class BikeFactory
     // Flare gains: the head lamp glows across a street, the small lamps a little.
     private const float HeadFlare = 10f, SmallFlare = 5f;
 
-    private static Transform Lamp(Transform parent, string name, Vector3 local, LampKind kind, Platform.Rendering.LightType type, Vector4 colour, float range, float spot, bool flare)
+    private static Transform Lamp(Transform parent, string name, Vector3 local, LampKind kind, Platform.Rendering.LightType type, ColorRGBA colour, float range, float spot, bool flare)
     {
         var t = Node(name, parent, local);
         var light = t.GameObject.AddComponent<Light>();
@@ -63,7 +63,7 @@ internal sealed partial class BikeFactory
         light.Intensity = 0f;
         light.Range = range;
         if (spot > 0f) light.SpotAngle = spot;
-        if (flare) t.GameObject.AddComponent(new LensFlare { Brightness = 0f, Color = Vector4.One, FadeSpeed = 20f });
+        if (flare) t.GameObject.AddComponent(new LensFlare { Brightness = 0f, Color = ColorRGBA.White, FadeSpeed = 20f });
         t.GameObject.AddComponent(new BikeLightNew { lightType = kind, flareBrightness = kind == LampKind.HeadLight ? HeadFlare : SmallFlare });
         return t;
     }

@@ -143,7 +143,7 @@ internal sealed partial class BikeFactory
         return root;
     }
 
-    private static ColorProfile Paint(Vector4 c, float metallic, float gloss) => new(new ColorRGBA(c.X, c.Y, c.Z, c.W), metallic, gloss);
+    private static ColorProfile Paint(ColorRGBA c, float metallic, float gloss) => new(c, metallic, gloss);
 
     private static Transform Node(string name, Transform parent, Vector3 local)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OpenThrottle.Platform.Rendering;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Game.Content.Bikes;
 
@@ -21,7 +22,7 @@ internal sealed class BikeMaterials
         Glass = Lit(n + "glass", s.Glass, 0f, 0.95f);
         Glass.Queue = RenderQueue.Transparent;
         Glass.DoubleSided = true;
-        Led = new Material(Shader.Unlit, n + "led") { Color = Vector4.One };
+        Led = new Material(Shader.Unlit, n + "led") { Color = ColorRGBA.White };
         Led.SetColor("_TintColor", s.Led);
         Helmet = Lit(n + "helmet", s.Helmet, 0.2f, 0.85f);
         SpeakerBox = Lit(n + "speaker box", s.SpeakerBox, 0.1f, 0.5f);
@@ -41,5 +42,5 @@ internal sealed class BikeMaterials
         Radiator = Lit(n + "radiator", new(0.1f, 0.1f, 0.1f, 1f), 0.3f, 0.2f);
     }
 
-    private static Material Lit(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
+    private static Material Lit(string name, ColorRGBA colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 }

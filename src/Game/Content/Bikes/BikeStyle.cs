@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Game.Content.Bikes;
 
@@ -37,19 +38,19 @@ public sealed record BikeStyle
     public RimDesign Rim { get; init; } = RimDesign.FiveSpoke;
     public TireDesign Tire { get; init; } = TireDesign.Road;
 
-    public required Vector4 Body { get; init; }
+    public required ColorRGBA Body { get; init; }
     public float BodyMetallic { get; init; } = 0.3f;
     public float BodyGloss { get; init; } = 0.8f;
-    public Vector4 RimColor { get; init; } = new(0.75f, 0.76f, 0.78f, 1f);
-    public Vector4 TireColor { get; init; } = new(0.08f, 0.08f, 0.085f, 1f);
-    public Vector4 Glass { get; init; } = new(0.55f, 0.65f, 0.75f, 0.35f);
-    public Vector4 Led { get; init; } = new(1f, 0.97f, 0.88f, 1f);
-    public Vector4 Helmet { get; init; } = new(0.92f, 0.92f, 0.9f, 1f);
-    public Vector4 SpeakerBox { get; init; } = new(0.1f, 0.1f, 0.11f, 1f);
-    public Vector4 RearAttachment { get; init; } = new(0.12f, 0.12f, 0.13f, 1f);
-    public Vector4 Frame { get; init; } = new(0.08f, 0.08f, 0.09f, 1f);
-    public Vector4 Seat { get; init; } = new(0.07f, 0.06f, 0.06f, 1f);
-    public Vector4 Suit { get; init; } = new(0.15f, 0.17f, 0.22f, 1f);
+    public ColorRGBA RimColor { get; init; } = new(0.75f, 0.76f, 0.78f, 1f);
+    public ColorRGBA TireColor { get; init; } = new(0.08f, 0.08f, 0.085f, 1f);
+    public ColorRGBA Glass { get; init; } = new(0.55f, 0.65f, 0.75f, 0.35f);
+    public ColorRGBA Led { get; init; } = new(1f, 0.97f, 0.88f, 1f);
+    public ColorRGBA Helmet { get; init; } = new(0.92f, 0.92f, 0.9f, 1f);
+    public ColorRGBA SpeakerBox { get; init; } = new(0.1f, 0.1f, 0.11f, 1f);
+    public ColorRGBA RearAttachment { get; init; } = new(0.12f, 0.12f, 0.13f, 1f);
+    public ColorRGBA Frame { get; init; } = new(0.08f, 0.08f, 0.09f, 1f);
+    public ColorRGBA Seat { get; init; } = new(0.07f, 0.06f, 0.06f, 1f);
+    public ColorRGBA Suit { get; init; } = new(0.15f, 0.17f, 0.22f, 1f);
 
     /// <summary>Mass of bike and rider for the riding code, kg.</summary>
     public float Mass { get; init; } = 220f;

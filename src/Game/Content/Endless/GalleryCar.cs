@@ -23,8 +23,8 @@ public static class GalleryCar
         var kind = TrafficKind.Sedan;
         var size = TrafficFactory.Size(kind);
         var root = new GameObject("Saloon");
-        var paint = Material.Lit("Saloon paint", new Vector4(0.08f, 0.2f, 0.52f, 1f), 0.4f, 0.75f);
-        paint.SetColor("_Color2", Vector4.One);
+        var paint = Material.Lit("Saloon paint", new ColorRGBA(0.08f, 0.2f, 0.52f, 1f), 0.4f, 0.75f);
+        paint.SetColor("_Color2", ColorRGBA.White);
         foreach (var mesh in TrafficFactory.BodyKit(kind, withWheels: false).Build("Saloon body"))
         {
             var part = new GameObject("Body");
@@ -37,8 +37,8 @@ public static class GalleryCar
         car.engineClipIdle = AudioSynth.EngineLoop(900f, 4);
         car.topSpeedKmh = 180f;
 
-        var wheelMat = Material.Lit("Saloon wheels", Vector4.One, 0.3f, 0.4f);
-        wheelMat.SetColor("_Color2", Vector4.One);
+        var wheelMat = Material.Lit("Saloon wheels", ColorRGBA.White, 0.3f, 0.4f);
+        wheelMat.SetColor("_Color2", ColorRGBA.White);
         var wheelMesh = new MeshKit().Wheel(new Vector3(0.12f, 0f, 0f), radius, 0.24f, new Vector3(0.05f, 0.05f, 0.05f), new Vector3(0.7f, 0.71f, 0.73f)).Build("Saloon wheel")[0];
         car.FrontLeftWheelTransform = WheelModel(root, "FL model", wheelMesh, wheelMat);
         car.FrontRightWheelTransform = WheelModel(root, "FR model", wheelMesh, wheelMat);

@@ -78,8 +78,8 @@ public static class RoadPatchFactory
 
     private static Material Scenery()
     {
-        var m = Material.Lit("Endless scenery", Vector4.One, 0f, 0.25f);
-        m.SetColor("_Color2", Vector4.One);
+        var m = Material.Lit("Endless scenery", ColorRGBA.White, 0f, 0.25f);
+        m.SetColor("_Color2", ColorRGBA.White);
         return m;
     }
 

@@ -15,7 +15,7 @@ namespace OpenThrottle.Game.Content.Endless;
 public static class TrafficFactory
 {
     /// <summary>Paints the traffic comes in.</summary>
-    public static readonly IReadOnlyList<Vector4> Paints =
+    public static readonly IReadOnlyList<ColorRGBA> Paints =
     [
         new(0.78f, 0.08f, 0.07f, 1f), new(0.93f, 0.93f, 0.92f, 1f), new(0.08f, 0.2f, 0.52f, 1f), new(0.12f, 0.12f, 0.13f, 1f),
         new(0.62f, 0.64f, 0.66f, 1f), new(0.95f, 0.72f, 0.1f, 1f), new(0.12f, 0.42f, 0.24f, 1f), new(0.42f, 0.24f, 0.5f, 1f),
@@ -73,7 +73,7 @@ public static class TrafficFactory
     }
 
     /// <summary>A traffic vehicle of the kind in the paint.</summary>
-    public static GameObject Build(TrafficKind kind, Vector4 paint)
+    public static GameObject Build(TrafficKind kind, ColorRGBA paint)
     {
         var set = Of(Engine.Current);
         if (!set.Meshes.TryGetValue(kind, out var mesh)) set.Meshes[kind] = mesh = BodyKit(kind, withWheels: true).Build(kind.ToString())[0];
@@ -88,11 +88,11 @@ public static class TrafficFactory
     }
 
     // One material per paint, shared by every kind in it.
-    private static Material PaintMaterial(Set set, Vector4 paint)
+    private static Material PaintMaterial(Set set, ColorRGBA paint)
     {
         foreach (var m in set.Materials) if (m.Color == paint) return m;
         var mat = Material.Lit("Traffic paint", paint, 0.35f, 0.7f);
-        mat.SetColor("_Color2", Vector4.One);
+        mat.SetColor("_Color2", ColorRGBA.White);
         set.Materials.Add(mat);
         return mat;
     }

@@ -43,9 +43,9 @@ public static class GarageRoom
         public readonly Material Amber = Material.Lit("Safety amber", new(1f, 0.62f, 0.05f, 1f), 0.1f, 0.6f);
         public readonly Material Neon = new(Shader.Unlit, "Neon amber") { Color = new(1f, 0.7f, 0.18f, 1f) };
         public readonly Material LightPanel = new(Shader.Unlit, "Light panel") { Color = new(1f, 0.97f, 0.9f, 1f) };
-        public readonly Material Poster1 = Material.Lit("Poster sunset", Vector4.One, 0f, 0.3f);
-        public readonly Material Poster2 = Material.Lit("Poster wheel", Vector4.One, 0f, 0.3f);
-        public readonly Material Poster3 = Material.Lit("Poster stripes", Vector4.One, 0f, 0.3f);
+        public readonly Material Poster1 = Material.Lit("Poster sunset", ColorRGBA.White, 0f, 0.3f);
+        public readonly Material Poster2 = Material.Lit("Poster wheel", ColorRGBA.White, 0f, 0.3f);
+        public readonly Material Poster3 = Material.Lit("Poster stripes", ColorRGBA.White, 0f, 0.3f);
 
         public Mats()
         {

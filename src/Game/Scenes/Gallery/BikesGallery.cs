@@ -83,9 +83,9 @@ public static class BikesGallery
         Shader.EnableKeyword("_SHADE_VHIGH");
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.2f, 0.3f, 0.45f, 1f), new(0.62f, 0.63f, 0.66f, 1f), new(0.2f, 0.2f, 0.21f, 1f), 1.1f);
-        rs.AmbientLight = new Vector4(0.36f, 0.37f, 0.4f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.36f, 0.37f, 0.4f, 1f);
 
-        Light.CreateSun(new Vector3(50f, 30f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f)).ShadowStrength = 0.7f;
+        Light.CreateSun(new Vector3(50f, 30f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f)).ShadowStrength = 0.7f;
 
         var floor = new GameObject("Showroom floor");
         floor.Transform.Position = new Vector3(0f, 0f, 2f);
@@ -94,13 +94,13 @@ public static class BikesGallery
         wall.Transform.Position = new Vector3(0f, 5f, 12f);
         wall.AddComponent(new MeshRenderer(MeshBuilder.Box(new Vector3(120f, 10f, 0.2f)), Lit("Wall", new(0.78f, 0.78f, 0.8f, 1f), 0f, 0.2f)) { CastShadows = false });
 
-        Spot(new Vector3(-4f, 5f, -2.5f), new Vector3(-2.5f, 0.3f, 1f), new Vector4(1f, 0.85f, 0.7f, 1f));
-        Spot(new Vector3(4f, 5f, -2.5f), new Vector3(2.5f, 0.3f, 1f), new Vector4(0.75f, 0.85f, 1f, 1f));
+        Spot(new Vector3(-4f, 5f, -2.5f), new Vector3(-2.5f, 0.3f, 1f), new ColorRGBA(1f, 0.85f, 0.7f, 1f));
+        Spot(new Vector3(4f, 5f, -2.5f), new Vector3(2.5f, 0.3f, 1f), new ColorRGBA(0.75f, 0.85f, 1f, 1f));
     }
 
-    private static void Spot(Vector3 pos, Vector3 target, Vector4 colour) => Light.CreateSpot(pos, target, colour, 1.6f, 14f, 55f);
+    private static void Spot(Vector3 pos, Vector3 target, ColorRGBA colour) => Light.CreateSpot(pos, target, colour, 1.6f, 14f, 55f);
 
-    private static Material Lit(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
+    private static Material Lit(string name, ColorRGBA colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 
     // Shows the bike's saved paint and, once the profile has built its parts, the chosen attachments and wheels.
     private sealed class Showcase : Component

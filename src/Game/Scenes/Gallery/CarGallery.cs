@@ -21,9 +21,9 @@ public static class CarGallery
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Day();
         rs.Fog = true;
-        rs.FogColor = new Vector4(0.75f, 0.85f, 0.95f, 1f);
+        rs.FogColor = new ColorRGBA(0.75f, 0.85f, 0.95f, 1f);
         rs.FogDensity = 0.006f;
-        Light.CreateSun(new Vector3(50f, -30f, 0f), new Vector4(1f, 0.96f, 0.9f, 1f), 1.1f);
+        Light.CreateSun(new Vector3(50f, -30f, 0f), new ColorRGBA(1f, 0.96f, 0.9f, 1f), 1.1f);
 
         var lot = new GameObject("Lot");
         var kit = new MeshKit().Box(new Vector3(0f, -0.5f, 0f), new Vector3(600f, 1f, 600f), new Vector3(0.3f, 0.31f, 0.33f));
@@ -38,8 +38,8 @@ public static class CarGallery
             var at = new Vector3(MathF.Sin(a) * 40f, 0f, 40f + MathF.Cos(a) * 40f);
             kit.Add(MeshBuilder.Cylinder(0.18f, 0.7f, 10), at + new Vector3(0f, 0.35f, 0f), Quaternion.Identity, new Vector3(1f, 1f, 1f), MeshKit.Fixed(new Vector3(1f, 0.45f, 0.05f)));
         }
-        var mat = Material.Lit("Lot", Vector4.One, 0f, 0.2f);
-        mat.SetColor("_Color2", Vector4.One);
+        var mat = Material.Lit("Lot", ColorRGBA.White, 0f, 0.2f);
+        mat.SetColor("_Color2", ColorRGBA.White);
         foreach (var mesh in kit.Build("Lot")) lot.AddComponent(new MeshRenderer(mesh, mat) { CastShadows = false });
         var ground = lot.AddComponent<Platform.Physics.BoxCollider>();
         ground.Size = new Vector3(600f, 1f, 600f);

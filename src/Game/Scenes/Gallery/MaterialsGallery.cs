@@ -17,9 +17,9 @@ public static class MaterialsGallery
         Shader.EnableKeyword("_SHADE_VHIGH");
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.18f, 0.36f, 0.72f, 1f), new(0.78f, 0.74f, 0.7f, 1f), new(0.25f, 0.23f, 0.22f, 1f), 1.2f);
-        rs.AmbientLight = new Vector4(0.28f, 0.3f, 0.36f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.28f, 0.3f, 0.36f, 1f);
         rs.Fog = true;
-        rs.FogColor = new Vector4(0.74f, 0.72f, 0.7f, 1f);
+        rs.FogColor = new ColorRGBA(0.74f, 0.72f, 0.7f, 1f);
         rs.FogDensity = 0.012f;
 
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -28,7 +28,7 @@ public static class MaterialsGallery
         cam.FarClipPlane = 400f;
         camGo.AddComponent<Orbit>();
 
-        Light.CreateSun(new Vector3(42f, 125f, 0f), new Vector4(1f, 0.93f, 0.82f, 1f), 1.15f).ShadowStrength = 0.75f;
+        Light.CreateSun(new Vector3(42f, 125f, 0f), new ColorRGBA(1f, 0.93f, 0.82f, 1f), 1.15f).ShadowStrength = 0.75f;
 
         Floor();
         var shapes = new (string Name, Mesh Mesh, Material Material)[]
@@ -67,7 +67,7 @@ public static class MaterialsGallery
         Ribbon();
     }
 
-    private static Material Make(string name, Vector4 colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
+    private static Material Make(string name, ColorRGBA colour, float metallic, float gloss) => Material.Lit(name, colour, metallic, gloss);
 
     private static Material Glass()
     {
@@ -79,7 +79,7 @@ public static class MaterialsGallery
     private static Material Tinted()
     {
         var m = Make("Tinted", new(0.9f, 0.9f, 0.9f, 1f), 0.2f, 0.6f);
-        m.SetColor("_TintColor", new Vector4(0.6f, 0.2f, 0.9f, 1f));
+        m.SetColor("_TintColor", new ColorRGBA(0.6f, 0.2f, 0.9f, 1f));
         return m;
     }
 
@@ -117,7 +117,7 @@ public static class MaterialsGallery
             }
         albedo.Apply();
         normals.Apply();
-        var m = Make("Bricks", Vector4.One, 0f, 0.35f);
+        var m = Make("Bricks", ColorRGBA.White, 0f, 0.35f);
         m.MainTexture = albedo;
         m.SetTexture("_BumpMap", normals);
         var mesh = MeshBuilder.Box(new Vector3(9f, 3f, 0.4f));
@@ -149,7 +149,7 @@ public static class MaterialsGallery
         go.AddComponent(new MeshRenderer(mesh, mat));
     }
 
-    private static void Spot(string name, Vector3 pos, Vector3 target, Vector4 colour) =>
+    private static void Spot(string name, Vector3 pos, Vector3 target, ColorRGBA colour) =>
         Light.CreateSpot(pos, target, colour, 2.2f, 12f, 40f).GameObject.Name = name;
 
     private static void Lamp(Vector3 foot)

@@ -19,8 +19,8 @@ public static class PhysicsGallery
     {
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.22f, 0.4f, 0.75f, 1f), new(0.8f, 0.78f, 0.74f, 1f), new(0.28f, 0.27f, 0.26f, 1f), 1.1f);
-        rs.AmbientLight = new Vector4(0.32f, 0.33f, 0.37f, 1f);
-        Light.CreateSun(new Vector3(45f, -35f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f));
+        rs.AmbientLight = new ColorRGBA(0.32f, 0.33f, 0.37f, 1f);
+        Light.CreateSun(new Vector3(45f, -35f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f));
         var eye = new GameObject("Main Camera") { Tag = "MainCamera" };
         eye.Transform.Position = new Vector3(0, 7, -16);
         eye.Transform.LookAt(new Vector3(0, 1.5f, 0));

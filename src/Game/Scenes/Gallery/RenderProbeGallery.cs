@@ -18,13 +18,13 @@ public static class RenderProbeGallery
     /// <summary>The probe camera's vertical field of view.</summary>
     public const float FieldOfView = 50f;
     /// <summary>Background of the probe scenes.</summary>
-    public static readonly Vector4 Background = new(0.05f, 0.05f, 0.1f, 1f);
+    public static readonly ColorRGBA Background = new(0.05f, 0.05f, 0.1f, 1f);
     /// <summary>Where the red marker cube sits.</summary>
     public static readonly Vector3 MarkerPosition = new(3f, 2.5f, 4f);
     /// <summary>The marker's flat colour.</summary>
-    public static readonly Vector4 MarkerColor = new(1f, 0f, 0f, 1f);
+    public static readonly ColorRGBA MarkerColor = new(1f, 0f, 0f, 1f);
     /// <summary>Fog colour of the fog probe.</summary>
-    public static readonly Vector4 FogColor = new(0.6f, 0.7f, 0.8f, 1f);
+    public static readonly ColorRGBA FogColor = new(0.6f, 0.7f, 0.8f, 1f);
     /// <summary>Where the far white wall of the fog probe stands.</summary>
     public static readonly Vector3 FarWallPosition = new(-3f, 1f, 60f);
     /// <summary>Where the near white block of the fog probe stands.</summary>
@@ -94,7 +94,7 @@ public static class RenderProbeGallery
         var main = SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
         main.CullingMask = ~(1 << OverlayLayer);
         Cube("Marker", MarkerPosition, Unlit("Marker", MarkerColor));
-        var behind = Cube("Behind", MarkerPosition + (MarkerPosition - CameraPosition) * 0.5f, Unlit("Green", new Vector4(0, 1, 0, 1)));
+        var behind = Cube("Behind", MarkerPosition + (MarkerPosition - CameraPosition) * 0.5f, Unlit("Green", new ColorRGBA(0f, 1f, 0f, 1f)));
         behind.Layer = OverlayLayer;
         behind.Transform.LocalScale = new Vector3(0.4f);
     }
@@ -112,8 +112,8 @@ public static class RenderProbeGallery
     {
         QualitySettings.SetQualityLevel(quality);
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
-        RenderSettings.For(scene).AmbientLight = new Vector4(0, 0, 0, 1);
-        var matte = new Material("Matte white") { Color = Vector4.One };
+        RenderSettings.For(scene).AmbientLight = new ColorRGBA(0f, 0f, 0f, 1f);
+        var matte = new Material("Matte white") { Color = ColorRGBA.White };
         matte.SetFloat("_Glossiness", 0f);
         new GameObject("Floor").AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f, 8, 8), matte));
         var go = new GameObject("Spot");
@@ -135,7 +135,7 @@ public static class RenderProbeGallery
     private static void BuildFogScene(Scene scene, bool fog)
     {
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
-        var white = Unlit("White", Vector4.One);
+        var white = Unlit("White", ColorRGBA.White);
         var wall = Cube("FarWall", FarWallPosition, white);
         wall.Transform.LocalScale = new Vector3(30f, 20f, 1f);
         Cube("NearBlock", NearBlockPosition, white);
@@ -172,7 +172,7 @@ public static class RenderProbeGallery
     private static void BuildShadowScene(bool shadows)
     {
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
-        var matte = new Material("Matte white") { Color = Vector4.One };
+        var matte = new Material("Matte white") { Color = ColorRGBA.White };
         matte.SetFloat("_Glossiness", 0f);
         var floor = new GameObject("Floor");
         floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f), matte));
@@ -202,7 +202,7 @@ public static class RenderProbeGallery
         for (int y = 0; y < StripeTexels; y++)
             for (int x = 0; x < StripeTexels; x++) tex.SetPixel(x, y, x % 2 == 0 ? new Vector4(0, 0, 0, 1) : Vector4.One);
         tex.Apply();
-        var mat = Unlit("Stripes", Vector4.One);
+        var mat = Unlit("Stripes", ColorRGBA.White);
         mat.MainTexture = tex;
         var go = new GameObject("Panel");
         go.Transform.Position = StripesCentre + new Vector3(0, 0, 0.05f);
@@ -233,9 +233,9 @@ public static class RenderProbeGallery
         else Shader.DisableKeyword("_GLOSSYREFLECTIONS_OFF");
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
         var rs = RenderSettings.For(scene);
-        rs.AmbientLight = new Vector4(0, 0, 0, 1);
+        rs.AmbientLight = new ColorRGBA(0f, 0f, 0f, 1f);
         rs.Skybox = ProceduralSky.Create(new(0.2f, 0.5f, 1f, 1f), new(0.9f, 0.9f, 0.9f, 1f), new(0.4f, 0.3f, 0.2f, 1f));
-        var metal = new Material("Mirror") { Color = Vector4.One };
+        var metal = new Material("Mirror") { Color = ColorRGBA.White };
         metal.SetFloat("_Metallic", 1f);
         metal.SetFloat("_Glossiness", 1f);
         var ball = new GameObject("Ball");
@@ -251,7 +251,7 @@ public static class RenderProbeGallery
         var tex = new PixelTexture(8, 8) { Name = "Swept" };
         tex.Fill(new Vector4(1, 0.5f, 0, 1));
         tex.Apply();
-        var mat = Unlit("Swept", Vector4.One);
+        var mat = Unlit("Swept", ColorRGBA.White);
         mat.MainTexture = tex;
         var panel = Cube("Panel", MarkerPosition, mat);
         new GameObject("Watcher").AddComponent(new SweepWatcher(panel, tex));
@@ -261,13 +261,13 @@ public static class RenderProbeGallery
     public static void BuildShared(Scene scene)
     {
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
-        var shared = Unlit("Shared", new Vector4(0f, 0f, 1f, 1f));
+        var shared = Unlit("Shared", new ColorRGBA(0f, 0f, 1f, 1f));
         foreach (var p in SharedPositions) Cube("SharedCube", p, shared);
-        Cube("OtherCube", OtherPosition, Unlit("Other", new Vector4(1f, 1f, 0f, 1f)));
+        Cube("OtherCube", OtherPosition, Unlit("Other", new ColorRGBA(1f, 1f, 0f, 1f)));
         new GameObject("Recolour").AddComponent(new Recolour(shared));
     }
 
-    private static Material Unlit(string name, Vector4 colour) => new(Shader.Unlit, name) { Color = colour };
+    private static Material Unlit(string name, ColorRGBA colour) => new(Shader.Unlit, name) { Color = colour };
 
     private static GameObject Cube(string name, Vector3 position, Material material)
     {
@@ -341,7 +341,7 @@ public static class RenderProbeGallery
         protected override void Update()
         {
             if (++_frames != RecolourFrame) return;
-            material.SetColor("_Color", new Vector4(0f, 1f, 0f, 1f));
+            material.SetColor("_Color", new ColorRGBA(0f, 1f, 0f, 1f));
             Engine.Log.Info("shared material recoloured");
         }
     }

@@ -74,17 +74,17 @@ public static class SettingsGallery
     {
         var rs = RenderSettings.For(Engine.Current.Scenes.Active);
         rs.Skybox = ProceduralSky.Create(new(0.2f, 0.38f, 0.7f, 1f), new(0.72f, 0.76f, 0.8f, 1f), new(0.3f, 0.29f, 0.27f, 1f), 1.2f);
-        rs.AmbientLight = new Vector4(0.32f, 0.33f, 0.38f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.32f, 0.33f, 0.38f, 1f);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = FieldOfView;
         camGo.Transform.Position = CameraPosition;
         camGo.Transform.LookAt(CameraTarget);
-        Light.CreateSun(new Vector3(60f, 30f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f), 1.2f).ShadowStrength = 0.85f;
+        Light.CreateSun(new Vector3(60f, 30f, 0f), new ColorRGBA(1f, 0.95f, 0.86f, 1f), 1.2f).ShadowStrength = 0.85f;
 
         var floor = new GameObject("Floor");
         floor.AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f, 4, 4), Material.Lit("Yard floor", new(0.46f, 0.47f, 0.45f, 1f), 0f, 0.2f)));
-        var colours = new Vector4[] { new(0.85f, 0.2f, 0.15f, 1f), new(0.95f, 0.65f, 0.1f, 1f), new(0.15f, 0.55f, 0.3f, 1f), new(0.15f, 0.35f, 0.8f, 1f) };
+        var colours = new ColorRGBA[] { new(0.85f, 0.2f, 0.15f, 1f), new(0.95f, 0.65f, 0.1f, 1f), new(0.15f, 0.55f, 0.3f, 1f), new(0.15f, 0.35f, 0.8f, 1f) };
         for (int i = 0; i < colours.Length; i++)
         {
             var block = new GameObject("Block" + i);

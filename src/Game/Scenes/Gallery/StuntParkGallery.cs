@@ -20,7 +20,7 @@ public static class StuntParkGallery
         var materials = OpenWorldBuilder.Build();
         var rs = RenderSettings.For(scene);
         rs.Fog = true;
-        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), Vector4.One);
+        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), ColorRGBA.White);
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
         weather.mainLight = sun;
         weather.waterMaterial = materials.Water;

@@ -25,8 +25,8 @@ public static class TrackGallery
         TestTrack.Build(scene);
         var rs = RenderSettings.For(scene);
         rs.Skybox = ProceduralSky.Create(new(0.01f, 0.015f, 0.04f, 1f), new(0.05f, 0.06f, 0.11f, 1f), new(0.02f, 0.02f, 0.03f, 1f), 0.6f);
-        rs.AmbientLight = new Vector4(0.06f, 0.07f, 0.1f, 1f);
-        rs.FogColor = new Vector4(0.03f, 0.04f, 0.07f, 1f);
+        rs.AmbientLight = new ColorRGBA(0.06f, 0.07f, 0.1f, 1f);
+        rs.FogColor = new ColorRGBA(0.03f, 0.04f, 0.07f, 1f);
         new GameObject("Moon").AddComponent<Moonlight>();
         var ride = TestRide.Build(firstBike: 0, offerNextBike: false, touchControls: false);
         new GameObject("RidingProbe").AddComponent(new RidingProbe(ride));
@@ -41,7 +41,7 @@ public static class TrackGallery
                 if (light.Type == LightType.Directional)
                 {
                     light.Intensity = 0.08f;
-                    light.Color = new Vector4(0.5f, 0.6f, 0.9f, 1f);
+                    light.Color = new ColorRGBA(0.5f, 0.6f, 0.9f, 1f);
                 }
         }
     }

@@ -17,7 +17,7 @@ public static class WorldScaleGallery
     /// <summary>Fog end of the field probes.</summary>
     public const float FieldFogEnd = 600f;
 
-    private static readonly Vector4 Sky = new(0.62f, 0.68f, 0.76f, 1f);
+    private static readonly ColorRGBA Sky = new(0.62f, 0.68f, 0.76f, 1f);
 
     /// <summary>Sixty-four lit cubes sharing one mesh and one material.</summary>
     public static void BuildCrowd(Scene scene) => Crowd(scene, shareMaterial: true);
@@ -28,7 +28,7 @@ public static class WorldScaleGallery
     private static void Crowd(Scene scene, bool shareMaterial)
     {
         Camera(new Vector3(0f, 9f, -14f), new Vector3(0f, 0f, 4f), 200f);
-        Light.CreateSun(new Vector3(50f, 35f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.None);
+        Light.CreateSun(new Vector3(50f, 35f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.None);
         var mesh = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
         var shared = Paint();
         for (int i = 0; i < CrowdSize; i++)
@@ -44,7 +44,7 @@ public static class WorldScaleGallery
 
     private static Material Paint()
     {
-        var m = new Material("Crate paint") { Color = new Vector4(0.8f, 0.45f, 0.2f, 1f) };
+        var m = new Material("Crate paint") { Color = new ColorRGBA(0.8f, 0.45f, 0.2f, 1f) };
         m.SetFloat("_Glossiness", 0.4f);
         return m;
     }
@@ -63,9 +63,9 @@ public static class WorldScaleGallery
         rs.FogColor = Sky;
         rs.FogEnd = FieldFogEnd;
         Camera(eye, target, 2000f);
-        Light.CreateSun(new Vector3(50f, 35f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.None);
+        Light.CreateSun(new Vector3(50f, 35f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.None);
         var mats = new Material[4];
-        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Post " + i) { Color = new Vector4(0.3f + 0.15f * i, 0.35f, 0.5f - 0.1f * i, 1f) };
+        for (int i = 0; i < mats.Length; i++) mats[i] = new Material("Post " + i) { Color = new ColorRGBA(0.3f + 0.15f * i, 0.35f, 0.5f - 0.1f * i, 1f) };
         var cube = MeshBuilder.Cube();
         var root = new GameObject("Field");
         int n = 0;
@@ -94,7 +94,7 @@ public static class WorldScaleGallery
         var second = mirror.AddComponent<Camera>();
         second.TargetTexture = new RenderTexture(320, 180);
         second.Depth = -1f;
-        var matte = new Material("Matte") { Color = new Vector4(0.9f, 0.9f, 0.85f, 1f) };
+        var matte = new Material("Matte") { Color = new ColorRGBA(0.9f, 0.9f, 0.85f, 1f) };
         new GameObject("Floor").AddComponent(new MeshRenderer(MeshBuilder.Plane(40f, 40f), matte));
         var box = new GameObject("Box");
         box.Transform.Position = new Vector3(0f, 2f, 0f);
@@ -102,7 +102,7 @@ public static class WorldScaleGallery
         var far = new GameObject("Far box");
         far.Transform.Position = new Vector3(0f, 1f, 250f);
         far.AddComponent(new MeshRenderer(MeshBuilder.Cube(), matte));
-        Light.CreateSun(new Vector3(60f, 20f, 0f), new Vector4(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.Hard);
+        Light.CreateSun(new Vector3(60f, 20f, 0f), new ColorRGBA(1f, 0.95f, 0.88f, 1f), 1.1f, LightShadows.Hard);
         new GameObject("Report").AddComponent<DrawReport>();
     }
 

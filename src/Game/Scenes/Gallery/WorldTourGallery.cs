@@ -29,7 +29,7 @@ public static class WorldTourGallery
     {
         var materials = OpenWorldBuilder.Build();
         RenderSettings.For(scene).Fog = true;
-        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), Vector4.One);
+        var sun = Light.CreateSun(new Vector3(48f, -35f, 0f), ColorRGBA.White);
         var weather = new GameObject("WeatherManager").AddComponent<WeatherManager>();
         weather.mainLight = sun;
         weather.waterMaterial = materials.Water;
