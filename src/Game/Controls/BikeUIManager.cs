@@ -98,7 +98,7 @@ public sealed class BikeUIManager : Component
             st.Text = speed >= 0 && speed < Numbers.Length ? Numbers[speed] : speed.ToString();
         }
         GearLabel(bike, out var colour, out int key);
-        if (BikeUI.GearText is { } gt && (key != _shownGear || !Same(colour, _gearColour)))
+        if (BikeUI.GearText is { } gt && (key != _shownGear || colour != _gearColour))
         {
             _shownGear = key;
             _gearColour = colour;
@@ -162,8 +162,6 @@ public sealed class BikeUIManager : Component
             if (best < float.PositiveInfinity) body.Position = from - Vector3.UnitY * (best - 0.08f);
         }
     }
-
-    private static bool Same(ColorRGBA a, ColorRGBA b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static string[] MakeNumbers(int n)
     {
