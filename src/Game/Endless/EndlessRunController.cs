@@ -146,7 +146,7 @@ public sealed class EndlessRunController : Component, ICollisionHandler
         }
         if (nearest == _lane || best > 0.6f) return;
         _lane = nearest;
-        Engine.Log.Info($"endless: lane {env.lanes[nearest].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)}");
+        Engine.Log.Info($"endless: lane {env.lanes[nearest]:0.00}");
     }
 
     // Revolutions per minute turned into degrees per second, about the model's own right axis.

@@ -10,6 +10,24 @@ public static class Log
     /// <summary>Writes an error.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes an informational line given as an interpolated string, without making a string of it.</summary>
+    public static void Info(ref LogMessage message) => Write(LogLevel.Info, ref message);
+    /// <summary>Writes a warning given as an interpolated string.</summary>
+    public static void Warning(ref LogMessage message) => Write(LogLevel.Warning, ref message);
+    /// <summary>Writes an error given as an interpolated string.</summary>
+    public static void Error(ref LogMessage message) => Write(LogLevel.Error, ref message);
+
+    private static void Write(LogLevel level, ref LogMessage message)
+    {
+        var e = Engine.CurrentOrNull;
+        if (e is not null) e.Log.Write(level, ref message);
+        else
+        {
+            try { Console.Error.WriteLine($"[{level}] {message.Text}"); }
+            finally { message.Clear(); }
+        }
+    }
+
     private static void Write(LogLevel level, string message)
     {
         var e = Engine.CurrentOrNull;

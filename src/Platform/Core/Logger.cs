@@ -25,6 +25,7 @@ public sealed class Logger : IDisposable
     public long MaxFileBytes { get; set; } = 2 * 1024 * 1024;
 
     private long _fileBytes;
+    private char[] _line = new char[256];
 
     /// <summary>Opens (appends to) a log file; one past <see cref="MaxFileBytes"/> is rotated first.</summary>
     public void OpenFile(string path)
@@ -51,10 +52,23 @@ public sealed class Logger : IDisposable
 
     /// <summary>Writes an informational line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes an informational line given as an interpolated string, without making a string of it.</summary>
+    public void Info(ref LogMessage message) => Write(LogLevel.Info, ref message);
     /// <summary>Writes a warning.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes a warning given as an interpolated string.</summary>
+    public void Warning(ref LogMessage message) => Write(LogLevel.Warning, ref message);
     /// <summary>Writes an error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>Writes an error given as an interpolated string.</summary>
+    public void Error(ref LogMessage message) => Write(LogLevel.Error, ref message);
+
+    /// <summary>Writes a line given as an interpolated string at the given level.</summary>
+    public void Write(LogLevel level, ref LogMessage message)
+    {
+        try { Write(level, message.Text, null); }
+        finally { message.Clear(); }
+    }
 
     /// <summary>
     /// Writes an exception thrown by a component or system, with its object; the same fault of the same
@@ -89,24 +103,37 @@ public sealed class Logger : IDisposable
     }
 
     /// <summary>Writes a line at the given level.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, message);
+
+    // The line is put together in a buffer of the logger's own and written as characters, so a line
+    // costs no string; listeners get one, made only when there are any.
+    private void Write(LogLevel level, ReadOnlySpan<char> message, string? asString)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {message}";
         lock (_gate)
         {
+            var label = Label(level);
+            int need = 12 + 3 + label.Length + 1 + message.Length;
+            if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+            var line = _line.AsSpan();
+            DateTime.Now.TryFormat(line, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            line[n++] = ' '; line[n++] = '[';
+            label.CopyTo(line[n..]); n += label.Length;
+            line[n++] = ']'; line[n++] = ' ';
+            message.CopyTo(line[n..]); n += message.Length;
+            ReadOnlySpan<char> text = line[..n];
             if (ToConsole)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
+                if (level == LogLevel.Info) Console.Out.WriteLine(text);
+                else Console.Error.WriteLine(text);
             }
             if (_file is not null)
             {
-                _file.WriteLine(line);
-                _fileBytes += line.Length + 1;
+                _file.WriteLine(text);
+                _fileBytes += n + 1;
                 if (_fileBytes >= MaxFileBytes) RotateOpenFile();
             }
         }
-        Written?.Invoke(level, message);
+        if (Written is { } written) written(level, asString ?? message.ToString());
     }
 
     private static void Rotate(string path)

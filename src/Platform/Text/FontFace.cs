@@ -18,7 +18,11 @@ public sealed class FontFace
     private readonly Blob _blob;
     private readonly Face _face;
     private readonly StbTrueType.stbtt_fontinfo _stb;
-    private readonly ConcurrentDictionary<int, bool> _has = new();
+    // Whether the font has a glyph, per character: 0 not asked yet, 1 yes, 2 no. A flat table for the
+    // Basic Multilingual Plane, so the first sight of a character (a new digit in a clock) allocates
+    // nothing; the rare characters beyond it go to a dictionary. Racing threads write the same answer.
+    private readonly byte[] _hasBmp = new byte[0x10000];
+    private readonly ConcurrentDictionary<int, bool> _hasOther = new();
 
     private unsafe FontFace(string path, byte[] bytes)
     {
@@ -73,9 +77,17 @@ public sealed class FontFace
     /// <summary>True when the font maps the character to a glyph of its own.</summary>
     public bool HasGlyph(int codepoint)
     {
-        if (_has.TryGetValue(codepoint, out bool h)) return h;
+        if ((uint)codepoint < 0x10000u)
+        {
+            byte known = _hasBmp[codepoint];
+            if (known != 0) return known == 1;
+            bool has = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint) != 0;
+            _hasBmp[codepoint] = has ? (byte)1 : (byte)2;
+            return has;
+        }
+        if (_hasOther.TryGetValue(codepoint, out bool h)) return h;
         h = StbTrueType.stbtt_FindGlyphIndex(_stb, codepoint) != 0;
-        _has.TryAdd(codepoint, h);
+        _hasOther.TryAdd(codepoint, h);
         return h;
     }
 

@@ -50,7 +50,7 @@ public sealed class Label : Graphic
     private sealed class Piece
     {
         // Unshaped: the characters as UTF-8 with a closing zero, for raylib.
-        public byte[] Utf8 = new byte[16];
+        public byte[] Utf8 = new byte[64]; // room for a short label's text, so a clock or score never regrows it
         // Shaped: the characters and the glyphs they were shaped into.
         public char[] Chars = [];
         public int CharCount;
@@ -411,7 +411,7 @@ public sealed class Label : Graphic
         }
         else
         {
-            int n = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
+            int n = Encoding.UTF8.GetByteCount(chars) + 1;
             if (p.Utf8.Length < n) p.Utf8 = new byte[Math.Max(n, p.Utf8.Length * 2)];
             int len = Encoding.UTF8.GetBytes(chars, p.Utf8);
             p.Utf8[len] = 0;

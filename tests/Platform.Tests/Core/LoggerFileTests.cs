@@ -53,4 +53,35 @@ public sealed class LoggerFileTests : IDisposable
         Assert.False(log.WarningOnce(a, "NaN", "bad value"));
         Assert.Equal(3, lines.Count);
     }
+
+    // An event logged mid-ride (a close pass, a lane change) costs no string: the line is written from
+    // the interpolated parts and reads as the string form would.
+    [Fact]
+    public void AnInterpolatedLineIsWrittenWithoutAllocatingAndReadsAsItsString()
+    {
+        string path = Path.Combine(_dir, "openthrottle.log");
+        using var log = new Logger { ToConsole = false };
+        log.OpenFile(path);
+        int points = 40, combo = 2;
+        float speed = 29.7f;
+        double lane = -1.85;
+        void Line(int i) => log.Info($"endless: close pass +{points + i} (combo x{combo}) at {speed * 3.6f:0} km/h, lane {lane:0.00}, {speed} m/s");
+        for (int i = 0; i < 3; i++) Line(i); // the file's buffer and the pool fill once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Line(i);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var heard = new List<string>();
+        log.Written += (_, m) => heard.Add(m);
+        Line(100);
+        log.Warning($"wheel {combo} off the ground");
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(["endless: close pass +140 (combo x2) at 107 km/h, lane -1.85, 29.7 m/s", "wheel 2 off the ground"], heard);
+        log.Dispose();
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(25, lines.Length);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d\d\d \[info\] endless: close pass \+40 \(combo x2\) at 107 km/h, lane -1\.85, 29\.7 m/s$", lines[0]);
+        Assert.EndsWith(" [warning] wheel 2 off the ground", lines[^1]);
+    }
 }

@@ -88,4 +88,36 @@ public class LabelRelayoutTests
         Assert.Equal(shown, label.Text);
         if (!format.Contains("{{")) Assert.Equal(0, bytes);
     }
+
+    // A mission clock counts up from 0 s, so each digit is first seen mid-ride. Faces are cached per
+    // file for the whole process, so the label reads its face from a copy no other test has asked.
+    [Fact]
+    public void AClockShowingEachDigitForTheFirstTimeAllocatesNothing()
+    {
+        string dir = Directory.CreateTempSubdirectory("ot-clock-").FullName;
+        try
+        {
+            string copy = Path.Combine(dir, "NotoSans-Regular.ttf");
+            File.Copy(ShapingTests.FontFile("NotoSans-Regular.ttf"), copy);
+            var label = new Label { Font = new UiFont(copy), BoldFont = new UiFont(copy) };
+            var fonts = new FixedAdvanceFonts();
+            var box = new Vector2(400f, 60f);
+            const string format = "TIME PASSAD: {0}";
+            label.SetText(format, 0);
+            label.Layout(fonts, 30f, box, 1f);
+
+            var counted = new long[20];
+            for (int second = 1; second < counted.Length; second++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                label.SetText(format, second);
+                label.Layout(fonts, 30f, box, 1f);
+                counted[second] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            Assert.True(counted.All(b => b == 0), $"bytes per second shown: {string.Join(", ", counted)}");
+            Assert.Equal("TIME PASSAD: 19", label.Text);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
