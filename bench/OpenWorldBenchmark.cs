@@ -22,7 +22,7 @@ public sealed class OpenWorldBenchmark : IBenchmark
         double load = game.ReachScene(SceneIndex.OpenWorld, settle: 150);
         var result = game.Compare(log, rounds: 7, frames: 40);
         game.Snapshot("world-bench.png");
-        log.WriteLine($"load s: {load:0.00}");
+        log.WriteLine($"load s: {load:0.00}; longest loading frame {game.LongestLoadingFrameMs:0} ms, going live {game.LongestGoingLiveFrameMs:0} ms");
         // Beside it, not in the ratio: the frame without each canvas in turn.
         var quiet = TextWriter.Null;
         foreach (var name in Canvases)

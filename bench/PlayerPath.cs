@@ -52,15 +52,30 @@ internal sealed class PlayerPath : IDisposable
     public double ReachScene(int buildIndex, int settle, double timeoutS = 300)
     {
         var watch = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        LongestLoadingFrameMs = LongestGoingLiveFrameMs = 0;
         while (Engine.Scenes.Active.BuildIndex != buildIndex)
         {
+            frame.Restart();
             if (!Host.RunFrame()) throw new InvalidOperationException("the game closed before its scene");
+            LongestLoadingFrameMs = Math.Max(LongestLoadingFrameMs, frame.Elapsed.TotalMilliseconds);
             if (watch.Elapsed.TotalSeconds > timeoutS) throw new TimeoutException($"scene {buildIndex} not reached in {timeoutS} s");
         }
         double loaded = watch.Elapsed.TotalSeconds;
-        for (int i = 0; i < settle; i++) Host.RunFrame();
+        for (int i = 0; i < settle; i++)
+        {
+            frame.Restart();
+            Host.RunFrame();
+            if (i < 3) LongestGoingLiveFrameMs = Math.Max(LongestGoingLiveFrameMs, frame.Elapsed.TotalMilliseconds);
+        }
         return loaded;
     }
+
+    /// <summary>The longest frame of the last <see cref="ReachScene"/> while the loading screen showed, ms.</summary>
+    public double LongestLoadingFrameMs { get; private set; }
+
+    /// <summary>The longest of the first three frames of the scene reached by <see cref="ReachScene"/> (it goes live in one of them), ms.</summary>
+    public double LongestGoingLiveFrameMs { get; private set; }
 
     /// <summary>
     /// Measures <paramref name="rounds"/> rounds of <paramref name="frames"/> of our frames each, against

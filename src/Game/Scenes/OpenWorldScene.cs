@@ -27,8 +27,8 @@ public static class OpenWorldScene
         var context = new RideContext(ride);
         var layout = WorldLayout.Instance;
         yield return 0.2f;
-        var materials = OpenWorldBuilder.Build(layout);
-        yield return 0.7f;
+        WorldMaterials materials = null!;
+        foreach (float built in OpenWorldBuilder.Build(layout, m => materials = m)) yield return 0.2f + 0.5f * built;
 
         var rs = RenderSettings.For(scene);
         rs.Fog = true;

@@ -69,13 +69,18 @@ public sealed partial class OpenWorldBuilder
         works.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(4.4f, 1.5f, 4.4f) * Matrix4x4.CreateTranslation(1045f, _layout.TerrainHeight(1045f, -420f) + 38f, -420f), Concrete);
     }
 
-    private void BuildFoliage()
+    private const int FoliageSliceMs = 14;
+
+    // Yields the share of rows done after about a loading frame's worth of rows.
+    private IEnumerable<float> BuildFoliage()
     {
+        var slice = System.Diagnostics.Stopwatch.StartNew();
         var templates = new[] { TreeTemplate("Pine", 0), TreeTemplate("Broadleaf", 1), TreeTemplate("Bush", 2), TreeTemplate("Rock", 3) };
         var holder = new GameObject("Foliage");
         const float patch = 100f;
         int seed = 1;
         for (float x = -WorldLayout.Half + 20f; x < WorldLayout.Half - 60f; x += patch)
+        {
             for (float z = -WorldLayout.Half + 20f; z < WorldLayout.Half - 60f; z += patch)
             {
                 seed++;
@@ -95,6 +100,10 @@ public sealed partial class OpenWorldBuilder
                 sp.Apply();
                 AbsorbFoliage(go.Transform, seed);
             }
+            if (slice.ElapsedMilliseconds < FoliageSliceMs) continue;
+            yield return (x + WorldLayout.Half) / (2f * WorldLayout.Half);
+            slice.Restart();
+        }
         EngineObject.DestroyImmediate(holder);
     }
 

@@ -56,15 +56,37 @@ public sealed partial class OpenWorldBuilder
     public static WorldMaterials Build(WorldLayout? layout = null)
     {
         var b = new OpenWorldBuilder(layout ?? WorldLayout.Instance);
-        b.BuildTerrain();
-        b.BuildWater();
-        b.BuildRoads();
-        b.BuildTown();
-        b.BuildHarbour();
-        b.BuildPark();
-        if (Environment.GetEnvironmentVariable("OT_NOFOLIAGE") is null) b.BuildFoliage();
-        b.Finish();
+        foreach (var _ in b.Steps()) { }
         return b.Materials;
+    }
+
+    /// <summary>
+    /// Builds the world a part at a time, yielding how much is built (0 to 1) after each part, so a
+    /// scene built in the background lets the loading screen draw between them.
+    /// </summary>
+    public static IEnumerable<float> Build(WorldLayout layout, Action<WorldMaterials> built)
+    {
+        var b = new OpenWorldBuilder(layout);
+        foreach (float done in b.Steps()) yield return done;
+        built(b.Materials);
+    }
+
+    private IEnumerable<float> Steps()
+    {
+        BuildTerrain();
+        yield return 0.15f;
+        BuildWater();
+        BuildRoads();
+        yield return 0.35f;
+        BuildTown();
+        yield return 0.5f;
+        BuildHarbour();
+        BuildPark();
+        yield return 0.6f;
+        if (Environment.GetEnvironmentVariable("OT_NOFOLIAGE") is null)
+            foreach (float rows in BuildFoliage()) yield return 0.6f + 0.3f * rows;
+        Finish();
+        yield return 1f;
     }
 
     /// <summary>The cell that holds (x, z).</summary>
