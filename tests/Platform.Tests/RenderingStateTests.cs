@@ -1,4 +1,3 @@
-using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
@@ -117,8 +116,8 @@ public sealed class RenderingStateTests
     public unsafe void TextureEncodesToPngWithoutAWindow()
     {
         var t = new PixelTexture(4, 2, mipmaps: false);
-        t.SetPixel(0, 0, new Vector4(1, 0, 0, 1));
-        t.SetPixel(3, 1, new Vector4(0, 0.5f, 1, 1));
+        t.SetPixel(0, 0, new ColorRGBA(1f, 0f, 0f, 1f));
+        t.SetPixel(3, 1, new ColorRGBA(0f, 0.5f, 1f, 1f));
         t.Apply();
         string path = Path.Combine(Path.GetTempPath(), $"ot-tex-{Guid.NewGuid():N}", "lut.png");
         t.SaveToPng(path);
@@ -126,9 +125,9 @@ public sealed class RenderingStateTests
         {
             var back = PixelTexture.Load(path, mipmaps: false);
             Assert.Equal((4, 2), (back.Width, back.Height));
-            Assert.Equal(new Vector4(1, 0, 0, 1), back.GetPixel(0, 0));
-            Assert.Equal(128 / 255f, back.GetPixel(3, 1).Y, 3);
-            Assert.Equal(0f, back.GetPixel(1, 0).W);
+            Assert.Equal(new ColorRGBA(1f, 0f, 0f, 1f), back.GetPixel(0, 0));
+            Assert.Equal(128 / 255f, back.GetPixel(3, 1).G, 3);
+            Assert.Equal(0f, back.GetPixel(1, 0).A);
             var bytes = t.EncodeToPng();
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
         }

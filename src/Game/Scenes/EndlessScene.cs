@@ -270,7 +270,7 @@ public static class EndlessScene
                 bool hub = r < 0.2f;
                 bool spoke = r < 0.8f && (MathF.Abs(p.X) < size * 0.035f && p.Y > 0f || MathF.Abs(p.Y + p.X * 0.1f) < size * 0.035f);
                 bool marker = r is > 0.76f and < 0.99f && MathF.Abs(a) < 6f;
-                var col = marker ? new Vector4(1f, 0.7f, 0.1f, 1f) : rim || hub || spoke ? new Vector4(0.15f, 0.16f, 0.18f, 0.9f) : Vector4.Zero;
+                var col = marker ? new ColorRGBA(1f, 0.7f, 0.1f, 1f) : rim || hub || spoke ? new ColorRGBA(0.15f, 0.16f, 0.18f, 0.9f) : ColorRGBA.Blank;
                 tex.SetPixel(x, y, col);
             }
         tex.Apply();

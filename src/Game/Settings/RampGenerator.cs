@@ -1,4 +1,3 @@
-using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
@@ -70,7 +69,7 @@ public sealed class RampGenerator : Component
         for (int i = 0; i < Width; i++)
         {
             float t = i / (float)(Width - 1);
-            tex.SetPixel(i, 0, new Vector4(
+            tex.SetPixel(i, 0, new ColorRGBA(
                 Math.Clamp(c.Evaluate(r.Evaluate(t)), 0f, 1f),
                 Math.Clamp(c.Evaluate(g.Evaluate(t)), 0f, 1f),
                 Math.Clamp(c.Evaluate(b.Evaluate(t)), 0f, 1f),

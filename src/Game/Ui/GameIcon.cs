@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 using static OpenThrottle.Game.Ui.UiIcons;
 
@@ -16,10 +17,10 @@ public static class GameIcon
     /// <summary>The size handed to the window (the desktop scales it for its title bar and task list).</summary>
     public const int WindowSize = 128;
 
-    private static readonly Vector4 TileTop = new(0.16f, 0.18f, 0.23f, 1f);
-    private static readonly Vector4 TileBottom = new(0.05f, 0.06f, 0.09f, 1f);
-    private static readonly Vector4 Amber = new(1f, 0.69f, 0f, 1f);
-    private static readonly Vector4 Edge = new(1f, 0.69f, 0f, 0.55f);
+    private static readonly ColorRGBA TileTop = new(0.16f, 0.18f, 0.23f, 1f);
+    private static readonly ColorRGBA TileBottom = new(0.05f, 0.06f, 0.09f, 1f);
+    private static readonly ColorRGBA Amber = new(1f, 0.69f, 0f, 1f);
+    private static readonly ColorRGBA Edge = new(1f, 0.69f, 0f, 0.55f);
 
     /// <summary>Draws the icon at <paramref name="size"/> × <paramref name="size"/> pixels.</summary>
     public static PixelTexture Render(int size)
@@ -32,10 +33,10 @@ public static class GameIcon
             {
                 var p = new Vector2((x + 0.5f) / size * 2f - 1f, 1f - (y + 0.5f) / size * 2f);
                 float tile = RoundBox(p, new Vector2(0.94f, 0.94f), 0.24f);
-                var c = Vector4.Lerp(TileBottom, TileTop, (p.Y + 1f) * 0.5f);
+                var c = ColorRGBA.Lerp(TileBottom, TileTop, (p.Y + 1f) * 0.5f);
                 c = Over(c, Edge, Coverage(MathF.Abs(tile + 0.035f) - 0.012f, px));
                 c = Over(c, Amber, Coverage(Bike(p), px));
-                c.W *= Coverage(tile, px);
+                c = c with { A = c.A * Coverage(tile, px) };
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();
@@ -87,9 +88,9 @@ public static class GameIcon
 
     private static float Coverage(float distance, float px) => Math.Clamp(0.5f - distance / (1.5f * px), 0f, 1f);
 
-    private static Vector4 Over(Vector4 under, Vector4 over, float amount)
+    private static ColorRGBA Over(ColorRGBA under, ColorRGBA over, float amount)
     {
-        float a = over.W * amount;
-        return new Vector4(under.X + (over.X - under.X) * a, under.Y + (over.Y - under.Y) * a, under.Z + (over.Z - under.Z) * a, under.W);
+        float a = over.A * amount;
+        return new ColorRGBA(under.R + (over.R - under.R) * a, under.G + (over.G - under.G) * a, under.B + (over.B - under.B) * a, under.A);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Ui;
@@ -79,7 +80,7 @@ public static class UiIcons
             {
                 var p = new Vector2((x + 0.5f) / Size * 2f - 1f, 1f - (y + 0.5f) / Size * 2f);
                 float a = Math.Clamp(0.5f - field(p) / (1.5f * px), 0f, 1f);
-                tex.SetPixel(x, y, new Vector4(1f, 1f, 1f, a));
+                tex.SetPixel(x, y, new ColorRGBA(1f, 1f, 1f, a));
             }
         tex.Apply();
         return tex;

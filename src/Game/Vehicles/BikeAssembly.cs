@@ -115,7 +115,7 @@ public static class BikeAssembly
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
                 float a = MathEx.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                tex.SetPixel(x, y, new Vector4(1f, 1f, 1f, a * a * (3f - 2f * a)));
+                tex.SetPixel(x, y, new ColorRGBA(1f, 1f, 1f, a * a * (3f - 2f * a)));
             }
         tex.Apply();
         return tex;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.World;
@@ -12,7 +13,7 @@ public sealed class MeshSink
     private readonly List<Vector3> _pos = [];
     private readonly List<Vector3> _nrm = [];
     private readonly List<Vector2> _uv = [];
-    private readonly List<Vector4> _col = [];
+    private readonly List<ColorRGBA> _col = [];
     private readonly List<int> _idx = [];
     private readonly List<Mesh> _done = [];
     private readonly string _name;
@@ -34,7 +35,7 @@ public sealed class MeshSink
     }
 
     /// <summary>Adds one vertex.</summary>
-    public void Vertex(Vector3 p, Vector3 n, Vector2 uv, Vector4 colour)
+    public void Vertex(Vector3 p, Vector3 n, Vector2 uv, ColorRGBA colour)
     {
         _pos.Add(p);
         _nrm.Add(n);
@@ -51,7 +52,7 @@ public sealed class MeshSink
     }
 
     /// <summary>Adds a copy of <paramref name="mesh"/> moved by <paramref name="m"/> and tinted <paramref name="colour"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 m, Vector4 colour, Vector2 uvScale = default)
+    public void Add(Mesh mesh, Matrix4x4 m, ColorRGBA colour, Vector2 uvScale = default)
     {
         int b = Begin(mesh.VertexCount);
         var v = mesh.Vertices;
@@ -71,7 +72,7 @@ public sealed class MeshSink
     }
 
     /// <summary>An axis-free box from its centre, half sizes and rotation, tinted.</summary>
-    public void Box(Vector3 centre, Vector3 size, Quaternion rotation, Vector4 colour) =>
+    public void Box(Vector3 centre, Vector3 size, Quaternion rotation, ColorRGBA colour) =>
         Add(Shapes.UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(centre), colour);
 
     /// <summary>The meshes made of everything added.</summary>

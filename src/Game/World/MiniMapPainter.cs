@@ -1,4 +1,4 @@
-using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.World;
@@ -35,19 +35,19 @@ public static class MiniMapPainter
                 // Pixel rows run from the top of the picture: row 0 is the north edge.
                 float wx = -WorldLayout.Half + (x + 0.5f) * m, wz = WorldLayout.Half - (y + 0.5f) * m;
                 float h = layout.TerrainHeight(wx, wz);
-                Vector4 c;
-                if (h < WorldLayout.WaterLevel + 0.2f) c = new Vector4(0.2f, 0.4f, 0.62f, 1f);
+                ColorRGBA c;
+                if (h < WorldLayout.WaterLevel + 0.2f) c = new ColorRGBA(0.2f, 0.4f, 0.62f, 1f);
                 else
                 {
                     float shade = Math.Clamp(h / 160f, 0f, 1f);
-                    c = Vector4.Lerp(new Vector4(0.3f, 0.45f, 0.26f, 1f), new Vector4(0.62f, 0.6f, 0.5f, 1f), shade);
-                    if (WorldLayout.InTown(wx, wz)) c = new Vector4(0.42f, 0.4f, 0.38f, 1f);
-                    if (WorldLayout.InHarbour(wx, wz) || WorldLayout.InPark(wx, wz)) c = new Vector4(0.5f, 0.49f, 0.46f, 1f);
+                    c = ColorRGBA.Lerp(new ColorRGBA(0.3f, 0.45f, 0.26f, 1f), new ColorRGBA(0.62f, 0.6f, 0.5f, 1f), shade);
+                    if (WorldLayout.InTown(wx, wz)) c = new ColorRGBA(0.42f, 0.4f, 0.38f, 1f);
+                    if (WorldLayout.InHarbour(wx, wz) || WorldLayout.InPark(wx, wz)) c = new ColorRGBA(0.5f, 0.49f, 0.46f, 1f);
                 }
                 var near = layout.Network.Nearest(wx, wz, 12f);
                 if (near.Road is not null && near.Distance < near.Road.Width * 0.5f + 2.5f)
-                    c = near.Road.Kind == RoadKind.Highway ? new Vector4(0.98f, 0.86f, 0.5f, 1f) : new Vector4(0.95f, 0.95f, 0.93f, 1f);
-                c.W = 1f;
+                    c = near.Road.Kind == RoadKind.Highway ? new ColorRGBA(0.98f, 0.86f, 0.5f, 1f) : new ColorRGBA(0.95f, 0.95f, 0.93f, 1f);
+                c = c with { A = 1f };
                 t.SetPixel(x, y, c);
             }
         });

@@ -25,12 +25,12 @@ public sealed partial class OpenWorldBuilder
         var c = WorldLayout.ParkCentre;
         float y = WorldLayout.ParkHeight;
         var cell = CellAt(c.X, c.Y);
-        var ramp = new Vector4(0.86f, 0.46f, 0.12f, 1f);
-        var stripe = new Vector4(0.95f, 0.95f, 0.92f, 1f);
+        var ramp = new ColorRGBA(0.86f, 0.46f, 0.12f, 1f);
+        var stripe = new ColorRGBA(0.95f, 0.95f, 0.92f, 1f);
         // Fence round the park, with gates where the road passes.
         for (float x = c.X - WorldLayout.ParkHalf.X; x < c.X + WorldLayout.ParkHalf.X; x += 4f)
             for (int side = -1; side <= 1; side += 2)
-                cell.Props.Box(new Vector3(x + 2f, y + 0.6f, c.Y + side * WorldLayout.ParkHalf.Y), new Vector3(4f, 1.2f, 0.08f), Quaternion.Identity, new Vector4(0.3f, 0.32f, 0.35f, 1f));
+                cell.Props.Box(new Vector3(x + 2f, y + 0.6f, c.Y + side * WorldLayout.ParkHalf.Y), new Vector3(4f, 1.2f, 0.08f), Quaternion.Identity, new ColorRGBA(0.3f, 0.32f, 0.35f, 1f));
         // Kickers of three sizes and a table-top jump on the north half.
         Ramp(cell, new Vector3(c.X - 70f, y, c.Y + 30f), 4f, 10f, 12f, 0f, ramp, stripe);
         Ramp(cell, new Vector3(c.X - 35f, y, c.Y + 40f), 6f, 14f, 16f, 0f, ramp, stripe);
@@ -80,7 +80,7 @@ public sealed partial class OpenWorldBuilder
         }
     }
 
-    private static void Ramp(WorldCell cell, Vector3 foot, float height, float length, float width, float yaw, Vector4 colour, Vector4 stripe)
+    private static void Ramp(WorldCell cell, Vector3 foot, float height, float length, float width, float yaw, ColorRGBA colour, ColorRGBA stripe)
     {
         float angle = MathF.Atan2(height, length) * MathEx.Rad2Deg;
         float slope = MathF.Sqrt(height * height + length * length);

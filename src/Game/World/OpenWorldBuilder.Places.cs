@@ -7,7 +7,7 @@ namespace OpenThrottle.Game.World;
 
 public sealed partial class OpenWorldBuilder
 {
-    private static readonly Vector4[] ContainerColours =
+    private static readonly ColorRGBA[] ContainerColours =
     [
         new(0.7f, 0.16f, 0.12f, 1f), new(0.12f, 0.32f, 0.6f, 1f), new(0.14f, 0.48f, 0.3f, 1f), new(0.85f, 0.6f, 0.12f, 1f),
         new(0.55f, 0.56f, 0.58f, 1f), new(0.42f, 0.2f, 0.45f, 1f),
@@ -17,7 +17,7 @@ public sealed partial class OpenWorldBuilder
     {
         // Warehouses at the west end of the quay, container stacks along it, piers and cranes into the bay.
         for (int k = 0; k < 3; k++)
-            Building(new Vector2(640f + k * 34f, -488f), new Vector2(28f, 44f), 9f, new Vector4(0.62f, 0.64f, 0.66f, 1f));
+            Building(new Vector2(640f + k * 34f, -488f), new Vector2(28f, 44f), 9f, new ColorRGBA(0.62f, 0.64f, 0.66f, 1f));
         for (float x = 750f; x < 1010f; x += 14f)
             for (float z = -505f; z < -445f; z += 6.5f)
             {
@@ -43,7 +43,7 @@ public sealed partial class OpenWorldBuilder
             pier.Transform.LocalPosition = top - new Vector3(0f, 0.6f, 0f);
             pier.AddComponent<BoxCollider>().Size = new Vector3(14f, 1.2f, 90f);
             // A gantry crane straddling the pier.
-            var crane = new Vector4(0.85f, 0.55f, 0.1f, 1f);
+            var crane = new ColorRGBA(0.85f, 0.55f, 0.1f, 1f);
             for (int side = -1; side <= 1; side += 2)
                 for (int end = -1; end <= 1; end += 2)
                     cell.Props.Box(top + new Vector3(side * 6.5f, 14f, -560f - top.Z + end * 7f), new Vector3(0.9f, 28f, 0.9f), Quaternion.Identity, crane);
@@ -56,16 +56,16 @@ public sealed partial class OpenWorldBuilder
         }
         // A cargo ship moored beside the middle pier.
         var ship = CellAt(905f, -600f);
-        var hull = new Vector4(0.2f, 0.24f, 0.32f, 1f);
+        var hull = new ColorRGBA(0.2f, 0.24f, 0.32f, 1f);
         ship.Props.Box(new Vector3(906f, 0.5f, -600f), new Vector3(12f, 8f, 70f), Quaternion.Identity, hull);
-        ship.Props.Box(new Vector3(906f, 4.6f, -600f), new Vector3(12.2f, 0.4f, 70.2f), Quaternion.Identity, new Vector4(0.6f, 0.14f, 0.1f, 1f));
-        ship.Props.Box(new Vector3(906f, 8f, -628f), new Vector3(10f, 7f, 10f), Quaternion.Identity, new Vector4(0.9f, 0.9f, 0.88f, 1f));
-        ship.Props.Box(new Vector3(906f, 14f, -630f), new Vector3(1.6f, 6f, 1.6f), Quaternion.Identity, new Vector4(0.8f, 0.2f, 0.12f, 1f));
+        ship.Props.Box(new Vector3(906f, 4.6f, -600f), new Vector3(12.2f, 0.4f, 70.2f), Quaternion.Identity, new ColorRGBA(0.6f, 0.14f, 0.1f, 1f));
+        ship.Props.Box(new Vector3(906f, 8f, -628f), new Vector3(10f, 7f, 10f), Quaternion.Identity, new ColorRGBA(0.9f, 0.9f, 0.88f, 1f));
+        ship.Props.Box(new Vector3(906f, 14f, -630f), new Vector3(1.6f, 6f, 1.6f), Quaternion.Identity, new ColorRGBA(0.8f, 0.2f, 0.12f, 1f));
         for (float z = -615f; z < -575f; z += 13f)
             ship.Props.Box(new Vector3(906f, 6f, z), new Vector3(10f, 2.5f, 12.2f), Quaternion.Identity, ContainerColours[_rng.Next(ContainerColours.Length)]);
         // A chimney of the works behind the quay.
         var works = CellAt(1040f, -420f);
-        works.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(4f, 40f, 4f) * Matrix4x4.CreateTranslation(1045f, _layout.TerrainHeight(1045f, -420f) + 20f, -420f), new Vector4(0.55f, 0.3f, 0.24f, 1f));
+        works.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(4f, 40f, 4f) * Matrix4x4.CreateTranslation(1045f, _layout.TerrainHeight(1045f, -420f) + 20f, -420f), new ColorRGBA(0.55f, 0.3f, 0.24f, 1f));
         works.Props.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(4.4f, 1.5f, 4.4f) * Matrix4x4.CreateTranslation(1045f, _layout.TerrainHeight(1045f, -420f) + 38f, -420f), Concrete);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class OpenWorldBuilder
             copy.GameObject.GetComponentsInChildren(renderers);
             var cell = CellAt(p.X, p.Z);
             foreach (var mr in renderers)
-                if (mr.Mesh is { } mesh) cell.Detail.Add(mesh, mr.Transform.LocalToWorld * copy.WorldToLocal * m, Vector4.One);
+                if (mr.Mesh is { } mesh) cell.Detail.Add(mesh, mr.Transform.LocalToWorld * copy.WorldToLocal * m, ColorRGBA.White);
         }
     }
 
@@ -144,12 +144,12 @@ public sealed partial class OpenWorldBuilder
                     Tree(tmp, Vector3.Zero, 5, pine: kind == 0);
                     return tmp.Detail.Finish()[0];
                 case 2:
-                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(2.6f, 1.5f, 2.4f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f), new Vector4(0.26f, 0.4f, 0.17f, 1f));
-                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(1.8f, 1.2f, 1.8f) * Matrix4x4.CreateTranslation(1f, 0.4f, 0.6f), new Vector4(0.3f, 0.44f, 0.18f, 1f));
+                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(2.6f, 1.5f, 2.4f) * Matrix4x4.CreateTranslation(0f, 0.5f, 0f), new ColorRGBA(0.26f, 0.4f, 0.17f, 1f));
+                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(1.8f, 1.2f, 1.8f) * Matrix4x4.CreateTranslation(1f, 0.4f, 0.6f), new ColorRGBA(0.3f, 0.44f, 0.18f, 1f));
                     return sink.Finish()[0];
                 default:
-                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(3.2f, 1.8f, 2.6f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f), new Vector4(0.5f, 0.49f, 0.46f, 1f));
-                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(1.6f, 1.2f, 1.5f) * Matrix4x4.CreateTranslation(1.4f, 0.2f, 0.5f), new Vector4(0.44f, 0.43f, 0.4f, 1f));
+                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(3.2f, 1.8f, 2.6f) * Matrix4x4.CreateTranslation(0f, 0.3f, 0f), new ColorRGBA(0.5f, 0.49f, 0.46f, 1f));
+                    sink.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(1.6f, 1.2f, 1.5f) * Matrix4x4.CreateTranslation(1.4f, 0.2f, 0.5f), new ColorRGBA(0.44f, 0.43f, 0.4f, 1f));
                     return sink.Finish()[0];
             }
         });

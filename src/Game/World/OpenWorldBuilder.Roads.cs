@@ -6,15 +6,15 @@ namespace OpenThrottle.Game.World;
 
 public sealed partial class OpenWorldBuilder
 {
-    private static readonly Vector4 Concrete = new(0.66f, 0.65f, 0.62f, 1f);
-    private static readonly Vector4 KerbStone = new(0.56f, 0.55f, 0.53f, 1f);
-    private static readonly Vector4 Steel = new(0.62f, 0.64f, 0.66f, 1f);
-    private static readonly Vector4 DarkSteel = new(0.25f, 0.27f, 0.3f, 1f);
-    private static readonly Vector4 PostWhite = new(0.92f, 0.92f, 0.9f, 1f);
-    private static readonly Vector4 SignGreen = new(0.05f, 0.38f, 0.2f, 1f);
-    private static readonly Vector4 SignBlue = new(0.08f, 0.22f, 0.55f, 1f);
-    private static readonly Vector4 Amber = new(1f, 0.55f, 0.05f, 1f);
-    private static readonly Vector4 Red = new(0.8f, 0.1f, 0.08f, 1f);
+    private static readonly ColorRGBA Concrete = new(0.66f, 0.65f, 0.62f, 1f);
+    private static readonly ColorRGBA KerbStone = new(0.56f, 0.55f, 0.53f, 1f);
+    private static readonly ColorRGBA Steel = new(0.62f, 0.64f, 0.66f, 1f);
+    private static readonly ColorRGBA DarkSteel = new(0.25f, 0.27f, 0.3f, 1f);
+    private static readonly ColorRGBA PostWhite = new(0.92f, 0.92f, 0.9f, 1f);
+    private static readonly ColorRGBA SignGreen = new(0.05f, 0.38f, 0.2f, 1f);
+    private static readonly ColorRGBA SignBlue = new(0.08f, 0.22f, 0.55f, 1f);
+    private static readonly ColorRGBA Amber = new(1f, 0.55f, 0.05f, 1f);
+    private static readonly ColorRGBA Red = new(0.8f, 0.1f, 0.08f, 1f);
 
     private static float Lift(Road r, Vector3 a, Vector3 b) => r.Kind switch
     {
@@ -60,10 +60,10 @@ public sealed partial class OpenWorldBuilder
             var s = cell.Road;
             int k = s.Begin(4);
             var up = Vector3.UnitY;
-            s.Vertex(a - ra * hw + up * lift, up, new(u0, va), Vector4.One);
-            s.Vertex(a + ra * hw + up * lift, up, new(u1, va), Vector4.One);
-            s.Vertex(b - rb * hw + up * lift, up, new(u0, vb), Vector4.One);
-            s.Vertex(b + rb * hw + up * lift, up, new(u1, vb), Vector4.One);
+            s.Vertex(a - ra * hw + up * lift, up, new(u0, va), ColorRGBA.White);
+            s.Vertex(a + ra * hw + up * lift, up, new(u1, va), ColorRGBA.White);
+            s.Vertex(b - rb * hw + up * lift, up, new(u0, vb), ColorRGBA.White);
+            s.Vertex(b + rb * hw + up * lift, up, new(u1, vb), ColorRGBA.White);
             s.Triangle(k, k + 2, k + 1);
             s.Triangle(k + 1, k + 2, k + 3);
 
@@ -266,16 +266,16 @@ public sealed partial class OpenWorldBuilder
         var rot = MathEx.LookRotation(armDir, Vector3.UnitY);
         cell.Props.Box(armMid, new Vector3(0.1f, 0.1f, 1.8f), rot, DarkSteel);
         var head = foot + armDir * 1.8f + new Vector3(0f, height - 0.2f, 0f);
-        cell.LampHeads.Box(head, new Vector3(0.35f, 0.16f, 0.7f), rot, Vector4.One);
+        cell.LampHeads.Box(head, new Vector3(0.35f, 0.16f, 0.7f), rot, ColorRGBA.White);
         // The light it throws on the road, a little above the surface.
         const float r = 7f;
         var c = new Vector3(head.X, roadPoint.Y + 0.12f, head.Z);
         var s = cell.LampPools;
         int k = s.Begin(4);
-        s.Vertex(c + new Vector3(-r, 0f, -r), Vector3.UnitY, new(0f, 0f), Vector4.One);
-        s.Vertex(c + new Vector3(r, 0f, -r), Vector3.UnitY, new(1f, 0f), Vector4.One);
-        s.Vertex(c + new Vector3(-r, 0f, r), Vector3.UnitY, new(0f, 1f), Vector4.One);
-        s.Vertex(c + new Vector3(r, 0f, r), Vector3.UnitY, new(1f, 1f), Vector4.One);
+        s.Vertex(c + new Vector3(-r, 0f, -r), Vector3.UnitY, new(0f, 0f), ColorRGBA.White);
+        s.Vertex(c + new Vector3(r, 0f, -r), Vector3.UnitY, new(1f, 0f), ColorRGBA.White);
+        s.Vertex(c + new Vector3(-r, 0f, r), Vector3.UnitY, new(0f, 1f), ColorRGBA.White);
+        s.Vertex(c + new Vector3(r, 0f, r), Vector3.UnitY, new(1f, 1f), ColorRGBA.White);
         s.Triangle(k, k + 2, k + 1);
         s.Triangle(k + 1, k + 2, k + 3);
     }
@@ -284,7 +284,7 @@ public sealed partial class OpenWorldBuilder
     {
         var rot = MathEx.LookRotation(new Vector3(dir.X, 0f, dir.Y), Vector3.UnitY);
         cell.Detail.Box(foot + new Vector3(0f, 0.5f, 0f), new Vector3(0.12f, 1.0f, 0.12f), rot, PostWhite);
-        cell.Detail.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.13f, 0.18f, 0.13f), rot, new Vector4(0.08f, 0.08f, 0.08f, 1f));
+        cell.Detail.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.13f, 0.18f, 0.13f), rot, new ColorRGBA(0.08f, 0.08f, 0.08f, 1f));
         cell.Detail.Box(foot + new Vector3(0f, 0.82f, 0f), new Vector3(0.05f, 0.1f, 0.14f), rot, Amber);
     }
 

@@ -6,7 +6,7 @@ namespace OpenThrottle.Game.World;
 
 public sealed partial class OpenWorldBuilder
 {
-    private static readonly Vector4[] FacadeTints =
+    private static readonly ColorRGBA[] FacadeTints =
     [
         new(0.92f, 0.86f, 0.74f, 1f), new(0.78f, 0.52f, 0.42f, 1f), new(0.7f, 0.74f, 0.78f, 1f), new(0.95f, 0.93f, 0.88f, 1f),
         new(0.66f, 0.58f, 0.5f, 1f), new(0.84f, 0.72f, 0.56f, 1f), new(0.6f, 0.66f, 0.62f, 1f), new(0.88f, 0.8f, 0.7f, 1f),
@@ -60,7 +60,7 @@ public sealed partial class OpenWorldBuilder
     }
 
     /// <summary>A building: walls with windows, a flat roof with a parapet and a plant room, and a collider.</summary>
-    internal void Building(Vector2 c, Vector2 size, float height, Vector4 tint)
+    internal void Building(Vector2 c, Vector2 size, float height, ColorRGBA tint)
     {
         float ground = _layout.TerrainHeight(c.X, c.Y) - 0.5f;
         var cell = CellAt(c.X, c.Y);
@@ -91,10 +91,10 @@ public sealed partial class OpenWorldBuilder
             s.Triangle(i0, i0 + 1, i0 + 2);
             s.Triangle(i0 + 1, i0 + 3, i0 + 2);
         }
-        var roof = new Vector4(0.36f, 0.35f, 0.34f, 1f);
+        var roof = new ColorRGBA(0.36f, 0.35f, 0.34f, 1f);
         cell.Props.Box(baseC + new Vector3(0f, top, 0f), new Vector3(size.X + 0.3f, 0.5f, size.Y + 0.3f), Quaternion.Identity, roof);
         if (size.X > 12f && size.Y > 12f)
-            cell.Props.Box(baseC + new Vector3(size.X * 0.15f, top + 1.3f, -size.Y * 0.1f), new Vector3(4f, 2.2f, 3f), Quaternion.Identity, new Vector4(0.55f, 0.55f, 0.56f, 1f));
+            cell.Props.Box(baseC + new Vector3(size.X * 0.15f, top + 1.3f, -size.Y * 0.1f), new Vector3(4f, 2.2f, 3f), Quaternion.Identity, new ColorRGBA(0.55f, 0.55f, 0.56f, 1f));
         var col = Collider("Building", "Untagged", cell.Root.Transform);
         col.Transform.LocalPosition = baseC + new Vector3(0f, top * 0.5f, 0f);
         col.AddComponent<BoxCollider>().Size = new Vector3(size.X, top, size.Y);
@@ -121,21 +121,21 @@ public sealed partial class OpenWorldBuilder
     {
         var r = new Random(seed);
         float scale = 0.8f + (float)r.NextDouble() * 0.6f;
-        var bark = new Vector4(0.36f, 0.26f, 0.18f, 1f);
+        var bark = new ColorRGBA(0.36f, 0.26f, 0.18f, 1f);
         float g = (float)r.NextDouble();
         if (pine ?? r.Next(2) == 0)
         {
-            var leaf = Vector4.Lerp(new Vector4(0.13f, 0.3f, 0.16f, 1f), new Vector4(0.2f, 0.36f, 0.18f, 1f), g);
+            var leaf = ColorRGBA.Lerp(new ColorRGBA(0.13f, 0.3f, 0.16f, 1f), new ColorRGBA(0.2f, 0.36f, 0.18f, 1f), g);
             cell.Detail.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.35f * scale, 3f * scale, 0.35f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.5f * scale, 0f)), bark);
             for (int k = 0; k < 3; k++)
             {
                 float w = (4.2f - k * 1.1f) * scale, y = (1.6f + k * 2.1f) * scale;
-                cell.Detail.Add(MeshSink.Shapes.Cone6, Matrix4x4.CreateScale(w, 3.6f * scale, w) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, y, 0f)), leaf * (1f - k * 0.05f) + new Vector4(0, 0, 0, k * 0.05f));
+                cell.Detail.Add(MeshSink.Shapes.Cone6, Matrix4x4.CreateScale(w, 3.6f * scale, w) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, y, 0f)), leaf * (1f - k * 0.05f) + new ColorRGBA(0f, 0f, 0f, k * 0.05f));
             }
         }
         else
         {
-            var leaf = Vector4.Lerp(new Vector4(0.24f, 0.42f, 0.16f, 1f), new Vector4(0.36f, 0.48f, 0.18f, 1f), g);
+            var leaf = ColorRGBA.Lerp(new ColorRGBA(0.24f, 0.42f, 0.16f, 1f), new ColorRGBA(0.36f, 0.48f, 0.18f, 1f), g);
             cell.Detail.Add(MeshSink.Shapes.Cylinder8, Matrix4x4.CreateScale(0.4f * scale, 3.4f * scale, 0.4f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 1.7f * scale, 0f)), bark);
             cell.Detail.Add(MeshSink.Shapes.Sphere, Matrix4x4.CreateScale(5f * scale, 4.2f * scale, 5f * scale) * Matrix4x4.CreateTranslation(foot + new Vector3(0f, 4.6f * scale, 0f)), leaf);
         }

@@ -167,18 +167,18 @@ public sealed partial class OpenWorldBuilder
         }
     }
 
-    private static Vector4 GroundColour(float x, float z, float h, float up)
+    private static ColorRGBA GroundColour(float x, float z, float h, float up)
     {
         float n = WorldTextures.Noise(x / 60f, z / 60f, 41, 0), m = WorldTextures.Noise(x / 17f, z / 17f, 43, 0);
-        var grass = Vector4.Lerp(new Vector4(0.36f, 0.5f, 0.22f, 1f), new Vector4(0.5f, 0.56f, 0.26f, 1f), n);
-        grass = Vector4.Lerp(grass, new Vector4(0.3f, 0.42f, 0.2f, 1f), m * 0.5f);
-        if (h > 95f) grass = Vector4.Lerp(grass, new Vector4(0.52f, 0.52f, 0.46f, 1f), WorldLayout.SmoothStep(95f, 140f, h));
+        var grass = ColorRGBA.Lerp(new ColorRGBA(0.36f, 0.5f, 0.22f, 1f), new ColorRGBA(0.5f, 0.56f, 0.26f, 1f), n);
+        grass = ColorRGBA.Lerp(grass, new ColorRGBA(0.3f, 0.42f, 0.2f, 1f), m * 0.5f);
+        if (h > 95f) grass = ColorRGBA.Lerp(grass, new ColorRGBA(0.52f, 0.52f, 0.46f, 1f), WorldLayout.SmoothStep(95f, 140f, h));
         var c = grass;
-        if (up < 0.86f) c = Vector4.Lerp(c, new Vector4(0.46f, 0.42f, 0.36f, 1f), WorldLayout.SmoothStep(0.86f, 0.7f, up));
-        if (h < 3.4f) c = Vector4.Lerp(new Vector4(0.62f, 0.56f, 0.42f, 1f), c, WorldLayout.SmoothStep(1.5f, 3.4f, h));
-        if (WorldLayout.InPark(x, z)) c = new Vector4(0.42f, 0.4f, 0.38f, 1f) * (0.95f + 0.1f * m);
-        else if (WorldLayout.InHarbour(x, z)) c = new Vector4(0.5f, 0.49f, 0.46f, 1f) * (0.95f + 0.1f * m);
-        c.W = 1f;
+        if (up < 0.86f) c = ColorRGBA.Lerp(c, new ColorRGBA(0.46f, 0.42f, 0.36f, 1f), WorldLayout.SmoothStep(0.86f, 0.7f, up));
+        if (h < 3.4f) c = ColorRGBA.Lerp(new ColorRGBA(0.62f, 0.56f, 0.42f, 1f), c, WorldLayout.SmoothStep(1.5f, 3.4f, h));
+        if (WorldLayout.InPark(x, z)) c = new ColorRGBA(0.42f, 0.4f, 0.38f, 1f) * (0.95f + 0.1f * m);
+        else if (WorldLayout.InHarbour(x, z)) c = new ColorRGBA(0.5f, 0.49f, 0.46f, 1f) * (0.95f + 0.1f * m);
+        c = c with { A = 1f };
         return c;
     }
 
@@ -250,7 +250,7 @@ public sealed partial class OpenWorldBuilder
     {
         float y = WorldLayout.WaterLevel;
         int k = s.Begin(4);
-        foreach (var p in new[] { a, b, c, d }) s.Vertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, p / 40f, Vector4.One);
+        foreach (var p in new[] { a, b, c, d }) s.Vertex(new Vector3(p.X, y, p.Y), Vector3.UnitY, p / 40f, ColorRGBA.White);
         // (b − a) × (c − a) seen from above: positive (as for a road ribbon) means a, c, b faces up.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0f) { s.Triangle(k, k + 2, k + 1); s.Triangle(k + 1, k + 2, k + 3); }

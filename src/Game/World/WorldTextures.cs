@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.World;
@@ -26,7 +27,7 @@ public static class WorldTextures
             {
                 float n = 0.55f * Noise(x / 32f, y / 32f, 3, s / 32) + 0.3f * Noise(x / 8f, y / 8f, 5, s / 8) + 0.15f * Hash(x, y, 7);
                 float v = 0.78f + 0.34f * (n - 0.5f);
-                t.SetPixel(x, y, new Vector4(v, v * 1.02f, v * 0.96f, 1f));
+                t.SetPixel(x, y, new ColorRGBA(v, v * 1.02f, v * 0.96f, 1f));
             }
         t.Apply();
         return t;
@@ -40,8 +41,8 @@ public static class WorldTextures
     {
         const int w = 512, h = 256;
         var t = new PixelTexture(w, h) { Name = "Road surfaces" };
-        var white = new Vector4(0.9f, 0.9f, 0.86f, 1f);
-        var yellow = new Vector4(0.92f, 0.74f, 0.2f, 1f);
+        var white = new ColorRGBA(0.9f, 0.9f, 0.86f, 1f);
+        var yellow = new ColorRGBA(0.92f, 0.74f, 0.2f, 1f);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -59,9 +60,9 @@ public static class WorldTextures
                 // A hairline crack now and then.
                 float crack = MathF.Abs(Noise(x / 18f, y / 18f, 23, 0) - 0.5f);
                 if (crack < 0.012f) g -= 0.06f;
-                var c = new Vector4(g, g, g * 1.04f, 1f);
+                var c = new ColorRGBA(g, g, g * 1.04f, 1f);
                 // Gutters: the outer 4% is darker, dirtier.
-                if (u < 0.035f || u > 0.965f) c *= new Vector4(0.75f, 0.74f, 0.7f, 1f);
+                if (u < 0.035f || u > 0.965f) c *= new ColorRGBA(0.75f, 0.74f, 0.7f, 1f);
                 float worn = 0.82f + 0.18f * Hash(x / 3, y / 3, 29);
                 bool edge = u is > 0.05f and < 0.075f || u is > 0.925f and < 0.95f;
                 bool dash = v < 0.3f;
@@ -74,8 +75,8 @@ public static class WorldTextures
                     if (MathF.Abs(u - 0.488f) < 0.008f || MathF.Abs(u - 0.512f) < 0.008f) { line = true; lc = yellow; }
                     else if ((MathF.Abs(u - 0.26f) < 0.007f || MathF.Abs(u - 0.74f) < 0.007f) && dash) line = true;
                 }
-                if (line) c = Vector4.Lerp(c, lc, worn);
-                c.W = 1f;
+                if (line) c = ColorRGBA.Lerp(c, lc, worn);
+                c = c with { A = 1f };
                 t.SetPixel(x, y, c);
             }
         t.Apply();
@@ -95,18 +96,18 @@ public static class WorldTextures
             {
                 float bx = x % (w / 2) / (float)(w / 2), by = y / (float)h;
                 float wall = 0.92f + 0.06f * (Hash(x, y, 31) - 0.5f);
-                var c = new Vector4(wall, wall, wall, 1f);
+                var c = new ColorRGBA(wall, wall, wall, 1f);
                 bool window = bx > 0.2f && bx < 0.8f && by > 0.28f && by < 0.84f;
                 bool frame = bx > 0.17f && bx < 0.83f && by > 0.25f && by < 0.87f;
-                if (frame && !window) c = new Vector4(0.55f, 0.55f, 0.56f, 1f);
+                if (frame && !window) c = new ColorRGBA(0.55f, 0.55f, 0.56f, 1f);
                 if (window)
                 {
                     // Glass: dark, a sky reflection towards the top; white alpha 0 marks glass for night lighting.
                     float r = 0.16f + 0.22f * by + 0.05f * Hash(x / 8, y / 8, 37);
-                    c = new Vector4(r * 0.8f, r * 0.9f, r * 1.1f, 1f);
+                    c = new ColorRGBA(r * 0.8f, r * 0.9f, r * 1.1f, 1f);
                 }
                 if (by < 0.06f) c *= 0.8f; // floor band
-                c.W = 1f;
+                c = c with { A = 1f };
                 t.SetPixel(x, y, c);
             }
         t.Apply();
@@ -124,7 +125,7 @@ public static class WorldTextures
                 float dx = (x + 0.5f) / s * 2f - 1f, dy = (y + 0.5f) / s * 2f - 1f;
                 float a = MathF.Max(0f, 1f - MathF.Sqrt(dx * dx + dy * dy));
                 a = a * a * (3f - 2f * a);
-                t.SetPixel(x, y, new Vector4(a, a * 0.92f, a * 0.75f, a));
+                t.SetPixel(x, y, new ColorRGBA(a, a * 0.92f, a * 0.75f, a));
             }
         t.Apply();
         return t;

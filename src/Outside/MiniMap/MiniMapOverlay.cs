@@ -87,10 +87,10 @@ public sealed class MiniMapOverlay : Component
         Array.Copy(_base.Pixels, _map!.Pixels, _base.Pixels.Length);
         if (points is { Count: > 1 })
         {
-            var route = new Vector4(1f, 0.69f, 0f, 1f);
+            var route = new ColorRGBA(1f, 0.69f, 0f, 1f);
             for (int i = 0; i + 1 < points.Count; i++) Line(ToPixel(points[i]), ToPixel(points[i + 1]), 2.2f, route);
-            Disc(ToPixel(points[^1]), 6f, new Vector4(0.95f, 0.15f, 0.1f, 1f));
-            Disc(ToPixel(points[0]), 4f, new Vector4(0.2f, 0.85f, 0.35f, 1f));
+            Disc(ToPixel(points[^1]), 6f, new ColorRGBA(0.95f, 0.15f, 0.1f, 1f));
+            Disc(ToPixel(points[0]), 4f, new ColorRGBA(0.2f, 0.85f, 0.35f, 1f));
         }
         _map.Apply();
     }
@@ -118,13 +118,13 @@ public sealed class MiniMapOverlay : Component
         return new Vector2((p.X - _worldMin.X) / size.X * _map!.Width, (1f - (p.Z - _worldMin.Y) / size.Y) * _map.Height);
     }
 
-    private void Line(Vector2 a, Vector2 b, float r, Vector4 c)
+    private void Line(Vector2 a, Vector2 b, float r, ColorRGBA c)
     {
         int steps = (int)MathF.Ceiling(Vector2.Distance(a, b)) + 1;
         for (int s = 0; s <= steps; s++) Disc(Vector2.Lerp(a, b, s / (float)steps), r, c);
     }
 
-    private void Disc(Vector2 c, float r, Vector4 colour)
+    private void Disc(Vector2 c, float r, ColorRGBA colour)
     {
         var m = _map!;
         for (int y = (int)(c.Y - r); y <= (int)(c.Y + r); y++)
@@ -152,7 +152,7 @@ public sealed class MiniMapOverlay : Component
                 float u = (x + 0.5f) / s - 0.5f, v = 1f - (y + 0.5f) / s; // rows from the top
                 // A chevron: inside the triangle from the tip at the top to the base corners, minus a notch.
                 bool inside = v < 0.95f && v > 0.08f && MathF.Abs(u) < (0.95f - v) * 0.5f && !(v < 0.35f && MathF.Abs(u) < (0.35f - v) * 0.7f);
-                t.SetPixel(x, y, inside ? Vector4.One : Vector4.Zero);
+                t.SetPixel(x, y, inside ? ColorRGBA.White : ColorRGBA.Blank);
             }
         t.Apply();
         return t;

@@ -54,6 +54,21 @@ public readonly record struct ColorRGBA(float R, float G, float B, float A = 1f)
     /// <summary>Opacity as a byte (see <see cref="R8"/>).</summary>
     public byte A8 => ToByte(A);
 
+    /// <summary>
+    /// The straight blend from <paramref name="a"/> (t = 0) to <paramref name="b"/> (t = 1), every channel
+    /// alike and t not clamped; the same numbers as the shaders' vector blend.
+    /// </summary>
+    public static ColorRGBA Lerp(ColorRGBA a, ColorRGBA b, float t) => FromVector4(Vector4.Lerp(a.ToVector4(), b.ToVector4(), t));
+
+    /// <summary>Channel by channel product: a tint applied to a colour.</summary>
+    public static ColorRGBA operator *(ColorRGBA a, ColorRGBA b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    /// <summary>Every channel, opacity included, times <paramref name="k"/>.</summary>
+    public static ColorRGBA operator *(ColorRGBA c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
+
+    /// <summary>Channel by channel sum.</summary>
+    public static ColorRGBA operator +(ColorRGBA a, ColorRGBA b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+
     /// <summary>The colour as (r, g, b, a), as shaders take it.</summary>
     public Vector4 ToVector4() => new(R, G, B, A);
 

@@ -84,7 +84,7 @@ internal sealed class FlareOverlay : IDisposable
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float a = MathF.Pow(MathEx.Clamp01(1f - d), 2.2f);
-                t.SetPixel(x, y, new Vector4(a, a, a, a));
+                t.SetPixel(x, y, new ColorRGBA(a, a, a, a));
             }
         t.Apply();
         return t;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
 namespace OpenThrottle.Platform.Rendering;
@@ -39,7 +40,7 @@ internal sealed class FullScreenPass : IDisposable
     }
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> (the screen when null), through the material's shader or tinted.</summary>
-    public void Draw(ITextureSource source, RenderTexture? destination, Material? material, Vector4 tint)
+    public void Draw(ITextureSource source, RenderTexture? destination, Material? material, ColorRGBA tint)
     {
         var p = material is null ? _programs.Blit : _programs.For(material.Shader);
         if (p is null) p = _programs.Blit;
@@ -58,7 +59,7 @@ internal sealed class FullScreenPass : IDisposable
         p.SyncKeywords(_f.Sys.Keywords);
         GlProgram.Set(p.FlipY, source.FlipY ? 0f : 1f);
         if (material is not null) { GlUniforms.CustomProperties(p, material); p.LastMaterial = null; }
-        else GlProgram.Set(p.Color, tint);
+        else GlProgram.Set(p.Color, tint.ToVector4());
         DrawQuad(p, source.Texture);
     }
 
@@ -74,7 +75,7 @@ internal sealed class FullScreenPass : IDisposable
             var image = images[i];
             if (activeOnly && !image.IsActiveAndEnabled) continue;
             if (image.Texture is { } tex && tex.Texture.Id != 0)
-                Draw(tex, null, image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null, image.Color.ToVector4());
+                Draw(tex, null, image.Effect is { IsActiveAndEnabled: true } fx ? fx.PrepareSinglePass() : null, image.Color);
         }
     }
 

@@ -1,4 +1,4 @@
-using System.Numerics;
+using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
 namespace OpenThrottle.Platform.Rendering;
@@ -88,7 +88,7 @@ internal sealed class GlRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         destination?.EnsureGpu();
-        _fullScreen.Draw(source, destination, material, Vector4.One);
+        _fullScreen.Draw(source, destination, material, ColorRGBA.White);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -131,8 +132,8 @@ internal sealed unsafe class GpuMeshes
             m.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
             for (int i = 0; i < n; i++)
             {
-                var c = i < col.Length ? col[i] : Vector4.One;
-                m.Colors[i * 4] = ToByte(c.X); m.Colors[i * 4 + 1] = ToByte(c.Y); m.Colors[i * 4 + 2] = ToByte(c.Z); m.Colors[i * 4 + 3] = ToByte(c.W);
+                var c = i < col.Length ? col[i] : ColorRGBA.White;
+                m.Colors[i * 4] = ToByte(c.R); m.Colors[i * 4 + 1] = ToByte(c.G); m.Colors[i * 4 + 2] = ToByte(c.B); m.Colors[i * 4 + 3] = ToByte(c.A);
             }
         }
         var idx = mesh.Indices;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
@@ -16,7 +17,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
     private Vector4[]? _tangents;
-    private Vector4[]? _colors;
+    private ColorRGBA[]? _colors;
     private int[] _indices = [];
 
     /// <summary>An empty mesh.</summary>
@@ -34,7 +35,7 @@ public sealed class Mesh
     /// <summary>Optional tangents (xyz direction, w handedness) for normal maps.</summary>
     public Vector4[]? Tangents { get => _tangents; set { _tangents = value; Changed(); } }
     /// <summary>Optional vertex colours; alpha picks between a material's "_Color" (1) and "_Color2" (0).</summary>
-    public Vector4[]? Colors { get => _colors; set { _colors = value; Changed(); } }
+    public ColorRGBA[]? Colors { get => _colors; set { _colors = value; Changed(); } }
     /// <summary>Triangle corner indices, three per triangle.</summary>
     public int[] Indices { get => _indices; set { _indices = value; Changed(); } }
 

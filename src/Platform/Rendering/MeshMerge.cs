@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 
 namespace OpenThrottle.Platform.Rendering;
 
@@ -39,7 +40,7 @@ public static class MeshMerge
         var pos = new Vector3[verts];
         var nrm = new Vector3[verts];
         var uv = new Vector2[verts];
-        var col = anyColors ? new Vector4[verts] : null;
+        var col = anyColors ? new ColorRGBA[verts] : null;
         var tan = allTangents ? new Vector4[verts] : null;
         var idx = new int[indices];
         int vo = 0, io = 0;
@@ -56,7 +57,7 @@ public static class MeshMerge
                 var n = v < m.Normals.Length ? Vector3.TransformNormal(m.Normals[v], nt) : Vector3.UnitY;
                 nrm[vo + v] = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
                 uv[vo + v] = v < m.Uv.Length ? m.Uv[v] : Vector2.Zero;
-                if (col is not null) col[vo + v] = m.Colors is { } c && v < c.Length ? c[v] : Vector4.One;
+                if (col is not null) col[vo + v] = m.Colors is { } c && v < c.Length ? c[v] : ColorRGBA.White;
                 if (tan is not null)
                 {
                     var tv = m.Tangents![v];

@@ -1,4 +1,3 @@
-using System.Numerics;
 using OpenThrottle.Platform.Core;
 using Raylib_cs;
 
@@ -76,24 +75,24 @@ public sealed class PixelTexture : ITextureSource, IDisposable
     }
 
     /// <summary>Sets one pixel (x from the left, y from the top) from a colour in 0..1.</summary>
-    public void SetPixel(int x, int y, Vector4 c)
+    public void SetPixel(int x, int y, ColorRGBA c)
     {
         int i = (y * Width + x) * 4;
-        _pixels[i] = ToByte(c.X);
-        _pixels[i + 1] = ToByte(c.Y);
-        _pixels[i + 2] = ToByte(c.Z);
-        _pixels[i + 3] = ToByte(c.W);
+        _pixels[i] = ToByte(c.R);
+        _pixels[i + 1] = ToByte(c.G);
+        _pixels[i + 2] = ToByte(c.B);
+        _pixels[i + 3] = ToByte(c.A);
     }
 
     /// <summary>One pixel as a colour in 0..1.</summary>
-    public Vector4 GetPixel(int x, int y)
+    public ColorRGBA GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;
-        return new Vector4(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]) / 255f;
+        return new ColorRGBA(_pixels[i] / 255f, _pixels[i + 1] / 255f, _pixels[i + 2] / 255f, _pixels[i + 3] / 255f);
     }
 
     /// <summary>Fills the texture with one colour.</summary>
-    public void Fill(Vector4 c)
+    public void Fill(ColorRGBA c)
     {
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++) SetPixel(x, y, c);

@@ -44,9 +44,9 @@ public sealed class RampTests : IDisposable
         gen.redCurve = new RampCurve(new Vector2(0f, 1f), new Vector2(1f, 1f));     // red always full
         gen.rgbCurve = new RampCurve(new Vector2(0f, 0f), new Vector2(1f, 0.5f));    // then halved
         var p = gen.LutTexture!.GetPixel(0, 0);
-        Assert.Equal(0.5f, p.X, 0.01f);
-        Assert.Equal(0f, p.Y, 0.01f);
-        Assert.Equal(0.5f, gen.LutTexture.GetPixel(511, 0).Z, 0.01f);
+        Assert.Equal(0.5f, p.R, 0.01f);
+        Assert.Equal(0f, p.G, 0.01f);
+        Assert.Equal(0.5f, gen.LutTexture.GetPixel(511, 0).B, 0.01f);
         Assert.Same(gen.LutTexture, gen.GetComponent<PostEffectsMobile>()!.textureRamp);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.UI;
 
@@ -31,5 +32,19 @@ public class ColorTests
         var tinted = UiColors.Multiply(ColorRGBA.FromBytes(200, 255, 0, 255), ColorRGBA.FromBytes(128, 128, 128, 128));
         Assert.Equal((100, 128, 0, 128), ((int)tinted.R8, (int)tinted.G8, (int)tinted.B8, (int)tinted.A8));
         Assert.Equal(ColorRGBA.FromBytes(200, 255, 0, 64), UiColors.WithAlpha(ColorRGBA.FromBytes(200, 255, 0, 255), 0.25f));
+    }
+
+    [Fact]
+    public void FloatArithmeticIsUnclampedAndAgreesWithTheShadersVectorMaths()
+    {
+        var a = new ColorRGBA(0.36f, 0.5f, 0.22f, 1f);
+        var b = new ColorRGBA(0.9f, 0.13f, 1.4f, 0.25f);
+        // The blend must give the very numbers the vector blend gives, or textures built on the CPU shift by a byte here and there.
+        foreach (float t in new[] { 0f, 0.3f, 0.77f, 1f, -0.5f, 1.5f })
+            Assert.Equal(Vector4.Lerp(a.ToVector4(), b.ToVector4(), t), ColorRGBA.Lerp(a, b, t).ToVector4());
+        Assert.Equal(1.4f + 0.5f * (1.4f - 0.22f), ColorRGBA.Lerp(a, b, 1.5f).B, 5);   // past the ends, not clamped
+        Assert.Equal(new ColorRGBA(0.36f * 0.9f, 0.5f * 0.13f, 0.22f * 1.4f, 0.25f), a * b);
+        Assert.Equal(new ColorRGBA(0.72f, 1f, 0.44f, 2f), a * 2f);
+        Assert.Equal(new ColorRGBA(0.36f + 0.9f, 0.5f + 0.13f, 0.22f + 1.4f, 1.25f), a + b);
     }
 }

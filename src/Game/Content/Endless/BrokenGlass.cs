@@ -1,4 +1,5 @@
 using System.Numerics;
+using OpenThrottle.Platform.Core;
 using OpenThrottle.Platform.Rendering;
 
 namespace OpenThrottle.Game.Content.Endless;
@@ -10,7 +11,7 @@ public static class BrokenGlass
     public static PixelTexture Create(int width = 640, int height = 360, int seed = 77)
     {
         var tex = new PixelTexture(width, height, mipmaps: false) { Name = "Broken glass", Wrap = WrapMode.Clamp };
-        tex.Fill(new Vector4(1f, 1f, 1f, 0f));
+        tex.Fill(new ColorRGBA(1f, 1f, 1f, 0f));
         var r = new Random(seed);
         var hit = new Vector2(width * 0.58f, height * 0.55f);
         int spokes = 17;
@@ -63,6 +64,6 @@ public static class BrokenGlass
     {
         if (x < 0 || y < 0 || x >= tex.Width || y >= tex.Height) return;
         var c = tex.GetPixel(x, y);
-        tex.SetPixel(x, y, new Vector4(1f, 1f, 1f, MathF.Max(c.W, alpha)));
+        tex.SetPixel(x, y, new ColorRGBA(1f, 1f, 1f, MathF.Max(c.A, alpha)));
     }
 }

@@ -13,15 +13,15 @@ namespace OpenThrottle.Game.Content.Endless;
 internal sealed class MeshKit
 {
     /// <summary>Vertex colour of painted surfaces.</summary>
-    public static readonly Vector4 Paint = new(1f, 1f, 1f, 1f);
+    public static readonly ColorRGBA Paint = new(1f, 1f, 1f, 1f);
 
     private readonly List<Mesh> _meshes = new();
     private readonly List<Matrix4x4> _transforms = new();
 
     /// <summary>Adds a mesh with a pose and a colour (rgb; alpha 0 = fixed colour, 1 = paint).</summary>
-    public MeshKit Add(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale, Vector4 colour)
+    public MeshKit Add(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale, ColorRGBA colour)
     {
-        var colours = new Vector4[mesh.VertexCount];
+        var colours = new ColorRGBA[mesh.VertexCount];
         Array.Fill(colours, colour);
         mesh.Colors = colours;
         _meshes.Add(mesh);
@@ -60,5 +60,5 @@ internal sealed class MeshKit
     public List<Mesh> Build(string name) => _meshes.Count == 0 ? new List<Mesh>() : MeshMerge.Merge(_meshes, _transforms, name);
 
     /// <summary>A fixed (unpainted) vertex colour.</summary>
-    public static Vector4 Fixed(Vector3 rgb) => new(rgb, 0f);
+    public static ColorRGBA Fixed(Vector3 rgb) => new(rgb.X, rgb.Y, rgb.Z, 0f);
 }

@@ -274,7 +274,7 @@ public static class GarageRoom
                 float v = alt ? 0.3f : 0.27f;
                 v += (float)(rng.NextDouble() - 0.5) * 0.035f;
                 if (joint) v = 0.12f;
-                tex.SetPixel(x, y, new Vector4(v, v * 1.01f, v * 1.04f, 1f));
+                tex.SetPixel(x, y, new ColorRGBA(v, v * 1.01f, v * 1.04f, 1f));
             }
         tex.Apply();
         return tex;
@@ -288,14 +288,14 @@ public static class GarageRoom
             for (int x = 0; x < w; x++)
             {
                 float fy = y / (float)h;
-                var sky = Vector4.Lerp(new(0.95f, 0.45f, 0.15f, 1f), new(0.25f, 0.08f, 0.3f, 1f), fy);
+                var sky = ColorRGBA.Lerp(new(0.95f, 0.45f, 0.15f, 1f), new(0.25f, 0.08f, 0.3f, 1f), fy);
                 float dx = x - w * 0.5f, dy = y - h * 0.42f;
                 bool sun = dx * dx + dy * dy < 30f * 30f && ((int)(y / 5f) % 3 != 0 || y > h * 0.42f);
                 bool road = y < h * 0.3f && MathF.Abs(dx) < (h * 0.3f - y) * 1.2f;
                 bool stripe = road && MathF.Abs(dx) < 1.5f && (y / 8) % 2 == 0;
-                var c = sun ? new Vector4(1f, 0.85f, 0.3f, 1f) : sky;
-                if (road) c = stripe ? new Vector4(1f, 0.9f, 0.6f, 1f) : new Vector4(0.1f, 0.08f, 0.12f, 1f);
-                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new Vector4(0.95f, 0.93f, 0.88f, 1f);
+                var c = sun ? new ColorRGBA(1f, 0.85f, 0.3f, 1f) : sky;
+                if (road) c = stripe ? new ColorRGBA(1f, 0.9f, 0.6f, 1f) : new ColorRGBA(0.1f, 0.08f, 0.12f, 1f);
+                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new ColorRGBA(0.95f, 0.93f, 0.88f, 1f);
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();
@@ -312,12 +312,12 @@ public static class GarageRoom
                 float dx = x - w * 0.5f, dy = y - h * 0.55f;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
                 float a = MathF.Atan2(dy, dx);
-                var c = new Vector4(0.08f, 0.1f, 0.14f, 1f);
-                if (r > 38f && r < 48f) c = new Vector4(0.92f, 0.92f, 0.95f, 1f);
-                else if (r < 38f && r > 8f && MathF.Abs(MathF.Sin(a * 2.5f)) < 0.12f) c = new Vector4(1f, 0.69f, 0f, 1f);
-                else if (r <= 8f) c = new Vector4(1f, 0.69f, 0f, 1f);
-                if (y < h * 0.2f && y > h * 0.12f && MathF.Abs(dx) < 44f) c = new Vector4(1f, 0.69f, 0f, 1f);
-                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new Vector4(0.95f, 0.93f, 0.88f, 1f);
+                var c = new ColorRGBA(0.08f, 0.1f, 0.14f, 1f);
+                if (r > 38f && r < 48f) c = new ColorRGBA(0.92f, 0.92f, 0.95f, 1f);
+                else if (r < 38f && r > 8f && MathF.Abs(MathF.Sin(a * 2.5f)) < 0.12f) c = new ColorRGBA(1f, 0.69f, 0f, 1f);
+                else if (r <= 8f) c = new ColorRGBA(1f, 0.69f, 0f, 1f);
+                if (y < h * 0.2f && y > h * 0.12f && MathF.Abs(dx) < 44f) c = new ColorRGBA(1f, 0.69f, 0f, 1f);
+                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new ColorRGBA(0.95f, 0.93f, 0.88f, 1f);
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();
@@ -335,14 +335,14 @@ public static class GarageRoom
                 int band = (int)MathF.Floor(k) % 4;
                 var c = band switch
                 {
-                    0 => new Vector4(0.85f, 0.12f, 0.1f, 1f),
-                    1 => new Vector4(0.95f, 0.93f, 0.88f, 1f),
-                    2 => new Vector4(0.12f, 0.25f, 0.5f, 1f),
-                    _ => new Vector4(0.95f, 0.93f, 0.88f, 1f),
+                    0 => new ColorRGBA(0.85f, 0.12f, 0.1f, 1f),
+                    1 => new ColorRGBA(0.95f, 0.93f, 0.88f, 1f),
+                    2 => new ColorRGBA(0.12f, 0.25f, 0.5f, 1f),
+                    _ => new ColorRGBA(0.95f, 0.93f, 0.88f, 1f),
                 };
-                if (y > h * 0.72f) c = new Vector4(0.1f, 0.1f, 0.12f, 1f);
-                if (y > h * 0.78f && y < h * 0.9f && x > 16 && x < w - 16 && (x / 6) % 2 == 0) c = new Vector4(1f, 0.69f, 0f, 1f);
-                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new Vector4(0.95f, 0.93f, 0.88f, 1f);
+                if (y > h * 0.72f) c = new ColorRGBA(0.1f, 0.1f, 0.12f, 1f);
+                if (y > h * 0.78f && y < h * 0.9f && x > 16 && x < w - 16 && (x / 6) % 2 == 0) c = new ColorRGBA(1f, 0.69f, 0f, 1f);
+                if (x < 4 || x >= w - 4 || y < 4 || y >= h - 4) c = new ColorRGBA(0.95f, 0.93f, 0.88f, 1f);
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();

@@ -189,18 +189,18 @@ public sealed class PaintPanel
     {
         float a = (x + 0.5f) / 256f, b = 1f - (y + 0.5f) / 128f;
         var c = Hsv.ToRgb(a, 1f - 2f * (Math.Clamp(b, 0.5f, 1f) - 0.5f), 2f * Math.Clamp(b, 0f, 0.5f));
-        return c.ToVector4();
+        return c;
     });
 
     /// <summary>The grey strip's picture: black at the bottom to white at the top.</summary>
     public static readonly PixelTexture GreyStrip = Picture(8, 128, (_, y) =>
     {
         float v = 1f - (y + 0.5f) / 128f;
-        return new Vector4(v, v, v, 1f);
+        return new ColorRGBA(v, v, v, 1f);
     });
 
     // A picture made on the CPU (pixel x, y from the top) and uploaded in one piece when first drawn.
-    private static PixelTexture Picture(int w, int h, Func<int, int, Vector4> pixel)
+    private static PixelTexture Picture(int w, int h, Func<int, int, ColorRGBA> pixel)
     {
         var tex = new PixelTexture(w, h, mipmaps: false) { Name = "Colour field", Wrap = WrapMode.Clamp };
         for (int y = 0; y < h; y++)

@@ -103,17 +103,17 @@ public static class MaterialsGallery
                 float h = MathEx.Clamp01((edge - 1f) / 3f);
                 height[y * n + x] = h;
                 float shade = shades[(row * 4 + xs / 64) % shades.Length];
-                var brick = new Vector4(0.62f * shade, 0.27f * shade, 0.18f * shade, 1f);
-                var mortar = new Vector4(0.7f, 0.68f, 0.64f, 1f);
-                albedo.SetPixel(x, y, Vector4.Lerp(mortar, brick, h));
+                var brick = new ColorRGBA(0.62f * shade, 0.27f * shade, 0.18f * shade, 1f);
+                var mortar = new ColorRGBA(0.7f, 0.68f, 0.64f, 1f);
+                albedo.SetPixel(x, y, ColorRGBA.Lerp(mortar, brick, h));
             }
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
                 float dx = height[y * n + (x + 1) % n] - height[y * n + (x + n - 1) % n];
                 float dy = height[((y + 1) % n) * n + x] - height[((y + n - 1) % n) * n + x];
-                var nn = Vector3.Normalize(new Vector3(-dx * 2.5f, -dy * 2.5f, 1f));
-                normals.SetPixel(x, y, new Vector4(nn * 0.5f + new Vector3(0.5f), 1f));
+                var nn = Vector3.Normalize(new Vector3(-dx * 2.5f, -dy * 2.5f, 1f)) * 0.5f + new Vector3(0.5f);
+                normals.SetPixel(x, y, new ColorRGBA(nn.X, nn.Y, nn.Z, 1f));
             }
         albedo.Apply();
         normals.Apply();

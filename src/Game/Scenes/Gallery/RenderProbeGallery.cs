@@ -200,7 +200,7 @@ public static class RenderProbeGallery
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
         var tex = new PixelTexture(StripeTexels, StripeTexels, mipmaps: true) { Name = "Stripes", Filter = FilterMode.Point };
         for (int y = 0; y < StripeTexels; y++)
-            for (int x = 0; x < StripeTexels; x++) tex.SetPixel(x, y, x % 2 == 0 ? new Vector4(0, 0, 0, 1) : Vector4.One);
+            for (int x = 0; x < StripeTexels; x++) tex.SetPixel(x, y, x % 2 == 0 ? ColorRGBA.Black : ColorRGBA.White);
         tex.Apply();
         var mat = Unlit("Stripes", ColorRGBA.White);
         mat.MainTexture = tex;
@@ -249,7 +249,7 @@ public static class RenderProbeGallery
         QualitySettings.TargetFrameRate = 0; // run the frames as fast as possible
         SetUpCamera(new GameObject("Main Camera") { Tag = "MainCamera" });
         var tex = new PixelTexture(8, 8) { Name = "Swept" };
-        tex.Fill(new Vector4(1, 0.5f, 0, 1));
+        tex.Fill(new ColorRGBA(1f, 0.5f, 0f, 1f));
         tex.Apply();
         var mat = Unlit("Swept", ColorRGBA.White);
         mat.MainTexture = tex;
