@@ -36,6 +36,8 @@ internal sealed class BenchWindow : IDisposable
         Directory.CreateDirectory(dir);
         var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
         PlatformSystems.AddDefaults(engine);
+        // Uncapped: the renderer hands its frame-rate target (60 by default) to the window when it draws.
+        engine.GetSystem<OpenThrottle.Platform.Rendering.RenderingSystem>()!.Quality.TargetFrameRate = 0;
         return new BenchWindow(dir, engine);
     }
 

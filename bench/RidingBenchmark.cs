@@ -25,6 +25,8 @@ public sealed class RidingBenchmark : IBenchmark
         {
             engine.Scenes.LoadScene(Gallery.IndexOf(Gallery.Find("track-night")));
             for (int i = 0; i < 30; i++) BenchWindow.Frame(engine);
+            // Uncapped after the scene applied the player's settings (their 30 fps cap would time the cap).
+            OpenThrottle.Platform.Rendering.RenderingSystem.Of(engine).Quality.TargetFrameRate = 0;
             var layer = engine.FindObjectOfType<TestRide>()!.Layer!;
             var bike = layer.Bike!;
             void Set(bool on)

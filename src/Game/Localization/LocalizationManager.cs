@@ -87,12 +87,17 @@ public sealed class LocalizationManager : Component
         }
         Live.AddOrUpdate(Engine, this);
         GameObject.DontDestroyOnLoad();
+        Engine.Scenes.Loaded += ForgetDestroyedLabels;
     }
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
-        if (Live.TryGetValue(Engine, out var m) && m == this) Live.Remove(Engine);
+        if (Live.TryGetValue(Engine, out var m) && m == this)
+        {
+            Live.Remove(Engine);
+            Engine.Scenes.Loaded -= ForgetDestroyedLabels;
+        }
     }
 
     /// <summary>Loads a shipped table and makes it current with the faces that show it. False, and nothing changes, when it cannot be read.</summary>
@@ -179,10 +184,18 @@ public sealed class LocalizationManager : Component
 
     internal void Remember(Label label, string english, object?[] args)
     {
-        if (_messages.Count >= PruneMessagesAt && !_messages.ContainsKey(label))
-            foreach (var gone in _messages.Keys.Where(l => l.IsDestroyed).ToList()) _messages.Remove(gone);
+        if (_messages.Count >= PruneMessagesAt && !_messages.ContainsKey(label)) ForgetDestroyedLabels(null);
         _messages[label] = new Message(english, args, label.GivenText ?? "");
     }
+
+    // The labels of a scene left behind go with it: each would keep its scene's whole tree alive.
+    private void ForgetDestroyedLabels(Scene? _)
+    {
+        foreach (var gone in _messages.Keys.Where(l => l.IsDestroyed).ToList()) _messages.Remove(gone);
+    }
+
+    /// <summary>How many labels are shown again when the language changes (for tests).</summary>
+    internal int RememberedLabels => _messages.Count;
 
     internal void Register(LocalizedText label) { if (!_labels.Contains(label)) _labels.Add(label); }
     internal void Unregister(LocalizedText label) => _labels.Remove(label);

@@ -156,6 +156,28 @@ public class LocalizationTests
         Assert.Equal("Press a key for Steer left. Esc cancels.", status.Text);
     }
 
+    // A scene's labels are kept to be shown again in a new language; once the scene is left they
+    // must go with it, or every visit keeps the whole tree of the last one alive.
+    [Fact]
+    public void TheLabelsOfASceneLeftBehindAreForgotten()
+    {
+        using var g = new HeadlessGame();
+        var m = LocalizationManager.Ensure(g.Engine);
+        void Visit(int labels) => g.Load(_ =>
+        {
+            var canvas = UiFactory.Canvas("C");
+            for (int i = 0; i < labels; i++) Localize.Set(UiFactory.Label(canvas.Transform, "Score " + i, ""), "SCORE: {0}", i);
+        });
+        for (int trip = 0; trip < 5; trip++)
+        {
+            Visit(30);
+            g.Host.Step();
+            Assert.Equal(30, m.RememberedLabels);
+        }
+        m.SetLanguage(Languages.Hindi, store: false);
+        Assert.Equal("स्कोर: 29", g.Engine.Find("Score 29")!.GetComponent<Label>()!.Text);
+    }
+
     [Fact]
     public void TextsThatShareATranslationComeBackAsTheirOwnEnglish()
     {
