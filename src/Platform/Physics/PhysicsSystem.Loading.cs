@@ -42,8 +42,9 @@ public sealed partial class PhysicsSystem
                 if (c.Id == 0) c.Id = _nextColliderId++;
                 BuildStatic(c);
                 _prepared.Add(c);
+                // After each body built: one of a big world's ground or road meshes takes milliseconds.
+                if (System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
             }
-            if ((_prepIndex & 63) == 0 && System.Diagnostics.Stopwatch.GetTimestamp() > deadline) return false;
         }
         _prepList.Clear();
         return true;
