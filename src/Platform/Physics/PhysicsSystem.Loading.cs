@@ -26,6 +26,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     protected internal override bool PrepareScene(Scene scene, long deadline)
     {
+        ReadyCollisionCode();
         if (_prepScene != scene)
         {
             _prepScene = scene;
@@ -48,6 +49,26 @@ public sealed partial class PhysicsSystem
         }
         _prepList.Clear();
         return true;
+    }
+
+    private static bool _collisionCodeReady;
+
+    // The first pair of shapes to come near each other in the process makes the collision code set
+    // itself up on the heap, in the middle of a ride. Behind the first loading screen a box is dropped
+    // on a box in a world of its own for one step, so that happens there (and not on the way to the
+    // first frame, which it would slow by a few tens of milliseconds).
+    private static void ReadyCollisionCode()
+    {
+        if (_collisionCodeReady) return;
+        _collisionCodeReady = true;
+        using var world = new World();
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(1f));
+        floor.MotionType = MotionType.Static;
+        var box = world.CreateRigidBody();
+        box.AddShape(new BoxShape(1f));
+        box.Position = new JVector(0f, 0.8f, 0f);
+        world.Step(GameTime.FixedStep, false);
     }
 
     private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>

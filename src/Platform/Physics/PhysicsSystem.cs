@@ -40,7 +40,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     public PhysicsSystem()
     {
         World = new World { Gravity = new JVector(0f, -9.81f, 0f) };
-        WarmUp(World, ContactPoolSize);
         // Two static bodies never touch in the solver, yet their overlapping shapes (a road over the
         // ground, a wall's boxes) would fill the broad phase's pair set with tens of thousands of
         // pairs that every step walks until they are pruned, a few seconds later.
@@ -50,32 +49,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.NarrowPhaseFilter = new ContactRecorder(this);
         _layerFilter = new LayerFilter(this);
         InitQueries();
-    }
-
-    // Contact objects the world keeps ready (a bike among traffic holds a few dozen at once).
-    private const int ContactPoolSize = 256;
-
-    // Readies the world for a ride before the ride: the first pair of shapes that come near each
-    // other makes the collision code set itself up, and a touch beyond the most the world has held at
-    // once takes a new contact object from the heap — both would allocate in the middle of a ride.
-    // So a box is dropped onto a box out of the way for one step, that many contacts are made between
-    // two still bodies and taken in by the same step, and all of it is removed again.
-    private static void WarmUp(World world, int contacts)
-    {
-        var floor = world.CreateRigidBody();
-        floor.AddShape(new BoxShape(1f));
-        floor.MotionType = MotionType.Static;
-        floor.Position = new JVector(0f, -10000f, 0f);
-        var box = world.CreateRigidBody();
-        box.AddShape(new BoxShape(1f));
-        box.Position = new JVector(0f, -9999.2f, 0f);
-        var made = new Arbiter[contacts];
-        for (int i = 0; i < contacts; i++)
-            world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue - (ulong)(contacts + i), floor, box, out made[i]);
-        world.Step(GameTime.FixedStep, false);
-        foreach (var arbiter in made) world.Remove(arbiter);
-        world.Remove(box);
-        world.Remove(floor);
     }
 
     /// <summary>The physics system of an engine, or null when none is attached.</summary>
