@@ -25,20 +25,26 @@ internal sealed class BenchWindow : IDisposable
     /// <summary>Opens the window (an X display is needed) and an engine with the platform systems.</summary>
     public static BenchWindow Open(string benchmark)
     {
+        var (engine, dir) = OpenWindowAndEngine(benchmark);
+        PlatformSystems.AddDefaults(engine);
+        // Uncapped: the renderer hands its frame-rate target (60 by default) to the window when it draws.
+        engine.GetSystem<OpenThrottle.Platform.Rendering.RenderingSystem>()!.Quality.TargetFrameRate = 0;
+        return new BenchWindow(dir, engine);
+    }
+
+    // The 1280 × 720 window, uncapped and without multisampling (the game opens its window without it
+    // on a software renderer, its default here), and an engine on a fresh data folder.
+    private static (Engine Engine, string Dir) OpenWindowAndEngine(string benchmark)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the game opens its window without it on a software renderer (its default here).
         Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
         Raylib.SetTargetFPS(0);
         Window.MarkOpen();
         string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
-        PlatformSystems.AddDefaults(engine);
-        // Uncapped: the renderer hands its frame-rate target (60 by default) to the window when it draws.
-        engine.GetSystem<OpenThrottle.Platform.Rendering.RenderingSystem>()!.Quality.TargetFrameRate = 0;
-        return new BenchWindow(dir, engine);
+        return (new Engine(new EngineOptions { DataDir = dir, LogToConsole = false }), dir);
     }
 
     /// <inheritdoc />
@@ -78,15 +84,7 @@ internal sealed class BenchWindow : IDisposable
     /// </summary>
     public static GameWindow OpenGame(string benchmark)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException($"The {benchmark} benchmark opens a window: run it with a DISPLAY (for example under xvfb-run)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, $"OpenThrottle {benchmark} benchmark");
-        Raylib.SetTargetFPS(0);
-        Window.MarkOpen();
-        string dir = Path.Combine(Path.GetTempPath(), "openthrottle-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var engine = new Engine(new EngineOptions { DataDir = dir, LogToConsole = false });
+        var (engine, dir) = OpenWindowAndEngine(benchmark);
         GameApp.Configure(engine);
         return new GameWindow(engine, dir);
     }
