@@ -27,8 +27,9 @@ public static class OpenWorldScene
         var context = new RideContext(ride);
         var layout = WorldLayout.Instance;
         yield return 0.2f;
-        WorldMaterials materials = null!;
-        foreach (float built in OpenWorldBuilder.Build(layout, m => materials = m)) yield return 0.2f + 0.5f * built;
+        var world = OpenWorldBuilder.Begin(layout);
+        foreach (float built in world.Steps()) yield return 0.2f + 0.5f * built;
+        var materials = world.Materials;
 
         var rs = RenderSettings.For(scene);
         rs.Fog = true;

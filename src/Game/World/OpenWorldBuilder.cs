@@ -55,23 +55,19 @@ public sealed partial class OpenWorldBuilder
     /// <summary>Builds the whole world; returns its materials (the weather recolours them).</summary>
     public static WorldMaterials Build(WorldLayout? layout = null)
     {
-        var b = new OpenWorldBuilder(layout ?? WorldLayout.Instance);
+        var b = Begin(layout ?? WorldLayout.Instance);
         foreach (var _ in b.Steps()) { }
         return b.Materials;
     }
+
+    /// <summary>A builder of the world from <paramref name="layout"/>; <see cref="Steps"/> builds it.</summary>
+    public static OpenWorldBuilder Begin(WorldLayout layout) => new(layout);
 
     /// <summary>
     /// Builds the world a part at a time, yielding how much is built (0 to 1) after each part, so a
     /// scene built in the background lets the loading screen draw between them.
     /// </summary>
-    public static IEnumerable<float> Build(WorldLayout layout, Action<WorldMaterials> built)
-    {
-        var b = new OpenWorldBuilder(layout);
-        foreach (float done in b.Steps()) yield return done;
-        built(b.Materials);
-    }
-
-    private IEnumerable<float> Steps()
+    public IEnumerable<float> Steps()
     {
         BuildTerrain();
         yield return 0.15f;

@@ -26,6 +26,7 @@ public sealed class Logger : IDisposable
 
     private long _fileBytes;
     private char[] _line = new char[256];
+    private const int StampLength = 12; // "HH:mm:ss.fff"
 
     /// <summary>Opens (appends to) a log file; one past <see cref="MaxFileBytes"/> is rotated first.</summary>
     public void OpenFile(string path)
@@ -112,7 +113,7 @@ public sealed class Logger : IDisposable
         lock (_gate)
         {
             var label = Label(level);
-            int need = 12 + 3 + label.Length + 1 + message.Length;
+            int need = StampLength + " [] ".Length + label.Length + message.Length; // "stamp [label] message"
             if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
             var line = _line.AsSpan();
             DateTime.Now.TryFormat(line, out int n, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
